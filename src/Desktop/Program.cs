@@ -1,0 +1,7 @@
+namespace Brisquel.Desktop
+{
+    public static class Program
+    {
+        public static int Main(string[] args) => 0;
+    }
+}
