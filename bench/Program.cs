@@ -1,7 +1,24 @@
+using BenchmarkDotNet.Running;
+
 namespace Brisquel.Bench
 {
+    /// Performance harness. `startup [--runs N]` times process start to the main procedure (headless);
+    /// `frame` measures one runtime frame with the launcher scene loaded (BenchmarkDotNet); anything else
+    /// is handed to BenchmarkDotNet's own switcher.
     public static class Program
     {
-        public static int Main(string[] args) => 0;
+        public static int Main(string[] args)
+        {
+            if (args.Length > 0 && args[0] == "startup")
+                return StartupBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "frame")
+            {
+                BenchmarkRunner.Run<LauncherFrameBenchmark>();
+                return 0;
+            }
+
+            BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+            return 0;
+        }
     }
 }

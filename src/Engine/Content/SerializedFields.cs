@@ -1,0 +1,112 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine
+{
+    /// The fields content and copies may set on a type (public instance fields and [Serialized] ones, base classes
+    /// included), and what kind of value each holds. Found once per type.
+    internal static class SerializedFields
+    {
+        private sealed class TypeInfo
+        {
+            public readonly Dictionary<string, FieldInfo> ByName = new(StringComparer.Ordinal);
+            public readonly List<FieldInfo> All = new();
+        }
+
+        private static readonly object s_lock = new();
+        private static readonly Dictionary<Type, TypeInfo> s_types = new();
+        private static readonly Dictionary<Type, ValueKind> s_kinds = new();
+
+        public static IReadOnlyList<FieldInfo> Of(Type type) => Info(type).All;
+
+        public static FieldInfo? Find(Type type, string name) => Info(type).ByName.GetValueOrDefault(name);
+
+        public static ValueKind KindOf(Type type)
+        {
+            lock (s_lock)
+            {
+                if (!s_kinds.TryGetValue(type, out ValueKind kind))
+                {
+                    kind = Classify(type);
+                    s_kinds.Add(type, kind);
+                }
+                return kind;
+            }
+        }
+
+        /// The element type of an array or List<T>.
+        public static Type ElementType(Type collection) =>
+            collection.IsArray ? collection.GetElementType()! : collection.GetGenericArguments()[0];
+
+        /// A short readable name for messages: "float", "List<int>", "Vector3".
+        public static string Describe(Type type)
+        {
+            if (type.IsArray) return Describe(type.GetElementType()!) + "[]";
+            if (type.IsGenericType)
+            {
+                string name = type.Name;
+                int tick = name.IndexOf('`');
+                return $"{(tick < 0 ? name : name[..tick])}<{string.Join(", ", Array.ConvertAll(type.GetGenericArguments(), Describe))}>";
+            }
+            return Type.GetTypeCode(type) switch
+            {
+                TypeCode.Boolean => "bool",
+                TypeCode.Int32 => "int",
+                TypeCode.Int64 => "long",
+                TypeCode.Single => "float",
+                TypeCode.Double => "double",
+                TypeCode.String => "string",
+                _ => type.Name,
+            };
+        }
+
+        private static TypeInfo Info(Type type)
+        {
+            lock (s_lock)
+            {
+                if (s_types.TryGetValue(type, out TypeInfo? info)) return info;
+                info = new TypeInfo();
+                const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+                {
+                    foreach (FieldInfo field in t.GetFields(Flags))
+                    {
+                        if (field.IsInitOnly || field.IsLiteral) continue;
+                        if (!field.IsPublic && field.GetCustomAttribute<SerializedAttribute>() == null) continue;
+                        if (info.ByName.TryAdd(field.Name, field)) info.All.Add(field);
+                    }
+                }
+                s_types.Add(type, info);
+                return info;
+            }
+        }
+
+        private static ValueKind Classify(Type type)
+        {
+            if (type == typeof(bool)) return ValueKind.Bool;
+            if (type == typeof(int)) return ValueKind.Int32;
+            if (type == typeof(long)) return ValueKind.Int64;
+            if (type == typeof(float)) return ValueKind.Single;
+            if (type == typeof(double)) return ValueKind.Double;
+            if (type == typeof(string)) return ValueKind.String;
+            if (type.IsEnum) return ValueKind.Enum;
+            if (type == typeof(Vector2)) return ValueKind.Vector2;
+            if (type == typeof(Vector3)) return ValueKind.Vector3;
+            if (type == typeof(Vector4)) return ValueKind.Vector4;
+            if (type == typeof(Quaternion)) return ValueKind.Quaternion;
+            if (type == typeof(TextAsset)) return ValueKind.TextAsset;
+            if (type == typeof(GameObject)) return ValueKind.GameObject;
+            if (type == typeof(Transform)) return ValueKind.Transform;
+            if (typeof(Component).IsAssignableFrom(type)) return ValueKind.Component;
+            if (type.IsArray)
+                return type.GetArrayRank() == 1 && KindOf(type.GetElementType()!) != ValueKind.Unsupported ? ValueKind.Array : ValueKind.Unsupported;
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                return KindOf(type.GetGenericArguments()[0]) != ValueKind.Unsupported ? ValueKind.List : ValueKind.Unsupported;
+            if (type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && !typeof(Delegate).IsAssignableFrom(type)
+                && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
+                && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
+                return ValueKind.PlainObject;
+            return ValueKind.Unsupported;
+        }
+    }
+}

@@ -1,0 +1,138 @@
+using Engine;
+
+namespace Framework
+{
+    /// The start scene's framework object: builds every module from its settings and the host's options,
+    /// registers them, and updates them once per frame at the framework stage.
+    public sealed class FrameworkComponent : Behaviour, IFrameSystem
+    {
+        [Serialized] private string m_ResourceMode = nameof(ResourceMode.Package);
+        [Serialized] private string m_EditorLanguage = nameof(Language.Unspecified);
+        [Serialized] private string[] m_ProcedureTypeNames = Array.Empty<string>();
+        [Serialized] private string m_EntranceProcedureTypeName = string.Empty;
+        [Serialized] private string[] m_SoundGroups = Array.Empty<string>();
+
+        private BaseModule m_base = null!;
+        private ResourceManager m_resources = null!;
+        private EventPool m_events = null!;
+        private FsmManager m_fsms = null!;
+        private ProcedureManager m_procedures = null!;
+        private SceneManager m_scenes = null!;
+        private SoundManager m_sound = null!;
+        private SettingManager m_settings = null!;
+        private Type m_entranceProcedure = null!;
+        private bool m_procedureStarted;
+        private Runtime? m_runtime;
+
+        protected override void Awake()
+        {
+            base.Awake();
+            FrameworkHostOptions host = FrameworkHostOptions.Current
+                ?? throw new FrameworkException("The host must set FrameworkHostOptions.Current before the start scene loads.");
+            Runtime runtime = Runtime.Current
+                ?? throw new FrameworkException("The framework needs a running runtime.");
+
+            m_base = new BaseModule
+            {
+                EditorResourceMode = host.EditorResourceMode,
+                EditorLanguage = ParseEnum<Language>(m_EditorLanguage, nameof(m_EditorLanguage)),
+            };
+            m_resources = new ResourceManager(runtime.ContentRoot)
+            {
+                ResourceMode = ParseEnum<ResourceMode>(m_ResourceMode, nameof(m_ResourceMode)),
+                // Reads are small; waiting for them keeps every run's order of events the same.
+                WaitForReadsInUpdate = true,
+            };
+            m_events = new EventPool();
+            m_fsms = new FsmManager();
+            m_procedures = new ProcedureManager();
+            m_scenes = new SceneManager(runtime, m_events);
+            m_sound = new SoundManager(m_resources);
+            m_settings = new SettingManager(Path.Combine(host.DataFolder, host.SettingFileName));
+            m_settings.Load();
+            foreach (string group in m_SoundGroups)
+                m_sound.AddSoundGroup(group);
+
+            var procedures = new ProcedureBase[m_ProcedureTypeNames.Length];
+            for (int i = 0; i < procedures.Length; i++)
+                procedures[i] = CreateProcedure(m_ProcedureTypeNames[i]);
+            m_entranceProcedure = ResolveProcedureType(m_EntranceProcedureTypeName);
+            m_procedures.Initialize(m_fsms, procedures);
+
+            FrameworkModules.Register(m_base);
+            FrameworkModules.Register(m_resources);
+            FrameworkModules.Register(m_events);
+            FrameworkModules.Register(m_fsms);
+            FrameworkModules.Register(m_procedures);
+            FrameworkModules.Register(m_scenes);
+            FrameworkModules.Register(m_sound);
+            FrameworkModules.Register(m_settings);
+            FrameworkModules.Register(new ConfigManager(m_resources, m_events));
+            FrameworkModules.Register(new DataTableManager(m_resources, m_events));
+            FrameworkModules.Register(new LocalizationManager(m_resources, m_events));
+
+            m_runtime = runtime;
+            runtime.AddSystem(FrameStage.Framework, this);
+        }
+
+        void IFrameSystem.Update(FrameStage stage)
+        {
+            float elapse = Time.deltaTime;
+            float real = Time.unscaledDeltaTime;
+
+            m_resources.Update(elapse, real);
+            m_scenes.Update(elapse, real);
+            m_events.Update(elapse, real);
+            m_fsms.Update(elapse, real);
+
+            // The entrance starts at the framework stage of the first frame, once every start-up component has
+            // started; it first updates in the next frame, so each procedure is current for at least one frame.
+            if (!m_procedureStarted)
+            {
+                m_procedureStarted = true;
+                m_procedures.StartProcedure(m_entranceProcedure);
+            }
+            else
+            {
+                m_procedures.Update(elapse, real);
+            }
+
+            m_sound.Update(elapse, real);
+        }
+
+        protected override void OnDestroy()
+        {
+            m_runtime?.RemoveSystem(FrameStage.Framework, this);
+            m_procedures?.Shutdown();
+            m_fsms?.Shutdown();
+            m_sound?.Shutdown();
+            m_scenes?.Shutdown();
+            m_events?.Shutdown();
+            m_resources?.Shutdown();
+            base.OnDestroy();
+        }
+
+        private static T ParseEnum<T>(string text, string field) where T : struct, Enum =>
+            Enum.TryParse(text, ignoreCase: false, out T value) && Enum.IsDefined(value)
+                ? value
+                : throw new FrameworkException($"{field}: '{text}' is not a {typeof(T).Name}.");
+
+        private static ProcedureBase CreateProcedure(string typeName)
+        {
+            Type type = ResolveProcedureType(typeName);
+            return (ProcedureBase)Activator.CreateInstance(type)!;
+        }
+
+        private static Type ResolveProcedureType(string typeName)
+        {
+            foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            {
+                Type? type = assembly.GetType(typeName, throwOnError: false);
+                if (type != null && typeof(ProcedureBase).IsAssignableFrom(type) && !type.IsAbstract)
+                    return type;
+            }
+
+            throw new FrameworkException($"Procedure type '{typeName}' can not be found.");
+        }
+    }
+}

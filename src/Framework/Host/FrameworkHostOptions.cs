@@ -1,0 +1,18 @@
+namespace Framework
+{
+    /// What the host decides for the framework before the start scene loads: where data lives and how content is read.
+    public sealed class FrameworkHostOptions
+    {
+        /// Folder of the settings file; created when missing.
+        public required string DataFolder { get; init; }
+
+        /// Reads content straight from the source tree instead of the packaged copy.
+        public bool EditorResourceMode { get; init; }
+
+        /// The settings file's name inside `DataFolder`.
+        public string SettingFileName { get; init; } = "settings.json";
+
+        /// Set by the host before it loads the start scene; the framework component reads it when it wakes.
+        public static FrameworkHostOptions? Current { get; set; }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Text;
+
+namespace Framework
+{
+    /// Writes one "[Level] message" line per entry to a file started afresh, flushed per line so a crash keeps the tail.
+    public sealed class FileLogSink : ILogSink, IDisposable
+    {
+        private readonly StreamWriter m_writer;
+        private bool m_disposed;
+
+        public FileLogSink(string path)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(path);
+            Path = System.IO.Path.GetFullPath(path);
+            string? folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            m_writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true, NewLine = "\n" };
+        }
+
+        public string Path { get; }
+
+        public void Write(LogLevel level, string message)
+        {
+            if (m_disposed) return;
+            m_writer.WriteLine(LogFormat.Line(level, message));
+        }
+
+        public void Dispose()
+        {
+            if (m_disposed) return;
+            m_disposed = true;
+            m_writer.Dispose();
+        }
+    }
+}

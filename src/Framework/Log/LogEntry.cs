@@ -1,0 +1,4 @@
+namespace Framework
+{
+    public readonly record struct LogEntry(LogLevel Level, string Message);
+}

@@ -1,0 +1,11 @@
+namespace Framework
+{
+    public enum LogLevel
+    {
+        Debug,
+        Info,
+        Warning,
+        Error,
+        Fatal,
+    }
+}

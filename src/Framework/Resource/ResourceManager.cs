@@ -1,0 +1,238 @@
+using System.Collections.Concurrent;
+
+namespace Framework
+{
+    /// Reads assets from the content folder, the folder that "Assets/" in an asset path stands for.
+    /// Reads run on the thread pool; their callbacks run on the main thread inside a later `Update`,
+    /// higher priority first among the reads completed by then. A current variant v makes "name.v.ext" win
+    /// over "name.ext" where such a file exists.
+    public sealed class ResourceManager
+    {
+        private readonly ConcurrentQueue<Completion> m_completed = new();
+        private readonly List<Completion> m_ready = new();
+        private readonly object m_inFlightLock = new();
+        private readonly Comparison<Completion> m_byPriority = Completion.Compare;
+        private volatile HashSet<string>? m_index;
+        private volatile string? m_variant;
+        private volatile bool m_shutdown;
+        private int m_inFlight;
+        private long m_sequence;
+
+        public ResourceManager(string contentRoot)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(contentRoot);
+            ContentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
+        }
+
+        public string ContentRoot { get; }
+
+        public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
+
+        public string? CurrentVariant => m_variant;
+
+        /// When set, `Update` first waits for every read already started, so a read always completes in the
+        /// update after it was asked for: headless runs and tests then repeat to the frame.
+        public bool WaitForReadsInUpdate { get; set; }
+
+        /// True once `InitResources` has indexed the content folder.
+        public bool IsReady => m_index != null;
+
+        public void SetCurrentVariant(string? variant)
+        {
+            if (string.IsNullOrEmpty(variant))
+            {
+                m_variant = null;
+                return;
+            }
+            if (!AssetPath.IsValidVariant(variant)) throw new FrameworkException("Variant '" + variant + "' is invalid.");
+            m_variant = variant;
+        }
+
+        /// Indexes the content folder off the main thread; `onComplete` runs in a later `Update`.
+        public void InitResources(Action onComplete)
+        {
+            ArgumentNullException.ThrowIfNull(onComplete);
+            Start(priority: 0, () =>
+            {
+                m_index = ContentIndex.Build(ContentRoot);
+                return onComplete;
+            });
+        }
+
+        public void LoadText(string assetPath, int priority, Action<string, string, object?> onSuccess,
+            Action<string, string, object?> onFailure, object? userData)
+        {
+            ArgumentNullException.ThrowIfNull(onSuccess);
+            ArgumentNullException.ThrowIfNull(onFailure);
+            Load(assetPath, priority, onFailure, userData, file =>
+            {
+                string text = File.ReadAllText(file);
+                return () => onSuccess(assetPath, text, userData);
+            });
+        }
+
+        public void LoadBytes(string assetPath, int priority, Action<string, byte[], object?> onSuccess,
+            Action<string, string, object?> onFailure, object? userData)
+        {
+            ArgumentNullException.ThrowIfNull(onSuccess);
+            ArgumentNullException.ThrowIfNull(onFailure);
+            Load(assetPath, priority, onFailure, userData, file =>
+            {
+                byte[] bytes = File.ReadAllBytes(file);
+                return () => onSuccess(assetPath, bytes, userData);
+            });
+        }
+
+        public bool HasAsset(string assetPath)
+        {
+            string? relative = AssetPath.ToRelative(assetPath, out _);
+            return relative != null && Exists(Resolve(relative));
+        }
+
+        /// The file an asset path names, the current variant's file where there is one. Throws for a path
+        /// that is not a safe asset path.
+        public string ResolvePath(string assetPath)
+        {
+            string relative = AssetPath.ToRelative(assetPath, out string? error) ?? throw new FrameworkException(error!);
+            return ToFullPath(Resolve(relative));
+        }
+
+        public void Update(float elapseSeconds, float realElapseSeconds)
+        {
+            if (WaitForReadsInUpdate)
+            {
+                lock (m_inFlightLock)
+                {
+                    while (m_inFlight > 0) Monitor.Wait(m_inFlightLock);
+                }
+            }
+            while (m_completed.TryDequeue(out Completion? completion)) m_ready.Add(completion);
+            if (m_ready.Count == 0) return;
+            m_ready.Sort(m_byPriority);
+            while (m_ready.Count > 0 && !m_shutdown)
+            {
+                Completion next = m_ready[0];
+                m_ready.RemoveAt(0);
+                next.Deliver();
+            }
+        }
+
+        /// Drops every pending callback; reads still running finish unheard.
+        public void Shutdown()
+        {
+            m_shutdown = true;
+            m_ready.Clear();
+            m_completed.Clear();
+        }
+
+        internal bool WaitForReads(TimeSpan timeout)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            lock (m_inFlightLock)
+            {
+                while (m_inFlight > 0)
+                {
+                    TimeSpan left = deadline - DateTime.UtcNow;
+                    if (left <= TimeSpan.Zero || !Monitor.Wait(m_inFlightLock, left)) return m_inFlight == 0;
+                }
+                return true;
+            }
+        }
+
+        private void Load(string assetPath, int priority, Action<string, string, object?> onFailure, object? userData,
+            Func<string, Action> read)
+        {
+            string? relative = AssetPath.ToRelative(assetPath, out string? pathError);
+            Start(priority, () =>
+            {
+                if (relative == null) return () => onFailure(assetPath, pathError!, userData);
+                string resolved = Resolve(relative);
+                string missing = "Can not find asset '" + assetPath + "'.";
+                if (!Exists(resolved)) return () => onFailure(assetPath, missing, userData);
+                try
+                {
+                    return read(ToFullPath(resolved));
+                }
+                catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+                {
+                    return () => onFailure(assetPath, missing, userData);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    string message = "Can not load asset '" + assetPath + "' with exception '" + ex.Message + "'.";
+                    return () => onFailure(assetPath, message, userData);
+                }
+            });
+        }
+
+        /// Runs `work` on the thread pool; the callback it returns is queued for the main thread.
+        private void Start(int priority, Func<Action> work)
+        {
+            if (m_shutdown) return;
+            var completion = new Completion(priority, Interlocked.Increment(ref m_sequence));
+            lock (m_inFlightLock) m_inFlight++;
+            ThreadPool.UnsafeQueueUserWorkItem(_ =>
+            {
+                try
+                {
+                    completion.Callback = work();
+                }
+                catch (Exception ex)
+                {
+                    completion.Callback = () => throw new FrameworkException("Asset read failed: " + ex.Message, ex);
+                }
+                finally
+                {
+                    if (!m_shutdown) m_completed.Enqueue(completion);
+                    lock (m_inFlightLock)
+                    {
+                        m_inFlight--;
+                        Monitor.PulseAll(m_inFlightLock);
+                    }
+                }
+            }, null);
+        }
+
+        private string Resolve(string relative)
+        {
+            string? variant = m_variant;
+            if (variant != null)
+            {
+                string withVariant = AssetPath.WithVariant(relative, variant);
+                if (Exists(withVariant)) return withVariant;
+            }
+            return relative;
+        }
+
+        private bool Exists(string relative)
+        {
+            HashSet<string>? index = m_index;
+            return index != null ? index.Contains(relative) : File.Exists(ToFullPath(relative));
+        }
+
+        private string ToFullPath(string relative) => Path.Combine(ContentRoot, relative.Replace('/', Path.DirectorySeparatorChar));
+
+        private sealed class Completion
+        {
+            public Completion(int priority, long sequence)
+            {
+                Priority = priority;
+                Sequence = sequence;
+            }
+
+            public int Priority { get; }
+
+            public long Sequence { get; }
+
+            public Action? Callback { get; set; }
+
+            public void Deliver() => Callback?.Invoke();
+
+            public static int Compare(Completion a, Completion b)
+            {
+                int byPriority = b.Priority.CompareTo(a.Priority);
+                return byPriority != 0 ? byPriority : a.Sequence.CompareTo(b.Sequence);
+            }
+        }
+    }
+}

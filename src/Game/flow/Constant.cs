@@ -1,0 +1,39 @@
+namespace Brisquel
+{
+    public static partial class Constant
+    {
+        /// Load priorities handed to the resource loader; larger loads first.
+        public static class AssetPriority
+        {
+            public const int ConfigAsset = 100;
+            public const int DataTableAsset = 100;
+            public const int DictionaryAsset = 100;
+            public const int FontAsset = 50;
+            public const int MusicAsset = 20;
+            public const int SceneAsset = 0;
+            public const int SoundAsset = 30;
+            public const int UIFormAsset = 50;
+            public const int UISoundAsset = 30;
+            public const int UICarAsset = 0;
+            public const int LevelAsset = 95;
+            public const int PlayerAsset = 90;
+            public const int WeaponAsset = 85;
+            public const int BulletAsset = 60;
+            public const int ParticleAsset = 10;
+        }
+
+        /// Keys in the settings store; the group keys take the sound group's name.
+        public static class Setting
+        {
+            public const string Language = "Setting.Language";
+            public const string SoundGroupMuted = "Setting.{0}Muted";
+            public const string SoundGroupVolume = "Setting.{0}Volume";
+            public const string MusicMuted = "Setting.MusicMuted";
+            public const string MusicVolume = "Setting.MusicVolume";
+            public const string SoundMuted = "Setting.SoundMuted";
+            public const string SoundVolume = "Setting.SoundVolume";
+            public const string UISoundMuted = "Setting.UISoundMuted";
+            public const string UISoundVolume = "Setting.UISoundVolume";
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using System.Globalization;
+using Engine;
+using Framework;
+using Tweening;
+
+namespace Brisquel
+{
+    /// The start-up every host shares: content root, data folder, log sinks, trace, runtime and the launcher scene.
+    /// Tests boot the game exactly this way, minus the window.
+    public static class GameStartup
+    {
+        public const string ApplicationName = "Brisquel";
+        public const string LauncherSceneAsset = "Assets/Launcher/Launcher.scene";
+        private const string LogFileName = "brisquel.log";
+
+        public static GameSession Boot(GameStartupOptions options)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+
+            // Content and logs are invariant whatever the machine's locale; the UI culture still picks the language.
+            CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+            CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+
+            string contentRoot = Path.GetFullPath(options.ContentRoot
+                ?? (options.EditorResources ? SourceTree.FindAssets() : Path.Combine(AppContext.BaseDirectory, "Assets")));
+            if (!Directory.Exists(contentRoot))
+                throw new DirectoryNotFoundException($"Content folder '{contentRoot}' does not exist.");
+
+            string dataFolder = Path.GetFullPath(options.DataFolder ?? SettingManager.UserDataFolder(ApplicationName));
+            Directory.CreateDirectory(dataFolder);
+
+            ResetStatics();
+
+            var sinks = new List<ILogSink>();
+            var fileSink = new FileLogSink(options.LogFile ?? Path.Combine(dataFolder, LogFileName));
+            sinks.Add(fileSink);
+            if (options.ConsoleLog)
+                sinks.Add(new ConsoleLogSink());
+            foreach (ILogSink sink in sinks)
+                Log.AddSink(sink);
+
+            if (options.TraceFile != null)
+                Trace.Open(options.TraceFile);
+
+            SharedRandom.Seed(options.Seed ?? Environment.TickCount);
+
+            ComponentRegistry.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+            ComponentRegistry.RegisterAssembly(typeof(GameStartup).Assembly);
+
+            var runtime = new Runtime(contentRoot);
+            Tweens.Install(runtime);
+            FrameworkHostOptions.Current = new FrameworkHostOptions
+            {
+                DataFolder = dataFolder,
+                EditorResourceMode = options.EditorResources,
+            };
+
+            var session = new GameSession(runtime, dataFolder, sinks);
+            try
+            {
+                runtime.LoadScene(LauncherSceneAsset, additive: false);
+            }
+            catch
+            {
+                session.Dispose();
+                throw;
+            }
+
+            return session;
+        }
+
+        /// One process may boot the game many times (tests do); nothing of an earlier run may leak into the next.
+        internal static void ResetStatics()
+        {
+            Game.instance = null;
+            GameUserSetting.ResetForTests();
+            FrameworkModules.Clear();
+            ReferencePool.ClearAll();
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Brisquel
+{
+    /// How a host wants the game started; everything has a default a player never needs to change.
+    public sealed class GameStartupOptions
+    {
+        /// The folder asset paths "Assets/..." refer to; by default the packaged copy beside the binary,
+        /// or the source tree's in editor resource mode.
+        public string? ContentRoot { get; init; }
+
+        /// Where progress and the log live; by default the user's data folder.
+        public string? DataFolder { get; init; }
+
+        public string? LogFile { get; init; }
+
+        public string? TraceFile { get; init; }
+
+        /// Read content straight from the source tree's Assets/ folder.
+        public bool EditorResources { get; init; }
+
+        public int? Seed { get; init; }
+
+        /// Echo the log to the console as well.
+        public bool ConsoleLog { get; init; }
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+
+namespace Tweening
+{
+    /// Makes tweens and runs them. Every tween made here starts playing at once on scaled game time and
+    /// advances in each `Update` (once per frame at `FrameStage.Tweens` after `Install`) until it
+    /// completes or is killed. A tween made during an update is first stepped in the next one.
+    public static partial class Tweens
+    {
+        private static readonly TweenRunner s_Runner = new();
+
+        /// The ease every value tween gets when made: `Ease.OutQuad` unless changed. Sequences run
+        /// their timeline linearly instead, so the steps in them keep their own timing.
+        public static Ease DefaultEase { get; set; } = Ease.OutQuad;
+
+        /// Top-level tweens that are still active (the tweens inside a sequence are not counted).
+        public static int Count
+        {
+            get
+            {
+                ReleaseStaleRuntime();
+                return s_Runner.Count;
+            }
+        }
+
+        public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+            To(getter, setter, end, duration, Interpolators.FloatLerp);
+
+        public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+            To(getter, setter, end, duration, Interpolators.Vector3Lerp);
+
+        /// Turns along the shorter arc (spherical interpolation).
+        public static Tweener<Quaternion> ToRotation(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
+            To(getter, setter, end, duration, Interpolators.RotationSlerp);
+
+        /// A tween of any value type, given how to blend two values by eased progress (which Back eases
+        /// take a little outside [0, 1]).
+        public static Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> interpolate)
+        {
+            ReleaseStaleRuntime();
+            var tween = new Tweener<T>(getter, setter, end, duration, interpolate, DefaultEase);
+            s_Runner.Add(tween);
+            return tween;
+        }
+
+        /// An empty sequence; fill it before the next update.
+        public static Sequence Sequence()
+        {
+            ReleaseStaleRuntime();
+            var sequence = new Sequence();
+            s_Runner.Add(sequence);
+            return sequence;
+        }
+
+        /// Kills every top-level tween whose target is `target`; returns how many. Tweens inside a
+        /// sequence are not matched: they go with their sequence.
+        public static int Kill(object target, bool complete = false)
+        {
+            ArgumentNullException.ThrowIfNull(target);
+            return s_Runner.Kill(target, complete);
+        }
+
+        public static void KillAll(bool complete = false) => s_Runner.KillAll(complete);
+
+        /// Whether an active top-level tween has `target` as its target.
+        public static bool IsTweening(object target)
+        {
+            ArgumentNullException.ThrowIfNull(target);
+            ReleaseStaleRuntime();
+            return s_Runner.IsTweening(target);
+        }
+
+        /// Advances every playing tween: by `scaledDelta`, or `unscaledDelta` for unscaled tweens.
+        public static void Update(float scaledDelta, float unscaledDelta) => s_Runner.Update(scaledDelta, unscaledDelta);
+    }
+}

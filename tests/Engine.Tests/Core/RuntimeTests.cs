@@ -1,0 +1,137 @@
+namespace Engine.Tests.Core
+{
+    public sealed class RuntimeTests : EngineTest
+    {
+        private static readonly List<string> s_log = new();
+
+        public RuntimeTests()
+        {
+            s_log.Clear();
+        }
+
+        [Theory]
+        [InlineData(-0.01f)]
+        [InlineData(float.NaN)]
+        [InlineData(float.PositiveInfinity)]
+        public void StepRejectsFramesThatAreNotAFiniteNonNegativeTime(float dt) =>
+            Assert.Throws<ArgumentOutOfRangeException>(() => Runtime.Step(dt));
+
+        [Fact]
+        public void OneFrameRunsTheStagesInTheirOrder()
+        {
+            foreach (FrameStage stage in Enum.GetValues<FrameStage>()) Runtime.AddSystem(stage, new StageProbe());
+            var probe = new GameObject("Probe").AddComponent<FrameProbe>();
+            probe.Invoke(nameof(FrameProbe.Delayed), 0f);
+            s_log.Clear();
+
+            Runtime.Step(Frame);
+
+            Assert.Equal(
+                new[] { "Physics", "Start", "Gestures", "Update", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "OnDestroy" },
+                s_log);
+        }
+
+        [Theory]
+        [InlineData(1f, Frame, 1)]
+        [InlineData(0.5f, Frame, 0)]
+        [InlineData(1f, 2.5f * Frame, 2)]
+        [InlineData(1f, 1f, Runtime.MaxFixedStepsPerFrame)]
+        public void PhysicsRunsFixedStepsOfScaledTimeWithACap(float timeScale, float dt, int expectedFirstFrame)
+        {
+            var probe = new StageProbe();
+            Runtime.AddSystem(FrameStage.Physics, probe);
+            Time.timeScale = timeScale;
+            Runtime.Step(dt);
+            Assert.Equal(expectedFirstFrame, probe.Calls);
+        }
+
+        [Fact]
+        public void HalfSpeedRunsOnePhysicsStepEveryOtherFrameAndCarriesTheRemainder()
+        {
+            var probe = new StageProbe();
+            Runtime.AddSystem(FrameStage.Physics, probe);
+            Time.timeScale = 0.5f;
+            Step(60);
+            Assert.Equal(30, probe.Calls);
+        }
+
+        [Fact]
+        public void SystemsCanBeRemovedAndAddedOnceOnly()
+        {
+            var probe = new StageProbe();
+            Runtime.AddSystem(FrameStage.Tweens, probe);
+            Runtime.AddSystem(FrameStage.Tweens, probe);
+            Step();
+            Runtime.RemoveSystem(FrameStage.Tweens, probe);
+            Step();
+            Assert.Equal(1, probe.Calls);
+        }
+
+        [Fact]
+        public void CurrentIsTheLatestRuntimeAndNewObjectsJoinItsActiveScene()
+        {
+            Assert.Same(Runtime, Runtime.Current);
+            var obj = new GameObject();
+            Assert.Same(Runtime.ActiveScene, obj.scene);
+
+            using var second = new Runtime(ContentFolder);
+            Assert.Same(second, Runtime.Current);
+            second.Dispose();
+            Assert.Null(Runtime.Current);
+            Assert.Throws<ObjectDisposedException>(() => second.Step(Frame));
+        }
+
+        [Fact]
+        public void TimeAdvancesByScaledAndRealSeconds()
+        {
+            Step(2, 0.25f);
+            Time.timeScale = 0.5f;
+            Step(2, 0.25f);
+            Assert.Equal(4, Time.frameCount);
+            Assert.Equal(0.75f, Time.time, 5);
+            Assert.Equal(1f, Time.unscaledTime, 5);
+            Assert.Equal(0.125f, Time.deltaTime, 5);
+        }
+
+        private sealed class StageProbe : IFrameSystem
+        {
+            public int Calls;
+
+            public void Update(FrameStage stage)
+            {
+                Calls++;
+                s_log.Add(stage.ToString());
+            }
+        }
+
+        public sealed class FrameProbe : Behaviour
+        {
+            private bool m_routineStarted;
+
+            public void Delayed() => s_log.Add("Invoke");
+
+            protected override void Start()
+            {
+                s_log.Add("Start");
+                if (!m_routineStarted) StartRoutine(Routine());
+                m_routineStarted = true;
+            }
+
+            protected override void Update()
+            {
+                s_log.Add("Update");
+                GameObject.Destroy(gameObject);
+            }
+
+            protected override void LateUpdate() => s_log.Add("LateUpdate");
+
+            protected override void OnDestroy() => s_log.Add("OnDestroy");
+
+            private System.Collections.IEnumerator Routine()
+            {
+                yield return null;
+                s_log.Add("Routine");
+            }
+        }
+    }
+}

@@ -1,0 +1,114 @@
+namespace Framework.Tests
+{
+    public class ResourceManagerTests : IDisposable
+    {
+        private readonly TempFolder m_root = new();
+        private readonly string m_contentRoot;
+        private readonly ResourceManager m_resources;
+        private readonly List<string> m_results = new();
+
+        public ResourceManagerTests()
+        {
+            m_contentRoot = m_root.File("Assets");
+            m_root.Write("Assets/GameMain/Configs/DefaultConfig.txt", "base");
+            m_root.Write("Assets/GameMain/Configs/DefaultConfig.ko-kr.txt", "korean");
+            m_root.Write("Assets/GameMain/Configs/Other.txt", "other");
+            m_root.Write("secret.txt", "outside");
+            m_resources = new ResourceManager(m_contentRoot) { WaitForReadsInUpdate = true };
+        }
+
+        public void Dispose() => m_root.Dispose();
+
+        private void LoadText(string assetPath, int priority = 0) =>
+            m_resources.LoadText(assetPath, priority,
+                (path, text, _) => m_results.Add(path + " = " + text),
+                (path, error, _) => m_results.Add(path + " ! " + error), null);
+
+        [Fact]
+        public void ReadsCompleteInALaterUpdateHigherPriorityFirst()
+        {
+            LoadText("Assets/GameMain/Configs/Other.txt", priority: 10);
+            LoadText("Assets/GameMain/Configs/DefaultConfig.txt", priority: 100);
+            LoadText("Assets/GameMain/Configs/Missing.txt", priority: 50);
+            Assert.Empty(m_results);
+
+            m_resources.Update(0f, 0f);
+
+            Assert.Equal(new[]
+            {
+                "Assets/GameMain/Configs/DefaultConfig.txt = base",
+                "Assets/GameMain/Configs/Missing.txt ! Can not find asset 'Assets/GameMain/Configs/Missing.txt'.",
+                "Assets/GameMain/Configs/Other.txt = other",
+            }, m_results);
+        }
+
+        [Theory]
+        [InlineData("Assets/../secret.txt")]
+        [InlineData("Assets/GameMain/../../secret.txt")]
+        [InlineData("Assets/GameMain\\..\\..\\secret.txt")]
+        [InlineData("/etc/passwd")]
+        [InlineData("Assets//GameMain/Configs/Other.txt")]
+        [InlineData("Assets/./GameMain/Configs/Other.txt")]
+        [InlineData("GameMain/Configs/Other.txt")]
+        [InlineData("")]
+        public void PathsThatCouldLeaveTheContentFolderAreRejected(string assetPath)
+        {
+            LoadText(assetPath);
+            m_resources.Update(0f, 0f);
+
+            string result = Assert.Single(m_results);
+            Assert.StartsWith(assetPath + " ! ", result);
+            Assert.DoesNotContain("outside", result);
+            Assert.False(m_resources.HasAsset(assetPath));
+            Assert.Throws<FrameworkException>(() => m_resources.ResolvePath(assetPath));
+        }
+
+        [Fact]
+        public void TheCurrentVariantWinsWhereItsFileExists()
+        {
+            m_resources.SetCurrentVariant("ko-kr");
+            Assert.Equal(Path.Combine(m_contentRoot, "GameMain", "Configs", "DefaultConfig.ko-kr.txt"),
+                m_resources.ResolvePath("Assets/GameMain/Configs/DefaultConfig.txt"));
+            LoadText("Assets/GameMain/Configs/DefaultConfig.txt");
+            LoadText("Assets/GameMain/Configs/Other.txt");
+            m_resources.Update(0f, 0f);
+            Assert.Equal(new[] { "Assets/GameMain/Configs/DefaultConfig.txt = korean", "Assets/GameMain/Configs/Other.txt = other" },
+                m_results);
+
+            m_resources.SetCurrentVariant(null);
+            Assert.EndsWith("DefaultConfig.txt", m_resources.ResolvePath("Assets/GameMain/Configs/DefaultConfig.txt"));
+            Assert.Throws<FrameworkException>(() => m_resources.SetCurrentVariant("../x"));
+        }
+
+        [Fact]
+        public void InitResourcesIndexesOffTheMainThreadAndCallsBackInUpdate()
+        {
+            int mainThread = Environment.CurrentManagedThreadId;
+            int calledOn = 0;
+            m_resources.InitResources(() => calledOn = Environment.CurrentManagedThreadId);
+            Assert.Equal(0, calledOn);
+
+            m_resources.Update(0f, 0f);
+
+            Assert.Equal(mainThread, calledOn);
+            Assert.True(m_resources.IsReady);
+            Assert.True(m_resources.HasAsset("Assets/GameMain/Configs/Other.txt"));
+            Assert.False(m_resources.HasAsset("Assets/GameMain/Configs/Missing.txt"));
+        }
+
+        [Fact]
+        public void BytesLoadAndShutdownDropsPendingCallbacks()
+        {
+            m_resources.LoadBytes("Assets/GameMain/Configs/Other.txt", 0,
+                (_, bytes, data) => m_results.Add(bytes.Length + " " + data), (_, error, _) => m_results.Add(error), "u");
+            m_resources.Update(0f, 0f);
+            Assert.Equal(new[] { "5 u" }, m_results);
+
+            LoadText("Assets/GameMain/Configs/Other.txt");
+            Assert.True(m_resources.WaitForReads(TimeSpan.FromSeconds(10)));
+            m_resources.Shutdown();
+            m_resources.Update(0f, 0f);
+            Assert.Single(m_results);
+        }
+    }
+}
