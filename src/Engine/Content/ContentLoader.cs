@@ -41,6 +41,7 @@ namespace Engine
             return full;
         }
 
+        /// Whether the file exists; a path `ResolvePath` refuses still throws.
         public bool Exists(string assetPath) => File.Exists(ResolvePath(assetPath));
 
         public TextAsset LoadText(string assetPath)

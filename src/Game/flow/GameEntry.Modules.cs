@@ -16,6 +16,8 @@ namespace Brisquel
         private static ResourceManager? s_Resource;
         private static SettingManager? s_Setting;
         private static SoundManager? s_Sound;
+        private static SceneManager? s_Scene;
+        private static BuiltinDataComponent? s_BuiltinData;
 
         public static BaseModule Base { get => Require(s_Base, nameof(Base)); internal set => s_Base = value; }
 
@@ -36,6 +38,27 @@ namespace Brisquel
         public static SettingManager Setting { get => Require(s_Setting, nameof(Setting)); internal set => s_Setting = value; }
 
         public static SoundManager Sound { get => Require(s_Sound, nameof(Sound)); internal set => s_Sound = value; }
+
+        public static SceneManager Scene { get => Require(s_Scene, nameof(Scene)); internal set => s_Scene = value; }
+
+        public static BuiltinDataComponent BuiltinData { get => Require(s_BuiltinData, nameof(BuiltinData)); internal set => s_BuiltinData = value; }
+
+        /// Forgets every module, so a later boot in the same process starts clean.
+        internal static void Clear()
+        {
+            s_Base = null;
+            s_Config = null;
+            s_DataTable = null;
+            s_Event = null;
+            s_Fsm = null;
+            s_Localization = null;
+            s_Procedure = null;
+            s_Resource = null;
+            s_Setting = null;
+            s_Sound = null;
+            s_Scene = null;
+            s_BuiltinData = null;
+        }
 
         private static T Require<T>(T? module, string name) where T : class =>
             module ?? throw new InvalidOperationException("GameEntry." + name + " is used before start-up has set it.");

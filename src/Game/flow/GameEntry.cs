@@ -3,13 +3,9 @@ using Framework;
 
 namespace Brisquel
 {
-    /// Static access to the framework for all game code; filled once when the start object starts.
+    /// The start object's entry point: when it starts, it fetches the framework's modules for all game code.
     public sealed partial class GameEntry : Behaviour
     {
-        public static SceneManager Scene { get; private set; } = null!;
-
-        public static BuiltinDataComponent BuiltinData { get; private set; } = null!;
-
         protected override void Start()
         {
             base.Start();

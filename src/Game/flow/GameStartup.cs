@@ -73,6 +73,7 @@ namespace Brisquel
         internal static void ResetStatics()
         {
             Game.instance = null;
+            GameEntry.Clear();
             GameUserSetting.ResetForTests();
             FrameworkModules.Clear();
             ReferencePool.ClearAll();
