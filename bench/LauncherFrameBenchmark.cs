@@ -5,6 +5,7 @@ namespace Brisquel.Bench
     /// The cost of one runtime frame once start-up is done and the stage game is loading: the steady state
     /// of the launcher scene, the framework modules and the tweens.
     [MemoryDiagnoser]
+    [MedianColumn]
     [ShortRunJob]
     public class LauncherFrameBenchmark
     {
