@@ -16,5 +16,8 @@ namespace Framework
         public float SpatialBlend { get; set; }
 
         public float MaxDistance { get; set; } = 100f;
+
+        /// Which sound wins when playback must choose; higher plays first. Every sound plays while nothing limits them.
+        public int Priority { get; set; }
     }
 }
