@@ -7,7 +7,11 @@ namespace Brisquel.Desktop
     {
         public const string Usage =
             "usage: Brisquel [--headless] [--seconds N | --frames N] [--data-dir DIR] [--log-file FILE] [--trace FILE]\n" +
-            "                [--editor-resources] [--seed N] [--stop-at-main]";
+            "                [--editor-resources] [--seed N] [--stop-at-main] [--screenshot FILE --at SECONDS]";
+
+        public const int DefaultWindowWidth = 540;
+        public const int DefaultWindowHeight = 960;
+        private const int MinimumWindowSide = 64;
 
         public bool Headless { get; private set; }
 
@@ -28,6 +32,21 @@ namespace Brisquel.Desktop
         /// Exit as soon as the main procedure is current (start-up timing).
         public bool StopAtMain { get; private set; }
 
+        /// Write one PNG of the window at game time `ScreenshotAt`, then exit.
+        public string? ScreenshotFile { get; private set; }
+
+        public float? ScreenshotAt { get; private set; }
+
+        /// Frame-time benchmark: time this many frames after a warm-up, write them to `BenchOut`, then exit (not in the usage text).
+        public int? BenchFrames { get; private set; }
+
+        public string? BenchOut { get; private set; }
+
+        /// The window's client size in pixels (not in the usage text); the default is the portrait 540x960.
+        public int WindowWidth { get; private set; } = DefaultWindowWidth;
+
+        public int WindowHeight { get; private set; } = DefaultWindowHeight;
+
         /// Parses the arguments; a bad one throws ArgumentException with a message fit for the console.
         public static HostOptions Parse(IReadOnlyList<string> args)
         {
@@ -46,12 +65,23 @@ namespace Brisquel.Desktop
                     case "--log-file": options.LogFile = Value(args, ref i); break;
                     case "--trace": options.TraceFile = Value(args, ref i); break;
                     case "--seed": options.Seed = Int(arg, Value(args, ref i)); break;
+                    case "--screenshot": options.ScreenshotFile = Value(args, ref i); break;
+                    case "--at": options.ScreenshotAt = NonNegativeFloat(arg, Value(args, ref i)); break;
+                    case "--bench-frames": options.BenchFrames = PositiveInt(arg, Value(args, ref i)); break;
+                    case "--bench-out": options.BenchOut = Value(args, ref i); break;
+                    case "--window-size": options.ReadWindowSize(arg, Value(args, ref i)); break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
             }
 
             if (options.Frames != null && options.Seconds != null)
                 throw new ArgumentException("give --frames or --seconds, not both");
+            if ((options.ScreenshotFile == null) != (options.ScreenshotAt == null))
+                throw new ArgumentException("give --screenshot FILE and --at SECONDS together");
+            if ((options.BenchFrames == null) != (options.BenchOut == null))
+                throw new ArgumentException("give --bench-frames N and --bench-out FILE together");
+            if (options.Headless && (options.ScreenshotFile != null || options.BenchFrames != null))
+                throw new ArgumentException($"{(options.ScreenshotFile != null ? "--screenshot" : "--bench-frames")} needs the window; leave out --headless");
             return options;
         }
 
@@ -60,6 +90,17 @@ namespace Brisquel.Desktop
             if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 throw new ArgumentException($"option '{args[i]}' needs a value");
             return args[++i];
+        }
+
+        private void ReadWindowSize(string option, string text)
+        {
+            int x = text.IndexOf('x', StringComparison.Ordinal);
+            if (x <= 0
+                || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+                || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+                || width < MinimumWindowSide || height < MinimumWindowSide)
+                throw new ArgumentException($"option '{option}' expects WIDTHxHEIGHT of at least {MinimumWindowSide}x{MinimumWindowSide}, got '{text}'");
+            (WindowWidth, WindowHeight) = (width, height);
         }
 
         private static int Int(string option, string text) =>
@@ -77,5 +118,10 @@ namespace Brisquel.Desktop
             float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value > 0f && float.IsFinite(value)
                 ? value
                 : throw new ArgumentException($"option '{option}' expects a number of seconds above 0, got '{text}'");
+
+        private static float NonNegativeFloat(string option, string text) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= 0f && float.IsFinite(value)
+                ? value
+                : throw new ArgumentException($"option '{option}' expects a number of seconds, 0 or more, got '{text}'");
     }
 }

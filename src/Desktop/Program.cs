@@ -18,10 +18,11 @@ namespace Brisquel.Desktop
                 return 2;
             }
 
-            if (!options.Headless)
+            // Opening a window without a display kills the process outright, so look before booting anything.
+            if (!options.Headless && DisplayProbe.WhyNoDisplay() is string reason)
             {
-                Console.Error.WriteLine("Brisquel: the game window is not available in this build yet; running headless.");
-                options = HostOptions.Parse(WithHeadless(args));
+                Console.Error.WriteLine($"Brisquel: can not open the game window ({reason}). Use --headless to run without one.");
+                return 2;
             }
 
             using GameSession session = GameStartup.Boot(new GameStartupOptions
@@ -36,21 +37,13 @@ namespace Brisquel.Desktop
 
             try
             {
-                return HeadlessHost.Run(options, session);
+                return options.Headless ? HeadlessHost.Run(options, session) : WindowHost.Run(options, session);
             }
             catch (Exception e)
             {
                 Log.Fatal("Brisquel stopped: {0}", e.ToString());
                 throw;
             }
-        }
-
-        private static string[] WithHeadless(string[] args)
-        {
-            var withHeadless = new string[args.Length + 1];
-            withHeadless[0] = "--headless";
-            args.CopyTo(withHeadless, 1);
-            return withHeadless;
         }
     }
 }

@@ -22,6 +22,31 @@ namespace Brisquel.Desktop.Tests
             Assert.True(options.StopAtMain);
         }
 
+        [Fact]
+        public void ReadsTheWindowOptions()
+        {
+            var options = HostOptions.Parse(new[]
+            {
+                "--screenshot", "shot.png", "--at", "0.3", "--bench-frames", "600", "--bench-out", "b.txt", "--window-size", "720x1280",
+            });
+
+            Assert.False(options.Headless);
+            Assert.Equal(("shot.png", 0.3f), (options.ScreenshotFile, options.ScreenshotAt));
+            Assert.Equal((600, "b.txt"), (options.BenchFrames, options.BenchOut));
+            Assert.Equal((720, 1280), (options.WindowWidth, options.WindowHeight));
+            Assert.Equal(0f, HostOptions.Parse(new[] { "--screenshot", "s.png", "--at", "0" }).ScreenshotAt);
+        }
+
+        [Fact]
+        public void TheWindowIsPortrait540x960WhenNotTold()
+        {
+            var options = HostOptions.Parse(Array.Empty<string>());
+
+            Assert.Equal((540, 960), (options.WindowWidth, options.WindowHeight));
+            Assert.Null(options.ScreenshotFile);
+            Assert.Null(options.BenchFrames);
+        }
+
         [Theory]
         [InlineData("unknown option '--fast'", "--fast")]
         [InlineData("option '--frames' needs a value", "--frames")]
@@ -30,6 +55,18 @@ namespace Brisquel.Desktop.Tests
         [InlineData("option '--seconds' expects a number of seconds above 0, got 'abc'", "--seconds", "abc")]
         [InlineData("option '--seed' expects a whole number, got '1.5'", "--seed", "1.5")]
         [InlineData("give --frames or --seconds, not both", "--frames", "2", "--seconds", "1")]
+        [InlineData("give --screenshot FILE and --at SECONDS together", "--screenshot", "s.png")]
+        [InlineData("give --screenshot FILE and --at SECONDS together", "--at", "1")]
+        [InlineData("option '--at' expects a number of seconds, 0 or more, got '-1'", "--screenshot", "s.png", "--at", "-1")]
+        [InlineData("option '--at' expects a number of seconds, 0 or more, got 'soon'", "--at", "soon")]
+        [InlineData("option '--screenshot' needs a value", "--screenshot", "--at", "1")]
+        [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--screenshot", "s.png", "--at", "1")]
+        [InlineData("--bench-frames needs the window; leave out --headless", "--headless", "--bench-frames", "5", "--bench-out", "b")]
+        [InlineData("give --bench-frames N and --bench-out FILE together", "--bench-frames", "5")]
+        [InlineData("option '--bench-frames' expects a number above 0, got '0'", "--bench-frames", "0")]
+        [InlineData("option '--window-size' expects WIDTHxHEIGHT of at least 64x64, got '720'", "--window-size", "720")]
+        [InlineData("option '--window-size' expects WIDTHxHEIGHT of at least 64x64, got '10x1280'", "--window-size", "10x1280")]
+        [InlineData("option '--window-size' expects WIDTHxHEIGHT of at least 64x64, got '-5x100'", "--window-size", "-5x100")]
         public void RejectsBadCommandLinesWithAReadableReason(string reason, params string[] args)
         {
             var error = Assert.Throws<ArgumentException>(() => HostOptions.Parse(args));

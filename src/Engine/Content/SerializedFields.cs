@@ -34,6 +34,12 @@ namespace Engine
             }
         }
 
+        /// A converter registered after some types were classified changes what they are.
+        public static void ForgetKinds()
+        {
+            lock (s_lock) s_kinds.Clear();
+        }
+
         /// The element type of an array or List<T>.
         public static Type ElementType(Type collection) =>
             collection.IsArray ? collection.GetElementType()! : collection.GetGenericArguments()[0];
@@ -83,6 +89,7 @@ namespace Engine
 
         private static ValueKind Classify(Type type)
         {
+            if (ContentValueConverters.IsRegistered(type)) return ValueKind.Converted;
             if (type == typeof(bool)) return ValueKind.Bool;
             if (type == typeof(int)) return ValueKind.Int32;
             if (type == typeof(long)) return ValueKind.Int64;
@@ -98,6 +105,7 @@ namespace Engine
             if (type == typeof(GameObject)) return ValueKind.GameObject;
             if (type == typeof(Transform)) return ValueKind.Transform;
             if (typeof(Component).IsAssignableFrom(type)) return ValueKind.Component;
+            if (type == typeof(BoundEvent)) return ValueKind.BoundEvent;
             if (type.IsArray)
                 return type.GetArrayRank() == 1 && KindOf(type.GetElementType()!) != ValueKind.Unsupported ? ValueKind.Array : ValueKind.Unsupported;
             if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))

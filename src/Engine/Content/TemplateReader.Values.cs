@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -58,6 +57,10 @@ namespace Engine
                     return ReadCollection(json, type, path, owner);
                 case ValueKind.PlainObject:
                     return ReadPlainObject(json, type, path, owner);
+                case ValueKind.Converted:
+                    return ReadConverted(json, type, path);
+                case ValueKind.BoundEvent:
+                    return ReadBoundEvent(json, path, owner);
                 default:
                     throw Error(path, $"a field of type '{SerializedFields.Describe(type)}' cannot be set from content");
             }
@@ -88,6 +91,19 @@ namespace Engine
                 fields.Add(new FieldAssignment(field, ReadValue(member.Value, field.FieldType, at, owner)));
             }
             return new ObjectValue(type, fields.ToArray());
+        }
+
+        private ConstantValue ReadConverted(JsonElement json, Type type, string path)
+        {
+            Func<JsonElement, ContentValueContext, object?> convert = ContentValueConverters.Find(type)!;
+            try
+            {
+                return new ConstantValue(convert(json, new ContentValueContext(m_file, path, m_loader)));
+            }
+            catch (Exception e) when (e is not ContentException)
+            {
+                throw new ContentException($"{m_file}: {path}: cannot read a {SerializedFields.Describe(type)}: {e.Message}", e);
+            }
         }
 
         private object ReadEnum(JsonElement json, Type type, string path)
@@ -144,20 +160,6 @@ namespace Engine
             return values;
         }
 
-        private static string Describe(JsonElement json)
-        {
-            switch (json.ValueKind)
-            {
-                case JsonValueKind.String:
-                    string text = json.GetString()!;
-                    return text.Length <= 40 ? $"\"{text}\"" : $"\"{text[..40]}...\"";
-                case JsonValueKind.Object:
-                    return "an object";
-                case JsonValueKind.Array:
-                    return string.Create(CultureInfo.InvariantCulture, $"an array of {json.GetArrayLength()}");
-                default:
-                    return json.GetRawText();
-            }
-        }
+        private static string Describe(JsonElement json) => ContentValueContext.Describe(json);
     }
 }

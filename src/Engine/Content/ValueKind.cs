@@ -22,5 +22,8 @@ namespace Engine
         Array,
         List,
         PlainObject,
+        /// A type with a registered content converter.
+        Converted,
+        BoundEvent,
     }
 }

@@ -17,7 +17,7 @@ namespace Engine
         internal readonly InvokeScheduler Invokes;
         internal readonly List<Camera> LiveCameras = new();
 
-        /// Creates the runtime, makes it `Current` and restarts `Time`. Asset paths "Assets/..." resolve under
+        /// Creates the runtime, makes it `Current` and restarts `Time` and `Input`. Asset paths "Assets/..." resolve under
         /// `contentRoot`.
         public Runtime(string contentRoot)
         {
@@ -29,6 +29,7 @@ namespace Engine
             Content = new ContentLoader(this);
             ActiveScene = CreateScene(UntitledSceneName);
             Time.Reset();
+            Input.Reset();
             s_current = this;
         }
 
@@ -69,7 +70,7 @@ namespace Engine
             m_systems[(int)stage] = next;
         }
 
-        /// One frame of `dt` real seconds: time, fixed physics steps, Start, gestures, Update, framework, tweens,
+        /// One frame of `dt` real seconds: input edges, time, fixed physics steps, Start, gestures, Update, framework, tweens,
         /// routines and delayed calls, animation, LateUpdate, then the destroys requested during the frame.
         public void Step(float dt)
         {
@@ -80,6 +81,7 @@ namespace Engine
             m_stepping = true;
             try
             {
+                Input.BeginFrame();
                 Time.BeginFrame(dt);
                 ScaledClock += Time.deltaTime;
                 RunFixedSteps();

@@ -74,6 +74,7 @@ namespace Engine
                     for (int i = 0; i < list.Count; i++) listCopy.Add(CopyValue(list[i], map));
                     return listCopy;
                 case ValueKind.PlainObject:
+                case ValueKind.BoundEvent:
                     object objectCopy = Activator.CreateInstance(type, nonPublic: true)!;
                     map[value] = objectCopy;
                     foreach (var field in SerializedFields.Of(type)) field.SetValue(objectCopy, CopyValue(field.GetValue(value), map));

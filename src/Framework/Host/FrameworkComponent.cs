@@ -6,11 +6,15 @@ namespace Framework
     /// registers them, and updates them once per frame at the framework stage.
     public sealed class FrameworkComponent : Behaviour, IFrameSystem
     {
+        public const string UIFormInstancesName = "UI Form Instances";
+
         [Serialized] private string m_ResourceMode = nameof(ResourceMode.Package);
         [Serialized] private string m_EditorLanguage = nameof(Language.Unspecified);
         [Serialized] private string[] m_ProcedureTypeNames = Array.Empty<string>();
         [Serialized] private string m_EntranceProcedureTypeName = string.Empty;
         [Serialized] private string[] m_SoundGroups = Array.Empty<string>();
+        [Serialized] private UIGroupSetting[] m_UIGroups = Array.Empty<UIGroupSetting>();
+        [Serialized] private string m_UIGroupHelperTypeName = string.Empty;
 
         private BaseModule m_base = null!;
         private ResourceManager m_resources = null!;
@@ -19,6 +23,7 @@ namespace Framework
         private ProcedureManager m_procedures = null!;
         private SceneManager m_scenes = null!;
         private SoundManager m_sound = null!;
+        private UIManager m_ui = null!;
         private SettingManager m_settings = null!;
         private Type m_entranceProcedure = null!;
         private bool m_procedureStarted;
@@ -52,6 +57,7 @@ namespace Framework
             m_settings.Load();
             foreach (string group in m_SoundGroups)
                 m_sound.AddSoundGroup(group);
+            m_ui = CreateUIManager(runtime);
 
             var procedures = new ProcedureBase[m_ProcedureTypeNames.Length];
             for (int i = 0; i < procedures.Length; i++)
@@ -66,6 +72,7 @@ namespace Framework
             FrameworkModules.Register(m_procedures);
             FrameworkModules.Register(m_scenes);
             FrameworkModules.Register(m_sound);
+            FrameworkModules.Register(m_ui);
             FrameworkModules.Register(m_settings);
             FrameworkModules.Register(new ConfigManager(m_resources, m_events));
             FrameworkModules.Register(new DataTableManager(m_resources, m_events));
@@ -97,6 +104,7 @@ namespace Framework
                 m_procedures.Update(elapse, real);
             }
 
+            m_ui.Update(elapse, real);
             m_sound.Update(elapse, real);
         }
 
@@ -105,6 +113,7 @@ namespace Framework
             m_runtime?.RemoveSystem(FrameStage.Framework, this);
             m_procedures?.Shutdown();
             m_fsms?.Shutdown();
+            m_ui?.Shutdown();
             m_sound?.Shutdown();
             m_scenes?.Shutdown();
             m_events?.Shutdown();
@@ -123,16 +132,48 @@ namespace Framework
             return (ProcedureBase)Activator.CreateInstance(type)!;
         }
 
-        private static Type ResolveProcedureType(string typeName)
+        private static Type ResolveProcedureType(string typeName) =>
+            FindType(typeName, typeof(ProcedureBase)) ?? throw new FrameworkException($"Procedure type '{typeName}' can not be found.");
+
+        /// Forms live under "UI Form Instances", a child of this object, one child per UI group. The scene may author
+        /// that child (to give it a canvas and its scaler); otherwise a bare one is made.
+        private UIManager CreateUIManager(Runtime runtime)
+        {
+            Type helperType = string.IsNullOrEmpty(m_UIGroupHelperTypeName)
+                ? typeof(DefaultUIGroupHelper)
+                : FindType(m_UIGroupHelperTypeName, typeof(IUIGroupHelper)) is { } found && typeof(Component).IsAssignableFrom(found)
+                    ? found
+                    : throw new FrameworkException($"UI group helper type '{m_UIGroupHelperTypeName}' can not be found.");
+
+            GameObject? instanceRoot = transform.Find(UIFormInstancesName)?.gameObject;
+            if (instanceRoot == null)
+            {
+                instanceRoot = new GameObject(UIFormInstancesName);
+                instanceRoot.transform.SetParent(transform, worldPositionStays: false);
+            }
+
+            var ui = new UIManager(runtime.Content, m_events, instanceRoot.transform,
+                groupObject => (IUIGroupHelper)groupObject.AddComponent(helperType));
+            for (int i = 0; i < m_UIGroups.Length; i++)
+            {
+                UIGroupSetting setting = m_UIGroups[i]
+                    ?? throw new FrameworkException($"{nameof(m_UIGroups)}[{i}] is empty.");
+                if (!ui.AddUIGroup(setting.name, setting.depth))
+                    throw new FrameworkException($"{nameof(m_UIGroups)}[{i}]: UI group '{setting.name}' is listed twice.");
+            }
+            return ui;
+        }
+
+        private static Type? FindType(string typeName, Type baseType)
         {
             foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
             {
                 Type? type = assembly.GetType(typeName, throwOnError: false);
-                if (type != null && typeof(ProcedureBase).IsAssignableFrom(type) && !type.IsAbstract)
+                if (type != null && baseType.IsAssignableFrom(type) && !type.IsAbstract)
                     return type;
             }
 
-            throw new FrameworkException($"Procedure type '{typeName}' can not be found.");
+            return null;
         }
     }
 }

@@ -17,6 +17,7 @@ namespace Brisquel
         private static SettingManager? s_Setting;
         private static SoundManager? s_Sound;
         private static SceneManager? s_Scene;
+        private static UIManager? s_UI;
         private static BuiltinDataComponent? s_BuiltinData;
 
         public static BaseModule Base { get => Require(s_Base, nameof(Base)); internal set => s_Base = value; }
@@ -41,6 +42,8 @@ namespace Brisquel
 
         public static SceneManager Scene { get => Require(s_Scene, nameof(Scene)); internal set => s_Scene = value; }
 
+        public static UIManager UI { get => Require(s_UI, nameof(UI)); internal set => s_UI = value; }
+
         public static BuiltinDataComponent BuiltinData { get => Require(s_BuiltinData, nameof(BuiltinData)); internal set => s_BuiltinData = value; }
 
         /// Forgets every module, so a later boot in the same process starts clean.
@@ -57,6 +60,7 @@ namespace Brisquel
             s_Setting = null;
             s_Sound = null;
             s_Scene = null;
+            s_UI = null;
             s_BuiltinData = null;
         }
 

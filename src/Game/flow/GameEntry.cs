@@ -26,6 +26,7 @@ namespace Brisquel
             Scene = FrameworkModules.Get<SceneManager>();
             Setting = FrameworkModules.Get<SettingManager>();
             Sound = FrameworkModules.Get<SoundManager>();
+            UI = FrameworkModules.Get<UIManager>();
         }
     }
 }

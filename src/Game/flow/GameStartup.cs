@@ -1,6 +1,7 @@
 using System.Globalization;
 using Engine;
 using Framework;
+using Gestures;
 using Tweening;
 
 namespace Brisquel
@@ -49,6 +50,8 @@ namespace Brisquel
 
             var runtime = new Runtime(contentRoot);
             Tweens.Install(runtime);
+            UIPointerSystem.Install(runtime);
+            FingerInput.Install(runtime);
             FrameworkHostOptions.Current = new FrameworkHostOptions
             {
                 DataFolder = dataFolder,
@@ -76,6 +79,7 @@ namespace Brisquel
             GameEntry.Clear();
             GameUserSetting.ResetForTests();
             FrameworkModules.Clear();
+            Engine.RenderSettings.Reset();
             ReferencePool.ClearAll();
         }
     }

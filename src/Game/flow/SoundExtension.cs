@@ -3,7 +3,7 @@ using Framework;
 
 namespace Brisquel
 {
-    /// Applies a sound group's mute flag or volume and remembers it in the settings store.
+    /// Sound helpers: a group's mute flag or volume, remembered in the settings store, and the forms' click sounds.
     public static class SoundExtension
     {
         public static void Mute(this SoundManager soundManager, string soundGroupName, bool mute)
@@ -30,6 +30,27 @@ namespace Brisquel
             soundGroup.Volume = volume;
             GameEntry.Setting.SetFloat(GroupKey(Constant.Setting.SoundGroupVolume, soundGroupName), volume);
             GameEntry.Setting.Save();
+        }
+
+        /// Plays the form sound of a "UISound" row in the "UISound" group, once and flat.
+        public static int? PlayUISound(this SoundManager soundManager, int uiSoundId, object? userData = null)
+        {
+            DRUISound? drUISound = GameEntry.DataTable.GetDataTable<DRUISound>()?.GetDataRow(uiSoundId);
+            if (drUISound == null)
+            {
+                Log.Warning("Can not load UI sound '{0}' from data table.", uiSoundId.ToString(CultureInfo.InvariantCulture));
+                return null;
+            }
+
+            var playSoundParams = new PlaySoundParams
+            {
+                Priority = drUISound.Priority,
+                Loop = false,
+                VolumeInSoundGroup = drUISound.Volume,
+                SpatialBlend = 0f,
+            };
+            return soundManager.PlaySound(AssetUtility.GetUISoundAsset(drUISound.AssetName), "UISound",
+                Constant.AssetPriority.UISoundAsset, playSoundParams, userData);
         }
 
         private static ISoundGroup? FindSoundGroup(SoundManager soundManager, string soundGroupName)

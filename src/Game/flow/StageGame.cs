@@ -48,6 +48,7 @@ namespace Brisquel
             base.Initialize();
             Status = GameStatusType.Home;
             mSwipeValid = true;
+            GameEntry.UI.OpenUIForm(UIFormId.HomeForm);
         }
 
         public override void Update(float elapseSeconds, float realElapseSeconds)

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Brisquel.Desktop
+{
+    /// The one shader every mesh draws with: vertex colour x material colour, a directional light plus ambient
+    /// (unless unlit), emission on top, then fog by distance from the camera. All vectors are in our left-handed world.
+    public sealed class LitShader : IDisposable
+    {
+        public const int FogNone = 0, FogLinear = 1, FogExponential = 2, FogExponentialSquared = 3;
+
+        private const string VertexSource = """
+            #version 330
+            in vec3 vertexPosition;
+            in vec3 vertexNormal;
+            in vec4 vertexColor;
+            uniform mat4 mvp;
+            uniform mat4 matModel;
+            uniform mat4 matNormal;
+            out vec3 fragWorldPos;
+            out vec3 fragNormal;
+            out vec4 fragColor;
+            void main()
+            {
+                fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+                fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+                fragColor = vertexColor;
+                gl_Position = mvp * vec4(vertexPosition, 1.0);
+            }
+            """;
+
+        private const string FragmentSource = """
+            #version 330
+            in vec3 fragWorldPos;
+            in vec3 fragNormal;
+            in vec4 fragColor;
+            uniform vec4 colDiffuse;
+            uniform vec3 lightDir;
+            uniform vec3 lightColor;
+            uniform vec3 ambient;
+            uniform vec3 emission;
+            uniform int unlit;
+            uniform vec3 viewPos;
+            uniform vec3 fogColor;
+            uniform int fogMode;
+            uniform float fogDensity;
+            uniform float fogStart;
+            uniform float fogEnd;
+            out vec4 finalColor;
+            void main()
+            {
+                vec4 base = fragColor * colDiffuse;
+                vec3 lit = base.rgb;
+                if (unlit == 0)
+                {
+                    float ndl = max(dot(normalize(fragNormal), lightDir), 0.0);
+                    lit = base.rgb * (ambient + lightColor * ndl);
+                }
+                lit += emission;
+                float d = length(fragWorldPos - viewPos);
+                float clear = 1.0;
+                if (fogMode == 1) clear = (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
+                else if (fogMode == 2) clear = exp(-fogDensity * d);
+                else if (fogMode == 3) { float fd = fogDensity * d; clear = exp(-fd * fd); }
+                finalColor = vec4(mix(fogColor, lit, clamp(clear, 0.0, 1.0)), base.a);
+            }
+            """;
+
+        private readonly int m_lightDir, m_lightColor, m_ambient, m_emission, m_unlit;
+        private readonly int m_viewPos, m_fogColor, m_fogMode, m_fogDensity, m_fogStart, m_fogEnd;
+        private bool m_disposed;
+
+        public LitShader()
+        {
+            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            if (!Raylib.IsShaderValid(Shader))
+                throw new InvalidOperationException("the lit shader did not compile");
+            m_lightDir = Location("lightDir");
+            m_lightColor = Location("lightColor");
+            m_ambient = Location("ambient");
+            m_emission = Location("emission");
+            m_unlit = Location("unlit");
+            m_viewPos = Location("viewPos");
+            m_fogColor = Location("fogColor");
+            m_fogMode = Location("fogMode");
+            m_fogDensity = Location("fogDensity");
+            m_fogStart = Location("fogStart");
+            m_fogEnd = Location("fogEnd");
+        }
+
+        public Shader Shader { get; }
+
+        /// `towardLight`: the world direction from a surface to the light.
+        public void SetLight(Vector3 towardLight, Vector3 color, Vector3 ambient)
+        {
+            Vec3(m_lightDir, Vector3.Normalize(towardLight));
+            Vec3(m_lightColor, color);
+            Vec3(m_ambient, ambient);
+        }
+
+        public void SetFog(Vector3 viewPosition, int mode, Vector3 color, float density, float start, float end)
+        {
+            Vec3(m_viewPos, viewPosition);
+            Raylib.SetShaderValue(Shader, m_fogMode, mode, ShaderUniformDataType.Int);
+            Vec3(m_fogColor, color);
+            Raylib.SetShaderValue(Shader, m_fogDensity, density, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_fogStart, start, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(Shader, m_fogEnd, end, ShaderUniformDataType.Float);
+        }
+
+        /// Per draw: the mesh draw call is not batched, so these apply to the next DrawMesh alone.
+        public void SetSurface(Vector3 emission, bool unlit)
+        {
+            Vec3(m_emission, emission);
+            Raylib.SetShaderValue(Shader, m_unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        }
+
+        public void Dispose()
+        {
+            if (m_disposed)
+                return;
+            m_disposed = true;
+            Raylib.UnloadShader(Shader);
+        }
+
+        private int Location(string name) => Raylib.GetShaderLocation(Shader, name);
+
+        private void Vec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    }
+}

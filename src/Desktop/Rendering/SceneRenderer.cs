@@ -1,0 +1,159 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using EngineColor = Engine.Color;
+using GpuMaterial = Raylib_cs.Material;
+using RaylibColor = Raylib_cs.Color;
+using Transform = Engine.Transform;
+
+namespace Brisquel.Desktop
+{
+    /// Draws what the main camera sees: every active mesh renderer inside its view, opaque ones first, then the
+    /// transparent ones back to front with depth writes off, all with the lit shader. Without a camera only the
+    /// background is drawn. The lists are reused, so a frame allocates nothing.
+    public sealed class SceneRenderer : IDisposable
+    {
+        /// Light from above, a little from the right and from behind the viewer, when the scene has no light.
+        public static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
+
+        private readonly LitShader m_shader = new();
+        private readonly MeshCache m_meshes = new();
+        private readonly List<DrawItem> m_opaque = new();
+        private readonly List<DrawItem> m_transparent = new();
+        private GpuMaterial m_material;
+        private bool m_disposed;
+
+        public SceneRenderer()
+        {
+            m_material = Raylib.LoadMaterialDefault();
+            m_material.Shader = m_shader.Shader;
+        }
+
+        public MeshCache Meshes => m_meshes;
+
+        /// Draw calls of the last frame.
+        public int DrawCount { get; private set; }
+
+        public void Draw(int width, int height)
+        {
+            Raylib.ClearBackground(ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.backgroundColor));
+            DrawCount = 0;
+            Camera? camera = Camera.main;
+            if (camera == null || width <= 0 || height <= 0)
+                return;
+
+            Transform eye = camera.transform;
+            float aspect = (float)width / height;
+            float near = MathF.Max(camera.nearClipPlane, 1e-3f);
+            float far = MathF.Max(camera.farClipPlane, near * 2f);
+            Matrix4x4 view = LeftHandedView.ViewMatrix(eye.position, eye.rotation);
+            Collect(view, new ViewFrustum(camera.fieldOfView, aspect, near, far));
+            if (m_opaque.Count == 0 && m_transparent.Count == 0)
+                return;
+
+            m_meshes.BeginFrame();
+            SetFrameUniforms(eye.position);
+            LeftHandedView.Begin(view, camera.fieldOfView, aspect, near, far);
+            for (int i = 0; i < m_opaque.Count; i++)
+                DrawOne(m_opaque[i]);
+
+            if (m_transparent.Count > 0)
+            {
+                m_transparent.Sort(DrawItem.BackToFront);
+                Rlgl.DisableDepthMask();
+                Raylib.BeginBlendMode(BlendMode.Alpha);
+                for (int i = 0; i < m_transparent.Count; i++)
+                    DrawOne(m_transparent[i]);
+                Raylib.EndBlendMode();
+                Rlgl.EnableDepthMask();
+            }
+            LeftHandedView.End();
+            m_opaque.Clear();
+            m_transparent.Clear();
+        }
+
+        public void Dispose()
+        {
+            if (m_disposed)
+                return;
+            m_disposed = true;
+            m_meshes.Dispose();
+            // The default material's own texture is shared by raylib; only the shader is ours to free.
+            m_shader.Dispose();
+        }
+
+        private void Collect(Matrix4x4 view, ViewFrustum frustum)
+        {
+            m_opaque.Clear();
+            m_transparent.Clear();
+            IReadOnlyList<MeshRenderer> renderers = Renderers.Active;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                MeshRenderer renderer = renderers[i];
+                Engine.Mesh? mesh = renderer.sharedMesh;
+                if (mesh == null || mesh.vertexCount == 0 || !renderer.isActiveAndEnabled)
+                    continue;
+
+                Transform transform = renderer.transform;
+                Matrix4x4 model = transform.localToWorldMatrix;
+                Bounds bounds = mesh.bounds;
+                Vector3 centre = Vector3.Transform(Vector3.Transform(bounds.center, model), view);
+                Vector3 scale = transform.lossyScale;
+                float radius = bounds.extents.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                if (!frustum.Sees(centre, radius))
+                    continue;
+
+                var item = new DrawItem(renderer, mesh, model, centre.Z);
+                if (renderer.material.transparent)
+                    m_transparent.Add(item);
+                else
+                    m_opaque.Add(item);
+            }
+        }
+
+        private void SetFrameUniforms(Vector3 eye)
+        {
+            Vector3 towardLight = DefaultTowardLight;
+            Vector3 lightColor = Vector3.One;
+            IReadOnlyList<Light> lights = Light.Active;
+            for (int i = 0; i < lights.Count; i++)
+            {
+                Light light = lights[i];
+                if (light.type != LightType.Directional || !light.isActiveAndEnabled)
+                    continue;
+                towardLight = -light.transform.forward;
+                lightColor = Rgb(light.color) * light.intensity;
+                break;
+            }
+            m_shader.SetLight(towardLight, lightColor, Rgb(RenderSettings.ambientLight));
+
+            int mode = !RenderSettings.fog ? LitShader.FogNone : RenderSettings.fogMode switch
+            {
+                FogMode.Linear => LitShader.FogLinear,
+                FogMode.Exponential => LitShader.FogExponential,
+                _ => LitShader.FogExponentialSquared,
+            };
+            m_shader.SetFog(eye, mode, Rgb(RenderSettings.fogColor), RenderSettings.fogDensity,
+                RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        }
+
+        private unsafe void DrawOne(in DrawItem item)
+        {
+            if (!m_meshes.TryGet(item.Mesh, out Raylib_cs.Mesh gpu))
+                return;
+            Engine.Material material = item.Renderer.material;
+            m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.color);
+            m_shader.SetSurface(Rgb(material.emission), material.unlit);
+            Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.Model));
+            DrawCount++;
+        }
+
+        private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
+
+        public static RaylibColor ToRaylib(EngineColor c)
+        {
+            Color32 bytes = c;
+            return new RaylibColor(bytes.r, bytes.g, bytes.b, bytes.a);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace Brisquel.Desktop
+{
+    /// F3's corner readout: frames per second and the mean frame time, refreshed twice a second so its text is
+    /// built rarely and stays readable.
+    public sealed class FrameRateReadout
+    {
+        private const float RefreshSeconds = 0.5f;
+        private const int FontSize = 20;
+
+        private readonly UIFonts m_fonts;
+        private string m_text = "-- fps";
+        private float m_elapsed;
+        private int m_frames;
+
+        public FrameRateReadout(UIFonts fonts) => m_fonts = fonts;
+
+        public bool Visible { get; set; }
+
+        public void Tick(float realSeconds)
+        {
+            m_elapsed += realSeconds;
+            m_frames++;
+            if (m_elapsed < RefreshSeconds)
+                return;
+            float mean = m_elapsed / m_frames;
+            m_text = string.Create(CultureInfo.InvariantCulture, $"{1f / mean:F0} fps  {mean * 1000f:F1} ms");
+            m_elapsed = 0f;
+            m_frames = 0;
+        }
+
+        public void Draw()
+        {
+            if (!Visible)
+                return;
+            FontFace font = m_fonts.Regular;
+            float width = TextDrawing.Measure(font, m_text, FontSize);
+            Raylib.DrawRectangle(8, 8, (int)width + 16, FontSize + 10, new Color(0, 0, 0, 160));
+            TextDrawing.DrawLine(font, m_text, 16f, 13f, FontSize, Color.White);
+        }
+    }
+}

@@ -1,0 +1,198 @@
+using Engine;
+using Framework;
+using Raylib_cs;
+
+namespace Brisquel.Desktop
+{
+    /// Runs the game in a window: each frame reads input, steps the session with the measured frame time, draws the
+    /// scene and the UI, and handles the host's own keys (F11/Alt+Enter full screen, Esc pause, F3 readout, F12
+    /// screenshot). Machine runs (--screenshot, --bench-frames) step fixed 1/60 s frames, unthrottled, so they show
+    /// the same frames on every machine.
+    public sealed class WindowHost : IDisposable
+    {
+        public const string Title = "Brisquel";
+        public const int TargetFps = 60;
+        public const float MaxFrameSeconds = 0.1f;
+        private const float ScreenshotTimeTolerance = 1e-4f;
+
+        private readonly HostOptions m_options;
+        private readonly GameSession m_session;
+        private readonly WindowInput m_input = new();
+        private readonly PauseState m_pause = new();
+        private readonly FrameTimeRecorder? m_recorder;
+        private bool m_windowOpen;
+        private UIFonts? m_fonts;
+        private SceneRenderer? m_scene;
+        private UIRenderer? m_ui;
+        private PauseOverlay? m_overlay;
+        private FrameRateReadout? m_readout;
+        private bool m_wasFocused = true;
+
+        private WindowHost(HostOptions options, GameSession session)
+        {
+            m_options = options;
+            m_session = session;
+            if (options.BenchFrames is int frames)
+                m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
+        }
+
+        private bool IsMachineRun => m_options.ScreenshotFile != null || m_recorder != null;
+
+        /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
+        public static int Run(HostOptions options, GameSession session)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+            ArgumentNullException.ThrowIfNull(session);
+            using var host = new WindowHost(options, session);
+            host.Open();
+            return host.Loop();
+        }
+
+        private void Open()
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
+            m_windowOpen = true;
+            if (!Raylib.IsWindowReady())
+                throw new InvalidOperationException("the game window could not be opened");
+            Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
+            Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
+
+            m_fonts = new UIFonts();
+            m_scene = new SceneRenderer();
+            m_ui = new UIRenderer(m_fonts);
+            m_overlay = new PauseOverlay(m_fonts);
+            m_readout = new FrameRateReadout(m_fonts);
+            Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+
+        private int Loop()
+        {
+            int frameLimit = m_options.Frames
+                ?? (m_options.Seconds is float seconds ? (int)MathF.Ceiling(seconds / GameSession.FrameSeconds) : int.MaxValue);
+            int stepped = 0;
+            float screenshotGiveUp = m_options.ScreenshotAt is float at ? at + ScreenshotPatienceSeconds : float.PositiveInfinity;
+
+            while (!Raylib.WindowShouldClose())
+            {
+                m_recorder?.FrameBoundary();
+                float real = Raylib.GetFrameTime();
+                HandleHostKeys();
+
+                if (!m_pause.IsPaused)
+                {
+                    m_input.Capture();
+                    m_session.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
+                    stepped++;
+                }
+                m_readout!.Tick(real);
+
+                bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
+                bool userScreenshot = !IsMachineRun && Raylib.IsKeyPressed(KeyboardKey.F12);
+                int exitCode = Draw(screenshotDue, userScreenshot);
+
+                if (screenshotDue)
+                    return exitCode;
+                if (Time.unscaledTime > screenshotGiveUp)
+                {
+                    Console.Error.WriteLine($"Brisquel: game time never reached {m_options.ScreenshotAt} s (the game may be paused); no screenshot");
+                    return 1;
+                }
+                if (m_recorder is { IsDone: true })
+                {
+                    m_recorder.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    return 0;
+                }
+                if (stepped >= frameLimit)
+                    break;
+            }
+            return 0;
+        }
+
+        /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
+        private const float ScreenshotPatienceSeconds = 60f;
+
+        private int Draw(bool screenshotDue, bool userScreenshot)
+        {
+            int width = Raylib.GetScreenWidth();
+            int height = Raylib.GetScreenHeight();
+            int exitCode = 0;
+
+            Raylib.BeginDrawing();
+            m_scene!.Draw(width, height);
+            m_ui!.Draw(width, height);
+            if (m_pause.IsPaused)
+                m_overlay!.Draw(width, height);
+            m_readout!.Draw();
+
+            if (screenshotDue)
+            {
+                if (ScreenCapture.WritePng(m_options.ScreenshotFile!))
+                {
+                    Log.Info("Screenshot at {0} s saved to '{1}'.", Time.time, Path.GetFullPath(m_options.ScreenshotFile!));
+                }
+                else
+                {
+                    Console.Error.WriteLine($"Brisquel: the screenshot could not be written to '{m_options.ScreenshotFile}'");
+                    exitCode = 1;
+                }
+            }
+            else if (userScreenshot)
+            {
+                ScreenCapture.TakeScreenshot(m_session.DataFolder);
+            }
+            Raylib.EndDrawing();
+            return exitCode;
+        }
+
+        private void HandleHostKeys()
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                Raylib.ToggleBorderlessWindowed();
+                if (alt)
+                    m_input.HoldBackKeys();
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+                m_readout!.Visible = !m_readout.Visible;
+
+            if (IsMachineRun)
+                return;
+
+            bool focused = Raylib.IsWindowFocused();
+            if (m_wasFocused && !focused)
+                m_pause.Pause(byFocusLoss: true);
+            m_wasFocused = focused;
+
+            if (m_pause.IsPaused)
+            {
+                bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+                bool click = focused && Raylib.IsMouseButtonPressed(MouseButton.Left);
+                if (escape || click)
+                {
+                    m_pause.Resume();
+                    m_input.HoldBackKeys();
+                    m_input.HoldBackMouse();
+                }
+            }
+            else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                m_pause.Pause(byFocusLoss: false);
+            }
+        }
+
+        public void Dispose()
+        {
+            m_ui?.Dispose();
+            m_scene?.Dispose();
+            m_fonts?.Dispose();
+            if (m_windowOpen)
+            {
+                m_windowOpen = false;
+                Raylib.CloseWindow();
+            }
+        }
+    }
+}

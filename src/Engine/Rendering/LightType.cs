@@ -1,0 +1,8 @@
+namespace Engine
+{
+    public enum LightType
+    {
+        /// Parallel rays along the light's forward axis.
+        Directional,
+    }
+}

@@ -1,0 +1,133 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Text.Json;
+
+namespace Engine
+{
+    /// Reads mesh sources in content and keeps one mesh per source for each content loader, so every object that
+    /// names the same shape or file shares one mesh (and the renderer uploads it once).
+    internal static class MeshContent
+    {
+        private static readonly ConditionalWeakTable<ContentLoader, Dictionary<string, Mesh>> s_caches = new();
+
+        // Engine is a library, but its converters must be in place before any host or test reads a file, and no
+        // earlier hook of ours runs for every one of them.
+        [ModuleInitializer]
+        [SuppressMessage("Usage", "CA2255", Justification = "Registers Engine's own content converters at load.")]
+        internal static void RegisterConverters() => ContentValueConverters.Register(Read);
+
+        /// { "box": [x, y, z] }, { "sphere": r }, { "capsule": [r, h] }, { "cylinder": [r, h] }, { "cone": [r, h] },
+        /// { "plane": [w, d] } or { "obj": "Assets/....obj" }.
+        public static Mesh Read(JsonElement json, ContentValueContext context)
+        {
+            const string Expected = "expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj";
+            if (json.ValueKind != JsonValueKind.Object) throw context.Error($"{Expected}, got {ContentValueContext.Describe(json)}");
+            JsonProperty source = default;
+            int count = 0;
+            foreach (JsonProperty member in json.EnumerateObject())
+            {
+                source = member;
+                count++;
+            }
+            if (count != 1) throw context.Error($"{Expected}, as the object's only member; got {count} members");
+            ContentValueContext at = context.At(source.Name);
+            JsonElement value = source.Value;
+            switch (source.Name)
+            {
+                case "box":
+                    float[] box = Numbers(value, 3, at);
+                    return Shape(context.Loader, "box", box, at, () => PrimitiveMesh.Box(new(box[0], box[1], box[2])));
+                case "sphere":
+                    float[] sphere = { Number(value, at) };
+                    return Shape(context.Loader, "sphere", sphere, at, () => PrimitiveMesh.Sphere(sphere[0]));
+                case "capsule":
+                    float[] capsule = Numbers(value, 2, at);
+                    return Shape(context.Loader, "capsule", capsule, at, () => PrimitiveMesh.Capsule(capsule[0], capsule[1]));
+                case "cylinder":
+                    float[] cylinder = Numbers(value, 2, at);
+                    return Shape(context.Loader, "cylinder", cylinder, at, () => PrimitiveMesh.Cylinder(cylinder[0], cylinder[1]));
+                case "cone":
+                    float[] cone = Numbers(value, 2, at);
+                    return Shape(context.Loader, "cone", cone, at, () => PrimitiveMesh.Cone(cone[0], cone[1]));
+                case "plane":
+                    float[] plane = Numbers(value, 2, at);
+                    return Shape(context.Loader, "plane", plane, at, () => PrimitiveMesh.Plane(plane[0], plane[1]));
+                case "obj":
+                    if (value.ValueKind != JsonValueKind.String)
+                        throw at.Error($"expects an asset path \"Assets/....obj\", got {ContentValueContext.Describe(value)}");
+                    try
+                    {
+                        return LoadObj(context.Loader, value.GetString()!);
+                    }
+                    catch (ContentException e)
+                    {
+                        throw at.Error(e.Message);
+                    }
+                default:
+                    throw at.Error($"unknown mesh source '{source.Name}'; {Expected}");
+            }
+        }
+
+        /// The mesh of an OBJ file, read once per loader. The path goes through the loader's checks.
+        public static Mesh LoadObj(ContentLoader loader, string assetPath)
+        {
+            string full = loader.ResolvePath(assetPath);
+            Dictionary<string, Mesh> cache = s_caches.GetOrCreateValue(loader);
+            lock (cache)
+            {
+                if (cache.TryGetValue(full, out Mesh? cached)) return cached;
+            }
+            if (!File.Exists(full)) throw new ContentException($"mesh '{assetPath}' not found");
+            Mesh mesh = ObjMeshReader.Read(File.ReadAllText(full), assetPath);
+            lock (cache)
+            {
+                // Another thread may have read it meanwhile; keep the first so everyone shares one mesh.
+                if (cache.TryGetValue(full, out Mesh? cached)) return cached;
+                cache.Add(full, mesh);
+                return mesh;
+            }
+        }
+
+        private static Mesh Shape(ContentLoader loader, string kind, float[] sizes, ContentValueContext at, Func<Mesh> make)
+        {
+            string key = kind + ":" + string.Join(",", Array.ConvertAll(sizes, s => s.ToString("R", CultureInfo.InvariantCulture)));
+            Dictionary<string, Mesh> cache = s_caches.GetOrCreateValue(loader);
+            lock (cache)
+            {
+                if (cache.TryGetValue(key, out Mesh? cached)) return cached;
+                Mesh mesh;
+                try
+                {
+                    mesh = make();
+                }
+                catch (ArgumentException)
+                {
+                    throw at.Error($"a {kind} needs positive sizes, got [{string.Join(", ", Array.ConvertAll(sizes, s => s.ToString(CultureInfo.InvariantCulture)))}]");
+                }
+                cache.Add(key, mesh);
+                return mesh;
+            }
+        }
+
+        private static float[] Numbers(JsonElement json, int count, ContentValueContext at)
+        {
+            if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
+                throw at.Error(string.Create(CultureInfo.InvariantCulture, $"expects {count} numbers, got {ContentValueContext.Describe(json)}"));
+            var values = new float[count];
+            int i = 0;
+            foreach (JsonElement item in json.EnumerateArray())
+            {
+                values[i] = Number(item, at.At(string.Create(CultureInfo.InvariantCulture, $"[{i}]")));
+                i++;
+            }
+            return values;
+        }
+
+        private static float Number(JsonElement json, ContentValueContext at)
+        {
+            if (json.ValueKind != JsonValueKind.Number) throw at.Error($"expects a number, got {ContentValueContext.Describe(json)}");
+            return (float)json.GetDouble();
+        }
+    }
+}

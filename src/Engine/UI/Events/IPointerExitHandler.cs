@@ -1,0 +1,8 @@
+namespace Engine
+{
+    /// The pointer left this object and its children.
+    public interface IPointerExitHandler
+    {
+        void OnPointerExit(PointerEventData eventData);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Engine
+{
+    public enum FontStyle
+    {
+        Normal,
+        Bold,
+    }
+}

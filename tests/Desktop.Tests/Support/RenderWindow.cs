@@ -1,0 +1,75 @@
+using Engine;
+using Raylib_cs;
+
+namespace Brisquel.Desktop.Tests
+{
+    /// One window for every in-process rendering test (opening one per test is slow), with the host's renderers.
+    /// Without a display nothing opens and `SkipReason` says why.
+    public sealed class RenderWindow : IDisposable
+    {
+        public const int Width = 540;
+        public const int Height = 960;
+
+        public static readonly string FixtureRoot = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Assets");
+
+        public RenderWindow()
+        {
+            SkipReason = DisplayProbe.WhyNoDisplay();
+            if (SkipReason != null)
+                return;
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Width, Height, "Brisquel tests");
+            Raylib.SetTargetFPS(0);
+            Fonts = new UIFonts();
+            Scene = new SceneRenderer();
+            UI = new UIRenderer(Fonts);
+        }
+
+        public string? SkipReason { get; }
+
+        public UIFonts Fonts { get; } = null!;
+
+        public SceneRenderer Scene { get; } = null!;
+
+        public UIRenderer UI { get; } = null!;
+
+        /// A fresh runtime over the fixture content with one scene loaded and stepped once.
+        public static Runtime Load(string sceneAsset)
+        {
+            var runtime = new Runtime(FixtureRoot);
+            runtime.LoadScene(sceneAsset, additive: false);
+            runtime.Step(1f / 60f);
+            return runtime;
+        }
+
+        /// Draws one frame as the host does and writes it through the host's screenshot path.
+        public PngImage Capture(string name)
+        {
+            string path = Path.Combine(Path.GetTempPath(), "brisquel-render-tests", name + ".png");
+            Raylib.BeginDrawing();
+            Scene.Draw(Width, Height);
+            UI.Draw(Width, Height);
+            bool written = ScreenCapture.WritePng(path);
+            Raylib.EndDrawing();
+            Assert.True(written, path);
+            return PngImage.Load(path);
+        }
+
+        public void Dispose()
+        {
+            if (SkipReason != null)
+                return;
+            UI.Dispose();
+            Scene.Dispose();
+            Fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    [CollectionDefinition(Name)]
+    public sealed class RenderWindowCollection : ICollectionFixture<RenderWindow>
+    {
+        public const string Name = "Render window";
+    }
+}

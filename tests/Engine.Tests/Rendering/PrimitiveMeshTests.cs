@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Engine.Tests.Rendering
+{
+    public sealed class PrimitiveMeshTests
+    {
+        /// Name, mesh, a point inside it (or behind it for the plane), whether it is closed, and its expected size.
+        public static TheoryData<string, Func<Mesh>, Vector3, bool, Vector3> Primitives => new()
+        {
+            { "box", () => PrimitiveMesh.Box(new Vector3(2, 4, 6)), Vector3.Zero, true, new Vector3(2, 4, 6) },
+            { "plane", () => PrimitiveMesh.Plane(4, 2), new Vector3(0, -1, 0), false, new Vector3(4, 0, 2) },
+            { "sphere", () => PrimitiveMesh.Sphere(1.5f), Vector3.Zero, true, new Vector3(3) },
+            { "coarse sphere", () => PrimitiveMesh.Sphere(1f, 4), Vector3.Zero, true, new Vector3(2) },
+            { "capsule", () => PrimitiveMesh.Capsule(0.5f, 3f), Vector3.Zero, true, new Vector3(1, 3, 1) },
+            { "capsule, no straight part", () => PrimitiveMesh.Capsule(0.5f, 1f), Vector3.Zero, true, new Vector3(1) },
+            { "capsule shorter than wide", () => PrimitiveMesh.Capsule(0.5f, 0.2f), Vector3.Zero, true, new Vector3(1) },
+            { "cylinder", () => PrimitiveMesh.Cylinder(1f, 2f, 6), Vector3.Zero, true, new Vector3(2, 2, 1.732f) },
+            { "cone", () => PrimitiveMesh.Cone(1f, 2f), Vector3.Zero, true, new Vector3(2, 2, 2) },
+        };
+
+        [Theory]
+        [MemberData(nameof(Primitives))]
+        public void EveryTriangleIsClockwiseFromOutsideAndAgreesWithItsNormals(string name, Func<Mesh> make, Vector3 inside, bool closed, Vector3 size)
+        {
+            _ = closed;
+            _ = size;
+            Mesh mesh = make();
+            Vector3[] v = mesh.vertices, n = mesh.normals;
+            int[] t = mesh.triangles;
+            Assert.True(t.Length > 0, name);
+            Assert.Equal(v.Length, n.Length);
+            Assert.Equal(v.Length, mesh.uv.Length);
+            Assert.All(n, normal => Assert.Equal(1f, normal.Length(), 3));
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
+                Vector3 face = Vector3.Cross(b - a, c - a);
+                Assert.True(face.Length() > 1e-6f, $"{name}: triangle {i / 3} has no area");
+                face = Vector3.Normalize(face);
+                Assert.True(Vector3.Dot(face, (a + b + c) / 3 - inside) > 0f, $"{name}: triangle {i / 3} faces inwards");
+                for (int k = 0; k < 3; k++)
+                    Assert.True(Vector3.Dot(face, n[t[i + k]]) > 0.2f, $"{name}: triangle {i / 3} disagrees with the normal of corner {k}");
+            }
+        }
+
+        [Theory]
+        [MemberData(nameof(Primitives))]
+        public void ClosedShapesHaveNoOpenEdgesAndBoundsFitTheSize(string name, Func<Mesh> make, Vector3 inside, bool closed, Vector3 size)
+        {
+            _ = inside;
+            Mesh mesh = make();
+            Assert.Equal(Vector3.Zero, Round(mesh.bounds.center));
+            Assert.Equal(Round(size), Round(mesh.bounds.size));
+            if (!closed) return;
+            // Each edge must be walked once in each direction by its two triangles.
+            var edges = new Dictionary<(Vector3, Vector3), int>();
+            int[] t = mesh.triangles;
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    var edge = (Round(mesh.vertices[t[i + k]]), Round(mesh.vertices[t[i + (k + 1) % 3]]));
+                    edges[edge] = edges.GetValueOrDefault(edge) + 1;
+                }
+            }
+            foreach (((Vector3 from, Vector3 to), int count) in edges)
+            {
+                Assert.True(count == 1 && edges.GetValueOrDefault((to, from)) == 1, $"{name}: edge {from} -> {to} is used {count} times, its reverse {edges.GetValueOrDefault((to, from))}");
+            }
+        }
+
+        [Theory]
+        [InlineData("box")]
+        [InlineData("sphere")]
+        [InlineData("capsule")]
+        [InlineData("cylinder")]
+        [InlineData("cone")]
+        [InlineData("plane")]
+        [InlineData("segments")]
+        public void BadSizesAreRefused(string shape)
+        {
+            Action make = shape switch
+            {
+                "box" => () => PrimitiveMesh.Box(new Vector3(1, 0, 1)),
+                "sphere" => () => PrimitiveMesh.Sphere(-1f),
+                "capsule" => () => PrimitiveMesh.Capsule(0.5f, float.NaN),
+                "cylinder" => () => PrimitiveMesh.Cylinder(float.PositiveInfinity, 1f),
+                "cone" => () => PrimitiveMesh.Cone(1f, 0f),
+                "plane" => () => PrimitiveMesh.Plane(0f, 1f),
+                _ => () => PrimitiveMesh.Sphere(1f, 2),
+            };
+            Assert.Throws<ArgumentOutOfRangeException>(make);
+        }
+
+        private static Vector3 Round(Vector3 v) =>
+            new(MathF.Round(v.X, 3) + 0f, MathF.Round(v.Y, 3) + 0f, MathF.Round(v.Z, 3) + 0f);
+    }
+}
