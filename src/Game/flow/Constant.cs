@@ -22,6 +22,13 @@ namespace Brisquel
             public const int ParticleAsset = 10;
         }
 
+        /// Rows of the "UISound" table the forms play.
+        public static class UISound
+        {
+            public const int ButtonClick = 10000;
+            public const int DialClick = 10001;
+        }
+
         /// Keys in the settings store; the group keys take the sound group's name.
         public static class Setting
         {

@@ -35,6 +35,9 @@ namespace Brisquel
 
         public void PlayUISound(int uiSoundId) => GameEntry.Sound.PlayUISound(uiSoundId);
 
+        /// The press feedback of the form's buttons, bound to them in the layouts.
+        public void PlayButtonClickSound() => PlayUISound(Constant.UISound.ButtonClick);
+
         protected override void OnInit(object? userData)
         {
             base.OnInit(userData);

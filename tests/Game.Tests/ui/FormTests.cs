@@ -184,6 +184,19 @@ namespace Brisquel.Tests
             Assert.False(GameEntry.UI.HasUIForm(HomeAsset));
         }
 
+        [Fact]
+        public void PressingAButtonPlaysTheClickSound()
+        {
+            using var game = BootAtHome();
+            HomeForm home = OpenForm<HomeForm>(HomeAsset);
+            Vector2 start = home.transform.FindChildByChild("BtnStart")!.GetComponent<RectTransform>()!.GetScreenRect().center;
+
+            Click(game, start);
+
+            Assert.Contains(game.Messages, m => m == "Audio is silent: no audio device.");
+            Assert.DoesNotContain(game.Entries, e => e.Level >= LogLevel.Warning);
+        }
+
         private static void Click(BootedGame game, Vector2 at)
         {
             Input.SetPointer(0, at, down: false);
