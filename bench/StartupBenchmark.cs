@@ -63,7 +63,7 @@ namespace Brisquel.Bench
             return watch.Elapsed.TotalMilliseconds;
         }
 
-        private static string BuildDesktop()
+        internal static string BuildDesktop()
         {
             string root = SourceTree.FindAssets();
             string repository = Path.GetDirectoryName(root)!;

@@ -9,6 +9,7 @@ namespace Brisquel.Desktop
     public sealed class RaylibSoundBackend : ISoundBackend, IDisposable
     {
         private static bool s_deviceOpened;
+        private static bool s_toldSilent;
 
         private readonly HashSet<int> m_silent = new();
         private readonly Dictionary<string, Sound> m_decoded = new(StringComparer.Ordinal);
@@ -16,7 +17,7 @@ namespace Brisquel.Desktop
         private readonly List<int> m_finished = new();
         private bool m_disposed;
 
-        /// Opens the audio device (once per process); without one the backend is silent and says so once in the log.
+        /// Opens the audio device (once per process); without one the backend is silent, and the log says so once per process.
         public RaylibSoundBackend()
         {
             if (!s_deviceOpened)
@@ -25,8 +26,11 @@ namespace Brisquel.Desktop
                 Raylib.InitAudioDevice();
             }
             IsAvailable = Raylib.IsAudioDeviceReady();
-            if (!IsAvailable)
+            if (!IsAvailable && !s_toldSilent)
+            {
+                s_toldSilent = true;
                 Log.Info("Audio is silent: no audio device could be opened.");
+            }
         }
 
         public bool IsAvailable { get; }

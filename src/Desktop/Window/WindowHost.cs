@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Framework;
 using Raylib_cs;
@@ -14,11 +15,13 @@ namespace Brisquel.Desktop
         public const int TargetFps = 60;
         public const float MaxFrameSeconds = 0.1f;
         private const float ScreenshotTimeTolerance = 1e-4f;
+        /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
+        private const float ScreenshotPatienceSeconds = 60f;
 
         private readonly HostOptions m_options;
         private readonly GameSession m_session;
         private readonly WindowInput m_input = new();
-        private readonly PauseState m_pause = new();
+        private readonly HostControls m_controls;
         private readonly FrameTimeRecorder? m_recorder;
         private bool m_windowOpen;
         private UIFonts? m_fonts;
@@ -26,7 +29,6 @@ namespace Brisquel.Desktop
         private UIRenderer? m_ui;
         private PauseOverlay? m_overlay;
         private FrameRateReadout? m_readout;
-        private bool m_wasFocused = true;
 
         private WindowHost(HostOptions options, GameSession session)
         {
@@ -34,9 +36,10 @@ namespace Brisquel.Desktop
             m_session = session;
             if (options.BenchFrames is int frames)
                 m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
+            m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
         }
 
-        private bool IsMachineRun => m_options.ScreenshotFile != null || m_recorder != null;
+        private bool IsMachineRun => m_controls.MachineRun;
 
         /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
         public static int Run(HostOptions options, GameSession session)
@@ -78,9 +81,10 @@ namespace Brisquel.Desktop
             {
                 m_recorder?.FrameBoundary();
                 float real = Raylib.GetFrameTime();
-                HandleHostKeys();
+                HostActions actions = m_controls.Apply(HostKeys.Read());
+                Act(actions);
 
-                if (!m_pause.IsPaused)
+                if (!m_controls.Paused)
                 {
                     m_input.Capture();
                     m_session.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
@@ -89,8 +93,7 @@ namespace Brisquel.Desktop
                 m_readout!.Tick(real);
 
                 bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
-                bool userScreenshot = !IsMachineRun && Raylib.IsKeyPressed(KeyboardKey.F12);
-                int exitCode = Draw(screenshotDue, userScreenshot);
+                int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
 
                 if (screenshotDue)
                     return exitCode;
@@ -110,9 +113,6 @@ namespace Brisquel.Desktop
             return 0;
         }
 
-        /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
-        private const float ScreenshotPatienceSeconds = 60f;
-
         private int Draw(bool screenshotDue, bool userScreenshot)
         {
             int width = Raylib.GetScreenWidth();
@@ -122,7 +122,7 @@ namespace Brisquel.Desktop
             Raylib.BeginDrawing();
             m_scene!.Draw(width, height);
             m_ui!.Draw(width, height);
-            if (m_pause.IsPaused)
+            if (m_controls.Paused)
                 m_overlay!.Draw(width, height);
             m_readout!.Draw();
 
@@ -130,7 +130,8 @@ namespace Brisquel.Desktop
             {
                 if (ScreenCapture.WritePng(m_options.ScreenshotFile!))
                 {
-                    Log.Info("Screenshot at {0} s saved to '{1}'.", Time.time, Path.GetFullPath(m_options.ScreenshotFile!));
+                    Log.Info("Screenshot at {0} s saved to '{1}'.",
+                        Time.time.ToString("0.###", CultureInfo.InvariantCulture), Path.GetFullPath(m_options.ScreenshotFile!));
                 }
                 else
                 {
@@ -146,40 +147,16 @@ namespace Brisquel.Desktop
             return exitCode;
         }
 
-        private void HandleHostKeys()
+        private void Act(HostActions actions)
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            {
+            if ((actions & HostActions.ToggleFullScreen) != 0)
                 Raylib.ToggleBorderlessWindowed();
-                if (alt)
-                    m_input.HoldBackKeys();
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F3))
+            if ((actions & HostActions.ToggleFrameRate) != 0)
                 m_readout!.Visible = !m_readout.Visible;
-
-            if (IsMachineRun)
-                return;
-
-            bool focused = Raylib.IsWindowFocused();
-            if (m_wasFocused && !focused)
-                m_pause.Pause(byFocusLoss: true);
-            m_wasFocused = focused;
-
-            if (m_pause.IsPaused)
+            if ((actions & HostActions.HoldBackInput) != 0)
             {
-                bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-                bool click = focused && Raylib.IsMouseButtonPressed(MouseButton.Left);
-                if (escape || click)
-                {
-                    m_pause.Resume();
-                    m_input.HoldBackKeys();
-                    m_input.HoldBackMouse();
-                }
-            }
-            else if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-            {
-                m_pause.Pause(byFocusLoss: false);
+                m_input.HoldBackKeys();
+                m_input.HoldBackMouse();
             }
         }
 

@@ -37,7 +37,9 @@ namespace Brisquel.Desktop
 
         public void Capture()
         {
-            Input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            if (width > 0 && height > 0)                        // a minimised window reports no size
+                Input.ScreenSize = new Vector2(width, height);
             CaptureKeys();
             CaptureMouse();
             CaptureTouches();

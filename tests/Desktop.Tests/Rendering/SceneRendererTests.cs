@@ -1,44 +1,130 @@
+using System.Numerics;
 using Engine;
 using Xunit.Abstractions;
 
 namespace Brisquel.Desktop.Tests
 {
+    /// Renders Fixtures/Assets/Boxes.scene (a camera behind and above three boxes and a glass pane) and checks pixels
+    /// against the left-handed projection worked out here, independently of the renderer.
     [Collection(RenderWindowCollection.Name)]
-    public class SceneRendererTests
+    public class SceneRendererTests : IDisposable
     {
+        private static readonly (int R, int G, int B) s_lamp = (255, 208, 32);
+        private static readonly (int R, int G, int B) s_sky = (153, 178, 204);
+
         private readonly RenderWindow m_window;
         private readonly ITestOutputHelper m_output;
+        private readonly Runtime? m_runtime;
 
         public SceneRendererTests(RenderWindow window, ITestOutputHelper output)
         {
             m_window = window;
             m_output = output;
-        }
-
-        [Fact]
-        public void DrawsTheBoxes()
-        {
-            if (m_window.SkipReason != null)
-            {
-                m_output.WriteLine($"skipped: {m_window.SkipReason}");
-                return;
-            }
             RenderSettings.Reset();
-            using Runtime runtime = RenderWindow.Load("Assets/Boxes.scene");
-            using PngImage png = m_window.Capture("boxes");
-            m_output.WriteLine($"draws {m_window.Scene.DrawCount}");
+            if (window.SkipReason == null)
+                m_runtime = RenderWindow.Load("Assets/Boxes.scene");
+        }
+
+        private bool Skipped()
+        {
+            if (m_window.SkipReason == null)
+                return false;
+            m_output.WriteLine($"skipped: {m_window.SkipReason}");
+            return true;
         }
 
         [Fact]
-        public void DrawsTheMenu()
+        public void ObjectsLandWhereTheLeftHandedProjectionPutsThem()
         {
-            if (m_window.SkipReason != null)
-            {
-                m_output.WriteLine($"skipped: {m_window.SkipReason}");
-                return;
-            }
-            using Runtime runtime = RenderWindow.Load("Assets/Menu.scene");
-            using PngImage png = m_window.Capture("menu");
+            if (Skipped()) return;
+
+            using PngImage png = m_window.Capture("boxes");
+
+            AssertNear(s_sky, png.Mean(RenderWindow.Width / 2, 5, 2), 1f);
+            AssertNear(s_lamp, At(png, new Vector3(2.5f, 0f, -0.5f)), 1f);          // unlit: its colour exactly
+            var red = At(png, new Vector3(-2.5f, 0f, -0.75f));
+            Assert.True(red.R > 2 * red.G && red.R > 2 * red.B, $"red box front {red}");
+            var green = At(png, new Vector3(-0.6f, 0.2f, 1.2f));
+            Assert.True(green.G > 2 * green.R && green.G > 2 * green.B, $"green box {green}");
+            // The glass's lower corner hangs over the floor: blue, with the grey floor showing through.
+            var glass = At(png, new Vector3(1.4f, -0.4f, -1.2f));
+            Assert.True(glass.B > glass.R + 40 && glass.B > glass.G + 40 && glass.R > 40, $"glass over floor {glass}");
+            Assert.Equal(5, m_window.Scene.DrawCount);
         }
+
+        [Theory]
+        [InlineData(0f, 0f, -20f)]     // behind the camera
+        [InlineData(0f, 0f, 200f)]     // past the far plane
+        [InlineData(-40f, 0f, 2f)]     // far off to the left
+        public void WhatTheCameraCanNotSeeIsNotDrawn(float x, float y, float z)
+        {
+            if (Skipped()) return;
+
+            GameObject.Find("Red")!.transform.position = new Vector3(x, y, z);
+            using PngImage png = m_window.Capture("culled");
+
+            Assert.Equal(4, m_window.Scene.DrawCount);
+        }
+
+        [Fact]
+        public void AMeshIsUploadedOnceAndAgainOnlyWhenItChanges()
+        {
+            if (Skipped()) return;
+            MeshFilter filter = GameObject.Find("Lamp")!.GetComponent<MeshFilter>()!;
+            filter.mesh = filter.mesh!.Copy();
+
+            using (m_window.Capture("upload-1")) { }
+            int uploads = m_window.Scene.Meshes.UploadCount;
+            using (m_window.Capture("upload-2")) { }
+            Assert.Equal(uploads, m_window.Scene.Meshes.UploadCount);
+
+            filter.mesh.colors = Enumerable.Repeat(new Color32(0, 0, 255), filter.mesh.vertexCount).ToArray();
+            using PngImage png = m_window.Capture("upload-3");
+
+            Assert.Equal(uploads + 1, m_window.Scene.Meshes.UploadCount);
+            AssertNear((0, 0, 32), At(png, new Vector3(2.5f, 0f, -0.5f)), 1f);  // vertex colour x material colour
+        }
+
+        [Fact]
+        public void ExponentialSquaredFogFadesWithDistanceAndFillsTheBackground()
+        {
+            if (Skipped()) return;
+            RenderSettings.fog = true;
+            RenderSettings.fogMode = FogMode.ExponentialSquared;
+            RenderSettings.fogDensity = 0.05f;
+            RenderSettings.fogColor = new Engine.Color(0.2f, 0.4f, 0.6f);
+
+            using PngImage png = m_window.Capture("fog");
+
+            AssertNear((51, 102, 153), png.Mean(RenderWindow.Width / 2, 5, 2), 1f);
+            var point = new Vector3(2.5f, 0f, -0.5f);
+            float d = 0.05f * Vector3.Distance(point, Camera.main!.transform.position);
+            float clear = MathF.Exp(-d * d);
+            (float R, float G, float B) expected = (51 + (s_lamp.R - 51) * clear, 102 + (s_lamp.G - 102) * clear, 153 + (s_lamp.B - 153) * clear);
+            AssertNear(expected, At(png, point), 3f);
+        }
+
+        public void Dispose()
+        {
+            m_runtime?.Dispose();
+            RenderSettings.Reset();
+        }
+
+        /// The mean colour around the pixel a world point projects to, by our own left-handed projection.
+        private static (float R, float G, float B) At(PngImage png, Vector3 world)
+        {
+            Camera camera = Camera.main!;
+            Matrix4x4 view = LeftHandedView.ViewMatrix(camera.transform.position, camera.transform.rotation);
+            Vector3 p = Vector3.Transform(world, view);
+            float tanY = MathF.Tan(camera.fieldOfView * MathF.PI / 360f);
+            float aspect = (float)png.Width / png.Height;
+            float x = (p.X / (p.Z * tanY * aspect) + 1f) * 0.5f * png.Width;
+            float y = (1f - p.Y / (p.Z * tanY)) * 0.5f * png.Height;
+            return png.Mean((int)x, (int)y, 1);
+        }
+
+        private static void AssertNear((float R, float G, float B) expected, (float R, float G, float B) actual, float tolerance) =>
+            Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
+                && MathF.Abs(expected.B - actual.B) <= tolerance, $"expected {expected}, got {actual}");
     }
 }

@@ -44,12 +44,14 @@ namespace Brisquel.Desktop.Tests
         }
 
         /// Draws one frame as the host does and writes it through the host's screenshot path.
-        public PngImage Capture(string name)
+        /// `over`: drawn after the UI, as the host draws its pause overlay and readout.
+        public PngImage Capture(string name, Action? over = null)
         {
             string path = Path.Combine(Path.GetTempPath(), "brisquel-render-tests", name + ".png");
             Raylib.BeginDrawing();
             Scene.Draw(Width, Height);
             UI.Draw(Width, Height);
+            over?.Invoke();
             bool written = ScreenCapture.WritePng(path);
             Raylib.EndDrawing();
             Assert.True(written, path);

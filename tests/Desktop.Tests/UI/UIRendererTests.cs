@@ -1,0 +1,137 @@
+using Engine;
+using Framework;
+using Xunit.Abstractions;
+
+namespace Brisquel.Desktop.Tests
+{
+    /// Renders Fixtures/Assets/Menu.scene at 540x960 (canvas scale 0.75 from 720x1280) and checks what a person sees.
+    [Collection(RenderWindowCollection.Name)]
+    public class UIRendererTests
+    {
+        private static readonly (int R, int G, int B) s_backdrop = (32, 48, 80);
+
+        private readonly RenderWindow m_window;
+        private readonly ITestOutputHelper m_output;
+
+        public UIRendererTests(RenderWindow window, ITestOutputHelper output)
+        {
+            m_window = window;
+            m_output = output;
+        }
+
+        private bool Skipped()
+        {
+            if (m_window.SkipReason == null)
+                return false;
+            m_output.WriteLine($"skipped: {m_window.SkipReason}");
+            return true;
+        }
+
+        [Fact]
+        public void ImagesDrawRoundedAndFadedByTheirGroupWithTextInsideTheirRectangles()
+        {
+            if (Skipped()) return;
+            using Runtime runtime = RenderWindow.Load("Assets/Menu.scene");
+
+            using PngImage png = m_window.Capture("menu");
+
+            // The panel spans x 45..495, y 90..510 with 30 px corners.
+            Assert.Equal((240f, 240f, 240f), png.Mean(60, 480, 2));
+            Assert.Equal(s_backdrop, Rgb(png[46, 91]));
+            Assert.Equal((240f, 240f, 240f), png.Mean(270, 95, 1));
+            // The start button: white at the group's half alpha over the backdrop.
+            var button = png.Mean(110, 790, 2);
+            Assert.InRange(button.R, 142.5f, 144.5f);
+            Assert.InRange(button.B, 166.5f, 168.5f);
+
+            // The bold red title is centred in the panel.
+            var red = Pixels(png, 45, 90, 495, 200, c => c.R > 150 && c.G < 90);
+            Assert.True(red.Count > 300, $"{red.Count} title pixels");
+            Assert.InRange((red.Min(p => p.X) + red.Max(p => p.X)) / 2f, 266f, 274f);
+
+            // The paragraph wraps inside its rectangle (x 75..465) onto several lines.
+            var ink = Pixels(png, 46, 200, 494, 478, c => c.R < 120 && c.G < 120);
+            Assert.InRange(ink.Min(p => p.X), 75, 90);
+            Assert.InRange(ink.Max(p => p.X), 380, 465);
+            Assert.True(ink.Select(p => p.Y / 30).Distinct().Count() >= 3, "at least three lines of text");
+        }
+
+        [Fact]
+        public void ThePauseOverlayDimsTheHeldFrameAndSaysPaused()
+        {
+            if (Skipped()) return;
+            using Runtime runtime = RenderWindow.Load("Assets/Menu.scene");
+            var overlay = new PauseOverlay(m_window.Fonts);
+
+            using PngImage png = m_window.Capture("paused", () => overlay.Draw(RenderWindow.Width, RenderWindow.Height));
+
+            // 160/255 black over the backdrop and the panel.
+            Assert.Equal((12, 18, 30), Rgb(png[10, 10]));
+            Assert.Equal((89, 89, 89), Rgb(png[60, 480]));
+            var white = Pixels(png, 0, 380, RenderWindow.Width, 540, c => c.R > 200 && c.G > 200 && c.B > 200);
+            Assert.True(white.Count > 500, $"{white.Count} pixels of \"Paused\" and its hint");
+        }
+
+        [Fact]
+        public void MissingFontFilesFallBackWithoutFailing()
+        {
+            if (Skipped()) return;
+            var log = new ListLogSink();
+            Log.AddSink(log);
+            try
+            {
+                using var fonts = new UIFonts("/no/such/Sans.ttf", "/no/such/Sans-Bold.ttf", "/no/such/CJK.ttc");
+                fonts.Prepare("开始 Start");
+                fonts.Commit();
+
+                Assert.Same(fonts.Default, fonts.Regular);
+                Assert.Same(fonts.Default, fonts.Bold);
+                Assert.Same(fonts.Regular, fonts.For("开始 Start", bold: false));
+                Assert.Contains("Font '/no/such/Sans.ttf' is not installed; using the built-in font.", log.Lines);
+                Assert.Contains("No CJK font: '/no/such/CJK.ttc' is not installed; such text draws with the Latin font.", log.Lines);
+            }
+            finally
+            {
+                Log.RemoveSink(log);
+            }
+        }
+
+        [Fact]
+        public void HanAndHangulDrawWithTheCollectionsFaceWhenItIsInstalled()
+        {
+            if (Skipped()) return;
+            if (!File.Exists(UIFonts.CjkCollectionPath))
+            {
+                m_output.WriteLine($"skipped: {UIFonts.CjkCollectionPath} is not installed");
+                return;
+            }
+            using var fonts = new UIFonts();
+            const string text = "开始游戏 시작 Go";
+            fonts.Prepare(text);
+            fonts.Commit();
+
+            FontFace face = fonts.For(text, bold: false);
+
+            Assert.NotSame(fonts.Regular, face);
+            foreach (char c in "开始游戏시작Go?")
+                Assert.True(face.Has(c), $"'{c}' is in the atlas");
+            Assert.Same(fonts.Bold, fonts.For("Go", bold: true));
+        }
+
+        private static (int R, int G, int B) Rgb(Raylib_cs.Color c) => (c.R, c.G, c.B);
+
+        private static List<(int X, int Y)> Pixels(PngImage png, int x0, int y0, int x1, int y1, Func<Raylib_cs.Color, bool> match)
+        {
+            var found = new List<(int X, int Y)>();
+            for (int y = y0; y < y1; y++)
+            {
+                for (int x = x0; x < x1; x++)
+                {
+                    if (match(png[x, y]))
+                        found.Add((x, y));
+                }
+            }
+            return found;
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using Xunit.Abstractions;
+
+namespace Brisquel.Desktop.Tests
+{
+    /// The real executable with its window, under the virtual screen CI provides.
+    public class WindowRunTests : IDisposable
+    {
+        private readonly ITestOutputHelper m_output;
+        private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-test-" + Guid.NewGuid().ToString("N"));
+
+        public WindowRunTests(ITestOutputHelper output) => m_output = output;
+
+        [Fact]
+        public void AScreenshotRunWritesTheWindowAtThatGameTimeAndExits()
+        {
+            if (DisplayProbe.WhyNoDisplay() is string reason)
+            {
+                m_output.WriteLine($"skipped: {reason}");
+                return;
+            }
+            string shot = Path.Combine(m_folder, "shot.png");
+
+            var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "0.3", "--data-dir", Path.Combine(m_folder, "data"));
+
+            Assert.True(exitCode == 0, output);
+            Assert.Contains($"Screenshot at 0.3 s saved to '{shot}'.", output);
+            Assert.Equal((HostOptions.DefaultWindowWidth, HostOptions.DefaultWindowHeight), PngImage.ReadSize(shot));
+            using PngImage png = PngImage.Load(shot);
+            Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) a single colour");
+        }
+
+        [Theory]
+        [InlineData(null)]
+        [InlineData(":97")]
+        public void WithoutADisplayTheWindowedGameSaysSoAndExits2(string? display)
+        {
+            var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
+
+            var (exitCode, output) = GameProcess.Run(environment, "--data-dir", Path.Combine(m_folder, "data"), "--frames", "5");
+
+            Assert.Equal(2, exitCode);
+            Assert.Contains("Brisquel: can not open the game window (no display: ", output);
+            Assert.Contains("Use --headless to run without one.", output);
+            Assert.False(Directory.Exists(Path.Combine(m_folder, "data")), "nothing is booted before the display is known");
+        }
+
+        public void Dispose()
+        {
+            if (Directory.Exists(m_folder))
+                Directory.Delete(m_folder, recursive: true);
+        }
+    }
+}
