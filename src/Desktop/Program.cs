@@ -25,8 +25,11 @@ namespace Brisquel.Desktop
                 return 2;
             }
 
+            // Headless runs stay silent; the window plays through the audio device when one opens.
+            using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
             using GameSession session = GameStartup.Boot(new GameStartupOptions
             {
+                SoundBackend = sound,
                 DataFolder = options.DataDir,
                 LogFile = options.LogFile,
                 TraceFile = options.TraceFile,

@@ -17,7 +17,7 @@ namespace Brisquel.Desktop
         private readonly List<int> m_finished = new();
         private bool m_disposed;
 
-        /// Opens the audio device (once per process); without one the backend is silent, and the log says so once per process.
+        /// Opens the audio device (once per process); without one the backend is silent, and the first sound logs so once per process.
         public RaylibSoundBackend()
         {
             if (!s_deviceOpened)
@@ -26,11 +26,6 @@ namespace Brisquel.Desktop
                 Raylib.InitAudioDevice();
             }
             IsAvailable = Raylib.IsAudioDeviceReady();
-            if (!IsAvailable && !s_toldSilent)
-            {
-                s_toldSilent = true;
-                Log.Info("Audio is silent: no audio device could be opened.");
-            }
         }
 
         public bool IsAvailable { get; }
@@ -40,6 +35,12 @@ namespace Brisquel.Desktop
             ArgumentNullException.ThrowIfNull(playSoundParams);
             if (!IsAvailable)
             {
+                // Told at the first sound, once the log is up (the backend is made before the game boots).
+                if (!s_toldSilent)
+                {
+                    s_toldSilent = true;
+                    Log.Info("Audio is silent: no audio device could be opened.");
+                }
                 m_silent.Add(serialId);
                 return true;
             }

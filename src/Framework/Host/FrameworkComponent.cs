@@ -52,7 +52,7 @@ namespace Framework
             m_fsms = new FsmManager();
             m_procedures = new ProcedureManager();
             m_scenes = new SceneManager(runtime, m_events);
-            m_sound = new SoundManager(m_resources);
+            m_sound = new SoundManager(m_resources, host.SoundBackend);
             m_settings = new SettingManager(Path.Combine(host.DataFolder, host.SettingFileName));
             m_settings.Load();
             foreach (string group in m_SoundGroups)

@@ -9,6 +9,9 @@ namespace Framework
         /// Reads content straight from the source tree instead of the packaged copy.
         public bool EditorResourceMode { get; init; }
 
+        /// Plays the sounds; null keeps the framework's silent backend (headless runs, tests).
+        public ISoundBackend? SoundBackend { get; init; }
+
         /// The settings file's name inside `DataFolder`.
         public string SettingFileName { get; init; } = "settings.json";
 

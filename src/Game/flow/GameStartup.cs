@@ -56,6 +56,7 @@ namespace Brisquel
             {
                 DataFolder = dataFolder,
                 EditorResourceMode = options.EditorResources,
+                SoundBackend = options.SoundBackend,
             };
 
             var session = new GameSession(runtime, dataFolder, sinks);

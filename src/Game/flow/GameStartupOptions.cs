@@ -19,6 +19,9 @@ namespace Brisquel
 
         public int? Seed { get; init; }
 
+        /// Plays the sounds; null keeps them silent.
+        public Framework.ISoundBackend? SoundBackend { get; init; }
+
         /// Echo the log to the console as well.
         public bool ConsoleLog { get; init; }
     }
