@@ -54,7 +54,10 @@ namespace Brisquel.Desktop
         private void Open()
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+            bool accelerated = GraphicsProbe.IsAccelerated();
+            Raylib.SetConfigFlags(accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+            if (!accelerated)
+                Log.Info("Software rendering: multisampling is off.");
             Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
             m_windowOpen = true;
             if (!Raylib.IsWindowReady())

@@ -29,6 +29,30 @@ namespace Brisquel.Desktop.Tests
             Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) a single colour");
         }
 
+        [Fact]
+        public void TheHomeScreenShowsItsStartButtonAndBandWhereTheLayoutPutsThem()
+        {
+            if (DisplayProbe.WhyNoDisplay() is string reason)
+            {
+                m_output.WriteLine($"skipped: {reason}");
+                return;
+            }
+            string shot = Path.Combine(m_folder, "home.png");
+
+            var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(m_folder, "data"));
+
+            Assert.True(exitCode == 0, output);
+            using PngImage png = PngImage.Load(shot);
+            // 540x960 shows the 720x1280 layout at 0.75: the start button's middle row is 300 reference px above the
+            // bottom; 190 px left of the centre is button face, clear of its label.
+            var button = png.Mean(270 - (int)(190 * 0.75f), 960 - (int)(300 * 0.75f));
+            Assert.InRange(button.R, 240f, 255f);
+            Assert.InRange(button.G, 165f, 200f);
+            Assert.InRange(button.B, 0f, 40f);
+            var band = png.Mean(20, 20);
+            Assert.True(band.B > band.R && band.R < 90f, $"the top band should be dark blue, got {band}");
+        }
+
         [Theory]
         [InlineData(null)]
         [InlineData(":97")]
