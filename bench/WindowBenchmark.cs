@@ -11,13 +11,41 @@ namespace Brisquel.Bench
         public static int Run(string[] args)
         {
             int frames = 600;
+            int runs = 3;
             for (int i = 0; i < args.Length; i++)
             {
                 if (args[i] == "--frames" && i + 1 < args.Length)
                     frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                else if (args[i] == "--runs" && i + 1 < args.Length)
+                    runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
             }
 
             string executable = StartupBenchmark.BuildDesktop();
+            var results = new List<RunResult>();
+            for (int run = 1; run <= runs; run++)
+            {
+                Console.WriteLine(FormattableString.Invariant($"run {run} of {runs}:"));
+                RunResult? result = RunOnce(executable, frames);
+                if (result == null)
+                    return 1;
+                results.Add(result.Value);
+            }
+
+            double MedianOf(Func<RunResult, double> pick)
+            {
+                var values = results.Select(pick).OrderBy(v => v).ToList();
+                return values[values.Count / 2];
+            }
+
+            Console.WriteLine(FormattableString.Invariant(
+                $"over {runs} runs: median frame {MedianOf(r => r.Median):F2} ms, median p99 {MedianOf(r => r.P99):F2} ms, worst steady allocation {results.Max(r => r.BytesPerFrame):F1} bytes/frame"));
+            return 0;
+        }
+
+        private readonly record struct RunResult(double Median, double P99, double BytesPerFrame);
+
+        private static RunResult? RunOnce(string executable, int frames)
+        {
             string folder = Path.Combine(Path.GetTempPath(), "brisquel-bench-window-" + Guid.NewGuid().ToString("N"));
             string outFile = Path.Combine(folder, "frames.txt");
             try
@@ -41,10 +69,9 @@ namespace Brisquel.Bench
                 if (process.ExitCode != 0)
                 {
                     Console.Error.WriteLine($"the game exited with {process.ExitCode}: {errors}");
-                    return 1;
+                    return null;
                 }
-                Report(outFile);
-                return 0;
+                return Report(outFile);
             }
             finally
             {
@@ -53,7 +80,7 @@ namespace Brisquel.Bench
             }
         }
 
-        private static void Report(string outFile)
+        private static RunResult Report(string outFile)
         {
             var milliseconds = new List<double>();
             var bytes = new List<long>();
@@ -84,6 +111,7 @@ namespace Brisquel.Bench
                 $"window frame time: median {median:F2} ms, p99 {p99:F2} ms, min {sorted[0]:F2} ms, max {sorted[^1]:F2} ms over {sorted.Count} frames"));
             Console.WriteLine(FormattableString.Invariant(
                 $"managed allocation in steady state: {perFrame:F1} bytes/frame on average ({framesAllocating} of {steady.Count} frames allocated, max {steady.Max()} bytes)"));
+            return new RunResult(median, p99, perFrame);
         }
     }
 }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brisquel.Desktop
 {
     /// F3's corner readout: frames per second and the mean frame time, refreshed twice a second so its text is
-    /// built rarely and stays readable.
+    /// built rarely and stays readable; hidden, it builds none.
     public sealed class FrameRateReadout
     {
         private const float RefreshSeconds = 0.5f;
@@ -26,7 +26,9 @@ namespace Brisquel.Desktop
             if (m_elapsed < RefreshSeconds)
                 return;
             float mean = m_elapsed / m_frames;
-            m_text = string.Create(CultureInfo.InvariantCulture, $"{1f / mean:F0} fps  {mean * 1000f:F1} ms");
+            // Hidden, it keeps counting but builds no text: the steady frame allocates nothing.
+            if (Visible)
+                m_text = string.Create(CultureInfo.InvariantCulture, $"{1f / mean:F0} fps  {mean * 1000f:F1} ms");
             m_elapsed = 0f;
             m_frames = 0;
         }
