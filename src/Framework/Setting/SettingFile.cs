@@ -6,26 +6,41 @@ namespace Framework
     /// Reading, writing and setting aside the settings file itself.
     internal static class SettingFile
     {
+        /// Reads a flat JSON object of names and texts. Read token by token: the file is read at every start, and this
+        /// costs a fraction of a general deserializer's first use.
         public static bool TryRead(string path, Dictionary<string, string> into, out string? error)
         {
             try
             {
                 byte[] bytes = File.ReadAllBytes(path);
-                var values = JsonSerializer.Deserialize<Dictionary<string, string>>(bytes);
-                if (values == null)
+                var values = new Dictionary<string, string>(StringComparer.Ordinal);
+                var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+                if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
                 {
                     error = "the file holds no JSON object";
                     return false;
                 }
-                foreach (KeyValuePair<string, string> pair in values)
+                while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
                 {
-                    if (pair.Value == null)
+                    string name = reader.GetString()!;
+                    reader.Read();
+                    if (reader.TokenType != JsonTokenType.String)
                     {
-                        error = "setting '" + pair.Key + "' has no value";
+                        error = reader.TokenType == JsonTokenType.Null
+                            ? "setting '" + name + "' has no value"
+                            : "setting '" + name + "' is not text";
                         return false;
                     }
-                    into[pair.Key] = pair.Value;
+                    values[name] = reader.GetString()!;
                 }
+                // Anything after the object's end (a second value, stray text) is refused by the final Read.
+                if (reader.TokenType != JsonTokenType.EndObject || reader.Read())
+                {
+                    error = "the file holds more than one JSON object";
+                    return false;
+                }
+                foreach (KeyValuePair<string, string> pair in values)
+                    into[pair.Key] = pair.Value;
                 error = null;
                 return true;
             }

@@ -29,7 +29,7 @@ namespace Brisquel
 
             try
             {
-                m_BuildInfo = JsonSerializer.Deserialize<BuildInfo>(m_BuildInfoTextAsset.text);
+                m_BuildInfo = JsonSerializer.Deserialize(m_BuildInfoTextAsset.text, BuildInfoJson.Default.BuildInfo);
             }
             catch (JsonException)
             {
