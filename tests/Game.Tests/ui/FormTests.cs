@@ -193,6 +193,7 @@ namespace Brisquel.Tests
 
             Click(game, start);
 
+            Assert.Equal(1, GameEntry.Sound.PlayingCount);
             Assert.Contains(game.Messages, m => m == "Audio is silent: no audio device.");
             Assert.DoesNotContain(game.Entries, e => e.Level >= LogLevel.Warning);
         }
