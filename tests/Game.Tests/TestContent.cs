@@ -1,40 +1,16 @@
-using System.Runtime.CompilerServices;
-
 namespace Brisquel.Tests
 {
-    /// Finds the checked-in content: the Assets folder beside Brisquel.sln. The search walks up from the test
-    /// binaries and, when they were built outside the tree (a private artifacts path), from this source file.
+    /// The checked-in content, found the way the editor resource mode finds it.
     public static class TestContent
     {
-        private static readonly Lazy<string> s_repositoryRoot = new(() => FindRepositoryRoot());
+        private static readonly Lazy<string> s_assetsFolder = new(SourceTree.FindAssets);
 
-        public static string RepositoryRoot => s_repositoryRoot.Value;
+        public static string AssetsFolder => s_assetsFolder.Value;
 
-        public static string AssetsFolder => Path.Combine(RepositoryRoot, "Assets");
+        public static string RepositoryRoot => Path.GetDirectoryName(AssetsFolder)!;
 
         /// The file an asset path such as "Assets/GameMain/DataTables/Level.txt" names.
         public static string PathOf(string assetPath) =>
             Path.Combine(RepositoryRoot, assetPath.Replace('/', Path.DirectorySeparatorChar));
-
-        private static string FindRepositoryRoot([CallerFilePath] string sourceFile = "")
-        {
-            foreach (string? start in new[] { AppContext.BaseDirectory, Path.GetDirectoryName(sourceFile) })
-            {
-                if (string.IsNullOrEmpty(start))
-                {
-                    continue;
-                }
-
-                for (DirectoryInfo? folder = new(start); folder != null; folder = folder.Parent)
-                {
-                    if (File.Exists(Path.Combine(folder.FullName, "Brisquel.sln")))
-                    {
-                        return folder.FullName;
-                    }
-                }
-            }
-
-            throw new InvalidOperationException("No folder above " + AppContext.BaseDirectory + " or " + sourceFile + " holds Brisquel.sln.");
-        }
     }
 }
