@@ -12,7 +12,7 @@ namespace Brisquel.Desktop.Tests
         [Fact]
         public void WithoutADeviceSoundsPlaySilentlyUntilStoppedAndTheLogSaysSoOnce()
         {
-            var log = new ListLogSink();
+            var log = new MemoryLogSink();
             Log.AddSink(log);
             try
             {
@@ -30,7 +30,7 @@ namespace Brisquel.Desktop.Tests
                 Assert.False(first.IsPlaying(8));
                 first.Stop(7);
                 Assert.False(first.IsPlaying(7));
-                Assert.Equal(1, log.Lines.Count(l => l.Contains("Audio is silent", StringComparison.Ordinal)));
+                Assert.Equal(1, log.Messages.Count(l => l.Contains("Audio is silent", StringComparison.Ordinal)));
             }
             finally
             {

@@ -76,7 +76,7 @@ namespace Brisquel.Desktop.Tests
         public void MissingFontFilesFallBackWithoutFailing()
         {
             if (Skipped()) return;
-            var log = new ListLogSink();
+            var log = new MemoryLogSink();
             Log.AddSink(log);
             try
             {
@@ -87,8 +87,8 @@ namespace Brisquel.Desktop.Tests
                 Assert.Same(fonts.Default, fonts.Regular);
                 Assert.Same(fonts.Default, fonts.Bold);
                 Assert.Same(fonts.Regular, fonts.For("开始 Start", bold: false));
-                Assert.Contains("Font '/no/such/Sans.ttf' is not installed; using the built-in font.", log.Lines);
-                Assert.Contains("No CJK font: '/no/such/CJK.ttc' is not installed; such text draws with the Latin font.", log.Lines);
+                Assert.Contains("Font '/no/such/Sans.ttf' is not installed; using the built-in font.", log.Messages);
+                Assert.Contains("No CJK font: '/no/such/CJK.ttc' is not installed; such text draws with the Latin font.", log.Messages);
             }
             finally
             {
