@@ -86,6 +86,29 @@ namespace Brisquel.Tests
             Assert.Contains($"Load dictionary '{dictionary}' OK.", game.Messages);
         }
 
+        [Theory]
+        [InlineData("fr-FR", "English", "English")]
+        [InlineData("ko-KR", "Korean", null)]
+        [InlineData("zh-TW", "ChineseTraditional", null)]
+        public void TheDeviceLanguageIsUsedWhenSupportedAndEnglishIsStoredWhenNot(string culture, string language, string? stored)
+        {
+            var before = System.Globalization.CultureInfo.CurrentUICulture;
+            System.Globalization.CultureInfo.CurrentUICulture = new System.Globalization.CultureInfo(culture);
+            try
+            {
+                using var game = BootedGame.Boot();
+                Assert.True(game.RunUntilMain());
+
+                Assert.Equal(language, GameEntry.Localization.Language.ToString());
+                Assert.Equal(stored, GameEntry.Setting.HasSetting(Constant.Setting.Language)
+                    ? GameEntry.Setting.GetString(Constant.Setting.Language) : null);
+            }
+            finally
+            {
+                System.Globalization.CultureInfo.CurrentUICulture = before;
+            }
+        }
+
         [Fact]
         public void ImgFangChenMiStaysForOtherLanguagesAndHidesForEnglish()
         {
