@@ -144,6 +144,23 @@ namespace Brisquel.Tests
             Assert.IsType<ProcedureMain>(game.Session.CurrentProcedure);
         }
 
+        [Fact]
+        public void LoadEventsOfSomebodyElsesRequestsChangeNoFlag()
+        {
+            using var game = BootedGame.Boot();
+            game.RunUntil(() => game.Session.CurrentProcedure is ProcedurePreload);
+            var preload = (ProcedurePreload)game.Session.CurrentProcedure!;
+            const string other = "Assets/GameMain/DataTables/Other.txt";
+
+            GameEntry.Event.Fire(this, LoadDataTableSuccessEventArgs.Create(other, 0f, userData: "somebody else"));
+            GameEntry.Event.Fire(this, LoadConfigSuccessEventArgs.Create("Assets/GameMain/Configs/Other.txt", 0f, userData: null));
+            game.Session.Step();
+
+            Assert.DoesNotContain(other, preload.LoadedFlags.Keys);
+            Assert.Equal(10, preload.LoadedFlags.Count);
+            Assert.DoesNotContain(game.Messages, m => m.Contains("Other.txt", StringComparison.Ordinal));
+        }
+
         [Theory]
         [InlineData("Level.txt", "\t2001\tremark\tremark\t0,90,0\t90,270", "DRLevel")]
         [InlineData("Camera.txt", "\t7\t0,1,2\t0,1,2\t0,1,2\t0,1,2\t0,1,2\t0,1,2\n\t7\t0,1,2\t0,1,2\t0,1,2\t0,1,2\t0,1,2\t0,1,2", "DRCamera")]
