@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 
 namespace Brisquel.Desktop.Tests
@@ -6,8 +5,6 @@ namespace Brisquel.Desktop.Tests
     /// Runs the real executable the way CI and tools do, from the test's output folder (which holds the packaged content).
     public class HeadlessRunTests
     {
-        private static readonly string s_executable = Path.Combine(AppContext.BaseDirectory, "Brisquel.dll");
-
         [Fact]
         public void AThreeSecondHeadlessRunStartsTheGameAndStoresTheSoundSettings()
         {
@@ -70,29 +67,6 @@ namespace Brisquel.Desktop.Tests
             Assert.Contains("usage: Brisquel", output);
         }
 
-        private static (int ExitCode, string Output) Run(params string[] args)
-        {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
-            start.ArgumentList.Add(s_executable);
-            foreach (string arg in args)
-                start.ArgumentList.Add(arg);
-
-            using Process process = Process.Start(start)!;
-            Task<string> stdout = process.StandardOutput.ReadToEndAsync();
-            Task<string> stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not exit within 60 s");
-            }
-
-            return (process.ExitCode, stdout.Result + stderr.Result);
-        }
+        private static (int ExitCode, string Output) Run(params string[] args) => GameProcess.Run(null, args);
     }
 }
