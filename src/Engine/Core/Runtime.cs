@@ -42,6 +42,10 @@ namespace Engine
 
         public bool IsDisposed { get; private set; }
 
+        /// How far the frame has come between the last fixed step and the next one, 0 to 1; the renderer's poses of
+        /// dynamic bodies blend their last two fixed poses by it.
+        public float FixedStepAlpha => (float)Math.Clamp(m_fixedAccumulator / Time.FixedStep, 0.0, 1.0);
+
         /// Scaled seconds stepped so far, kept in double so long runs do not lose delayed calls to rounding.
         internal double ScaledClock { get; private set; }
 
@@ -85,6 +89,7 @@ namespace Engine
                 Time.BeginFrame(dt);
                 ScaledClock += Time.deltaTime;
                 RunFixedSteps();
+                RunSystems(FrameStage.PhysicsInterpolation);
                 Behaviours.RunStarts();
                 RunSystems(FrameStage.Gestures);
                 Behaviours.RunUpdates();
@@ -94,6 +99,7 @@ namespace Engine
                 Invokes.RunDue();
                 RunSystems(FrameStage.Animation);
                 Behaviours.RunLateUpdates();
+                RunSystems(FrameStage.Late);
                 RunDestroys();
             }
             finally
@@ -120,6 +126,7 @@ namespace Engine
             Invokes.Clear();
             LiveCameras.Clear();
             for (int i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
+            DisposeServices();
             IsDisposed = true;
             if (s_current == this)
             {
@@ -138,6 +145,7 @@ namespace Engine
             {
                 m_fixedAccumulator -= Time.FixedStep;
                 steps++;
+                RunSystems(FrameStage.FixedStepBegin);
                 RunSystems(FrameStage.Physics);
             }
             // A frame too long for the cap drops the excess rather than owing it to later frames.

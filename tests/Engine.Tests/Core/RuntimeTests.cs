@@ -27,7 +27,7 @@ namespace Engine.Tests.Core
             Runtime.Step(Frame);
 
             Assert.Equal(
-                new[] { "Physics", "Start", "Gestures", "Update", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "OnDestroy" },
+                new[] { "FixedStepBegin", "Physics", "PhysicsInterpolation", "Start", "Gestures", "Update", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "Late", "OnDestroy" },
                 s_log);
         }
 
