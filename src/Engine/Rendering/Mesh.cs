@@ -33,6 +33,14 @@ namespace Engine
 
         public int Version { get; private set; }
 
+        /// Changes every frame or so (particles, trails, cut pieces): the renderer keeps its buffers and rewrites them
+        /// in place instead of uploading anew. Set it before the first draw.
+        public bool isDynamic { get; set; }
+
+        /// How many of the triangles to draw, from the first; -1 draws them all. A dynamic mesh keeps its capacity
+        /// and draws only the part in use.
+        public int drawTriangleCount { get; set; } = -1;
+
         public int vertexCount => m_vertices.Length;
 
         /// Setting positions of a different count drops the normals, uv and colours, which must match it.
