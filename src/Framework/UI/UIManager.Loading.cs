@@ -6,7 +6,7 @@ namespace Framework
 {
     public sealed partial class UIManager
     {
-        private readonly List<Request> m_loading = new();
+        private readonly PriorityAssetLoader<Request> m_loading;
         private readonly Dictionary<string, Stack<UIForm>> m_pool = new(StringComparer.Ordinal);
         private readonly Action<Utf8JsonWriter> m_writeTrace;
         private int m_serial;
@@ -22,63 +22,39 @@ namespace Framework
                 throw new FrameworkException($"UI group '{uiGroupName}' does not exist.");
 
             int serialId = ++m_serial;
-            m_loading.Add(new Request(serialId, uiFormAssetName, group, priority, pauseCoveredUIForm, userData, Stopwatch.GetTimestamp()));
+            m_loading.Add(serialId, uiFormAssetName, priority, new Request(group, pauseCoveredUIForm, userData, Stopwatch.GetTimestamp()));
             return serialId;
         }
 
-        public bool IsLoadingUIForm(int serialId) => IndexOfLoading(serialId) >= 0;
+        /// Whether templates are awaited in `Update` (the default), so a form always opens in the next update.
+        public bool WaitForReadsInUpdate
+        {
+            get => m_loading.WaitForReadsInUpdate;
+            set => m_loading.WaitForReadsInUpdate = value;
+        }
+
+        public bool IsLoadingUIForm(int serialId) => m_loading.Contains(serialId);
 
         public bool IsLoadingUIForm(string uiFormAssetName)
         {
             ArgumentException.ThrowIfNullOrEmpty(uiFormAssetName);
-            for (int i = 0; i < m_loading.Count; i++)
-            {
-                if (m_loading[i].AssetName == uiFormAssetName) return true;
-            }
-            return false;
+            return m_loading.ContainsAsset(uiFormAssetName);
         }
 
-        private bool CancelLoading(int serialId)
-        {
-            int index = IndexOfLoading(serialId);
-            if (index < 0) return false;
-            m_loading.RemoveAt(index);
-            return true;
-        }
-
-        private int IndexOfLoading(int serialId)
-        {
-            for (int i = 0; i < m_loading.Count; i++)
-            {
-                if (m_loading[i].SerialId == serialId) return i;
-            }
-            return -1;
-        }
+        private bool CancelLoading(int serialId) => m_loading.Remove(serialId);
 
         /// Opens the requests made before this update, one at a time, so a hook that closes (cancels) or opens
         /// another form meanwhile is honoured; requests made by hooks wait for the next update.
         private void OpenLoaded()
         {
-            int lastSerial = m_serial;
-            while (true)
-            {
-                int next = -1;
-                for (int i = 0; i < m_loading.Count; i++)
-                {
-                    Request candidate = m_loading[i];
-                    if (candidate.SerialId > lastSerial) continue;
-                    if (next < 0 || candidate.Priority > m_loading[next].Priority) next = i;
-                }
-                if (next < 0) return;
-                Request request = m_loading[next];
-                m_loading.RemoveAt(next);
-                Open(request);
-            }
+            m_loading.BeginDelivery();
+            while (m_loading.TryTakeNext(out LoadedAsset<Request> loaded)) Open(loaded);
         }
 
-        private void Open(Request request)
+        private void Open(in LoadedAsset<Request> loaded)
         {
-            UIForm? form = TakePooled(request.AssetName);
+            Request request = loaded.Data;
+            UIForm? form = TakePooled(loaded.AssetName);
             if (form != null)
             {
                 if (form.transform.parent != request.Group.Transform)
@@ -86,11 +62,11 @@ namespace Framework
             }
             else
             {
-                form = Instantiate(request);
+                form = Instantiate(loaded);
                 if (form == null) return;
             }
 
-            form.Setup(request.SerialId, request.AssetName, request.Group, request.PauseCoveredUIForm);
+            form.Setup(loaded.Id, loaded.AssetName, request.Group, request.PauseCoveredUIForm);
             if (!form.Initialized)
             {
                 form.Initialized = true;
@@ -100,22 +76,27 @@ namespace Framework
             request.Group.AddUIForm(form);
             form.Logic.OnOpen(request.UserData);
             request.Group.Refresh();
-            WriteTrace("open", request.AssetName, request.SerialId);
+            WriteTrace("open", loaded.AssetName, loaded.Id);
             float duration = (float)Stopwatch.GetElapsedTime(request.Timestamp).TotalSeconds;
             m_events.Fire(this, OpenUIFormSuccessEventArgs.Create(form, duration, request.UserData));
         }
 
         /// A fresh instance with its UIForm record, or null after reporting the failure.
-        private UIForm? Instantiate(Request request)
+        private UIForm? Instantiate(in LoadedAsset<Request> loaded)
         {
+            if (loaded.Template == null)
+            {
+                Fail(loaded, loaded.ErrorMessage!);
+                return null;
+            }
             GameObject instance;
             try
             {
-                instance = m_content.Instantiate(request.AssetName, request.Group.Transform);
+                instance = loaded.Template.Instantiate(loaded.Data.Group.Transform);
             }
-            catch (Exception exception) when (exception is ContentException or IOException or UnauthorizedAccessException)
+            catch (ContentException exception)
             {
-                Fail(request, exception.Message);
+                Fail(loaded, exception.Message);
                 return null;
             }
 
@@ -124,7 +105,7 @@ namespace Framework
             {
                 instance.SetActive(false);
                 GameObject.Destroy(instance);
-                Fail(request, $"{request.AssetName}: the root object '{instance.name}' has no {nameof(UIFormLogic)} component");
+                Fail(loaded, $"{loaded.AssetName}: the root object '{instance.name}' has no {nameof(UIFormLogic)} component");
                 return null;
             }
 
@@ -143,10 +124,11 @@ namespace Framework
             return null;
         }
 
-        private void Fail(Request request, string errorMessage)
+        private void Fail(in LoadedAsset<Request> loaded, string errorMessage)
         {
-            Log.Warning("Can not open UI form '{0}' in UI group '{1}': {2}", request.AssetName, request.Group.Name, errorMessage);
-            m_events.Fire(this, OpenUIFormFailureEventArgs.Create(request.SerialId, request.AssetName, request.Group.Name,
+            Request request = loaded.Data;
+            Log.Warning("Can not open UI form '{0}' in UI group '{1}': {2}", loaded.AssetName, request.Group.Name, errorMessage);
+            m_events.Fire(this, OpenUIFormFailureEventArgs.Create(loaded.Id, loaded.AssetName, request.Group.Name,
                 request.PauseCoveredUIForm, errorMessage, request.UserData));
         }
 
@@ -167,7 +149,7 @@ namespace Framework
             w.WriteNumber("serial", m_traceSerial);
         }
 
-        private readonly record struct Request(int SerialId, string AssetName, UIGroup Group, int Priority,
-            bool PauseCoveredUIForm, object? UserData, long Timestamp);
+        /// What the manager keeps with a loading request besides its serial id, asset and priority.
+        private readonly record struct Request(UIGroup Group, bool PauseCoveredUIForm, object? UserData, long Timestamp);
     }
 }

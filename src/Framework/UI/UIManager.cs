@@ -7,7 +7,6 @@ namespace Framework
     /// deactivated, in a pool per asset and are reused by the next opening of that asset.
     public sealed partial class UIManager
     {
-        private readonly ContentLoader m_content;
         private readonly EventPool m_events;
         private readonly Transform m_instanceRoot;
         private readonly Func<GameObject, IUIGroupHelper> m_createGroupHelper;
@@ -22,10 +21,10 @@ namespace Framework
             ArgumentNullException.ThrowIfNull(events);
             ArgumentNullException.ThrowIfNull(instanceRoot);
             ArgumentNullException.ThrowIfNull(createGroupHelper);
-            m_content = content;
             m_events = events;
             m_instanceRoot = instanceRoot;
             m_createGroupHelper = createGroupHelper;
+            m_loading = new PriorityAssetLoader<Request>(content);
             m_writeTrace = WriteTrace;
         }
 
