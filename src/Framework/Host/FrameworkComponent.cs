@@ -7,6 +7,7 @@ namespace Framework
     public sealed class FrameworkComponent : Behaviour, IFrameSystem
     {
         public const string UIFormInstancesName = "UI Form Instances";
+        public const string EntityInstancesName = "Entity Instances";
 
         [Serialized] private string m_ResourceMode = nameof(ResourceMode.Package);
         [Serialized] private string m_EditorLanguage = nameof(Language.Unspecified);
@@ -24,6 +25,7 @@ namespace Framework
         private SceneManager m_scenes = null!;
         private SoundManager m_sound = null!;
         private UIManager m_ui = null!;
+        private EntityManager m_entity = null!;
         private SettingManager m_settings = null!;
         private Type m_entranceProcedure = null!;
         private bool m_procedureStarted;
@@ -58,6 +60,7 @@ namespace Framework
             foreach (string group in m_SoundGroups)
                 m_sound.AddSoundGroup(group);
             m_ui = CreateUIManager(runtime);
+            m_entity = new EntityManager(runtime.Content, m_events, EntityInstanceRoot());
 
             var procedures = new ProcedureBase[m_ProcedureTypeNames.Length];
             for (int i = 0; i < procedures.Length; i++)
@@ -73,6 +76,7 @@ namespace Framework
             FrameworkModules.Register(m_scenes);
             FrameworkModules.Register(m_sound);
             FrameworkModules.Register(m_ui);
+            FrameworkModules.Register(m_entity);
             FrameworkModules.Register(m_settings);
             FrameworkModules.Register(new ConfigManager(m_resources, m_events));
             FrameworkModules.Register(new DataTableManager(m_resources, m_events));
@@ -104,6 +108,7 @@ namespace Framework
                 m_procedures.Update(elapse, real);
             }
 
+            m_entity.Update(elapse, real);
             m_ui.Update(elapse, real);
             m_sound.Update(elapse, real);
         }
@@ -113,6 +118,7 @@ namespace Framework
             m_runtime?.RemoveSystem(FrameStage.Framework, this);
             m_procedures?.Shutdown();
             m_fsms?.Shutdown();
+            m_entity?.Shutdown();
             m_ui?.Shutdown();
             m_sound?.Shutdown();
             m_scenes?.Shutdown();
@@ -162,6 +168,19 @@ namespace Framework
                     throw new FrameworkException($"{nameof(m_UIGroups)}[{i}]: UI group '{setting.name}' is listed twice.");
             }
             return ui;
+        }
+
+        /// Entities live under "Entity Instances", a child of this object, one child per entity group; the scene may
+        /// author it, otherwise a bare one is made.
+        private Transform EntityInstanceRoot()
+        {
+            Transform? root = transform.Find(EntityInstancesName);
+            if (root == null)
+            {
+                root = new GameObject(EntityInstancesName).transform;
+                root.SetParent(transform, worldPositionStays: false);
+            }
+            return root;
         }
 
         private static Type? FindType(string typeName, Type baseType)

@@ -18,6 +18,7 @@ namespace Brisquel
         private static SoundManager? s_Sound;
         private static SceneManager? s_Scene;
         private static UIManager? s_UI;
+        private static EntityManager? s_Entity;
         private static BuiltinDataComponent? s_BuiltinData;
 
         public static BaseModule Base { get => Require(s_Base, nameof(Base)); internal set => s_Base = value; }
@@ -44,6 +45,8 @@ namespace Brisquel
 
         public static UIManager UI { get => Require(s_UI, nameof(UI)); internal set => s_UI = value; }
 
+        public static EntityManager Entity { get => Require(s_Entity, nameof(Entity)); internal set => s_Entity = value; }
+
         public static BuiltinDataComponent BuiltinData { get => Require(s_BuiltinData, nameof(BuiltinData)); internal set => s_BuiltinData = value; }
 
         /// Forgets every module, so a later boot in the same process starts clean.
@@ -61,6 +64,7 @@ namespace Brisquel
             s_Sound = null;
             s_Scene = null;
             s_UI = null;
+            s_Entity = null;
             s_BuiltinData = null;
         }
 

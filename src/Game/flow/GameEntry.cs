@@ -27,6 +27,7 @@ namespace Brisquel
             Setting = FrameworkModules.Get<SettingManager>();
             Sound = FrameworkModules.Get<SoundManager>();
             UI = FrameworkModules.Get<UIManager>();
+            Entity = FrameworkModules.Get<EntityManager>();
         }
     }
 }
