@@ -55,6 +55,7 @@ namespace Brisquel
 
         public virtual void Shutdown()
         {
+            GameEntry.Entity.HideAllLoadingEntities();
             GameEntry.UI.CloseAllLoadedUIForms();
             GameEntry.Sound.StopAllLoadedSounds();
             GameEntry.Sound.StopAllLoadingSounds();
