@@ -18,21 +18,18 @@ public sealed partial class EntityManager
         RequireShown(entity);
         if (entity.IsHiding) return;
         entity.IsHiding = true;
-
-        while (NextChildToHide(entity) is { } child) HideEntity(child, userData);
-        if (entity.Parent != null) Detach(entity, userData);
-
-        entity.Logic.OnHide(m_isShutdown, userData);
-        WriteTrace("hide", entity);
-        m_entities.Remove(entity.Id);
-        m_shown.Remove(entity);
-        entity.EntityGroup.Remove(entity);
-        entity.IsShown = false;
-        entity.IsHiding = false;
-
-        // Children whose own hiding is under way (a hook of theirs hid this parent) leave it without hooks.
-        for (int i = 0; i < entity.Children.Count; i++) entity.Children[i].Parent = null;
-        entity.Children.Clear();
+        try
+        {
+            while (NextChildToHide(entity) is { } child) HideEntity(child, userData);
+            if (entity.Parent != null) Detach(entity, userData);
+            entity.Logic.OnHide(m_isShutdown, userData);
+            WriteTrace("hide", entity);
+        }
+        finally
+        {
+            // Even when a hook throws, the entity is gone from the books: never left half hidden and unhidable.
+            Forget(entity);
+        }
         Recycle(entity);
     }
 
@@ -90,6 +87,23 @@ public sealed partial class EntityManager
     {
         RequireShown(parentEntity);
         while (parentEntity.Children.Count > 0) Detach(parentEntity.Children[^1], userData);
+    }
+
+    private void Forget(Entity entity)
+    {
+        m_entities.Remove(entity.Id);
+        m_shown.Remove(entity);
+        entity.EntityGroup.Remove(entity);
+        entity.IsShown = false;
+        entity.IsHiding = false;
+        if (entity.Parent != null)
+        {
+            entity.Parent.Children.Remove(entity);
+            entity.Parent = null;
+        }
+        // Children whose own hiding is under way (a hook of theirs hid this parent) leave it without hooks.
+        for (int i = 0; i < entity.Children.Count; i++) entity.Children[i].Parent = null;
+        entity.Children.Clear();
     }
 
     private static Entity? NextChildToHide(Entity parent)

@@ -164,6 +164,27 @@ public sealed class EntityManagerTests : EntityFixture
     }
 
     [Fact]
+    public void AHideHookThatThrowsStillLeavesTheEntityAndItsChildHiddenAndTheirIdsFree()
+    {
+        ShowNow(-1, "A");
+        ShowNow(-2, "B");
+        m_entities.AttachEntity(-2, -1);
+        RecordingEntity.React = (logic, hook) =>
+        {
+            if (hook == "hide" && logic.Entity.Id == -1) throw new InvalidOperationException("broken hide");
+        };
+
+        Assert.Equal("broken hide", Assert.Throws<InvalidOperationException>(() => m_entities.HideEntity(-1)).Message);
+
+        Assert.Empty(m_entities.GetAllLoadedEntities());
+        RecordingEntity.React = null;
+        Show(-1, "A");
+        Show(-2, "B");
+        Update();
+        Assert.Equal(2, m_entities.EntityCount);
+    }
+
+    [Fact]
     public void UnknownIdsAndBadNamesAreNamedInTheError()
     {
         Assert.Contains("'42'", Assert.Throws<FrameworkException>(() => m_entities.HideEntity(42)).Message);
