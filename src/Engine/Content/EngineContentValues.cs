@@ -8,6 +8,7 @@ namespace Engine
         public static void Register(Action<Type, Func<JsonElement, ContentValueContext, object?>> add)
         {
             add(typeof(Color), (json, context) => ReadColor(json, context));
+            EffectsContent.Register(add);
         }
 
         /// "#rrggbb", "#rrggbbaa", or [r, g, b] / [r, g, b, a] with channels 0..1.

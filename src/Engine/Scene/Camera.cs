@@ -10,19 +10,18 @@ namespace Engine
         public float farClipPlane = 1000f;
 
         /// The earliest enabled camera, among the running runtime's loaded scenes, whose object is tagged "MainCamera".
-        public static Camera? main
+        public static Camera? main => MainOf(Runtime.Current);
+
+        /// The main camera of one runtime, for systems that step their own run.
+        internal static Camera? MainOf(Runtime? runtime)
         {
-            get
+            if (runtime == null) return null;
+            List<Camera> cameras = runtime.LiveCameras;
+            for (int i = 0; i < cameras.Count; i++)
             {
-                Runtime? runtime = Runtime.Current;
-                if (runtime == null) return null;
-                List<Camera> cameras = runtime.LiveCameras;
-                for (int i = 0; i < cameras.Count; i++)
-                {
-                    if (cameras[i].gameObject.CompareTag(MainCameraTag)) return cameras[i];
-                }
-                return null;
+                if (cameras[i].gameObject.CompareTag(MainCameraTag)) return cameras[i];
             }
+            return null;
         }
 
         internal override void OnLive() => m_scheduler?.LiveCameras.Add(this);

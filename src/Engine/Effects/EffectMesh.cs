@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// The one dynamic mesh a particle system or trail draws through the MeshFilter and MeshRenderer on its object.
+internal static class EffectMesh
+{
+    /// The renderer indexes vertices with 16 bits; a quad per particle takes four.
+    public const int MaxQuads = Mesh.MaxVertexCount / 4;
+
+    /// A fresh mesh of its own (a copied object's filter still holds the original's), with every array at full
+    /// capacity so frames only rewrite them.
+    public static Mesh Attach(Component owner, Mesh? current, int vertexCapacity, int[] triangles, bool transparent, bool unlit)
+    {
+        Mesh mesh = current ?? new Mesh(owner.gameObject.name + " (" + owner.GetType().Name + ")") { isDynamic = true };
+        Resize(mesh, vertexCapacity, triangles);
+        GameObject obj = owner.gameObject;
+        MeshFilter filter = obj.GetComponent<MeshFilter>() ?? obj.AddComponent<MeshFilter>();
+        filter.mesh = mesh;
+        MeshRenderer renderer = obj.GetComponent<MeshRenderer>() ?? obj.AddComponent<MeshRenderer>();
+        renderer.material.transparent = transparent;
+        renderer.material.unlit = unlit;
+        return mesh;
+    }
+
+    public static void Resize(Mesh mesh, int vertexCapacity, int[] triangles)
+    {
+        mesh.Clear();
+        mesh.vertices = new Vector3[vertexCapacity];
+        mesh.normals = new Vector3[vertexCapacity];
+        mesh.uv = new Vector2[vertexCapacity];
+        mesh.colors = new Color32[vertexCapacity];
+        mesh.triangles = triangles;
+        mesh.drawTriangleCount = 0;
+    }
+}
