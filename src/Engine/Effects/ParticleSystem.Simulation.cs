@@ -68,28 +68,30 @@ public sealed partial class ParticleSystem
 
     private void EmitOver(float dt)
     {
-        if (m_delayLeft > 0f)
+        double left = dt;
+        if (m_delayLeft > 0.0)
         {
-            m_delayLeft -= dt;
-            if (m_delayLeft > 0f) return;
-            dt = -m_delayLeft;
-            m_delayLeft = 0f;
+            m_delayLeft -= left;
+            if (m_delayLeft > 0.0) return;
+            left = -m_delayLeft;
+            m_delayLeft = 0.0;
         }
-        float length = Math.Max(duration, MinDuration);
-        float left = dt;
+        // Cycle time in double: float spans taken off a growing float clock lose whole particles over a second.
+        double length = Math.Max(duration, MinDuration);
         for (int cycle = 0; cycle < MaxCyclesPerFrame; cycle++)
         {
-            float from = m_cycleTime;
-            float to = Math.Min(length, from + left);
-            left -= to - from;
+            double from = m_cycleTime;
+            double span = Math.Min(left, length - from);
+            double to = from + span;
+            left -= span;
             for (int b = 0; b < bursts.Length; b++)
             {
                 // Half-open spans: a burst at the very end of a cycle is the next cycle's start, and never comes
                 // when the system does not loop.
-                float at = bursts[b].time;
+                double at = bursts[b].time;
                 if (at >= from && at < to) EmitNow(bursts[b].count);
             }
-            m_rateDebt += Math.Max(0f, rateOverTime) * (double)(to - from);
+            m_rateDebt += Math.Max(0f, rateOverTime) * span;
             int due = (int)Math.Floor(m_rateDebt + RateEpsilon);
             if (due > 0)
             {
@@ -103,8 +105,8 @@ public sealed partial class ParticleSystem
                 m_emitting = false;
                 return;
             }
-            m_cycleTime = 0f;
-            if (left <= 0f) return;
+            m_cycleTime = 0.0;
+            if (left <= 0.0) return;
         }
     }
 

@@ -46,8 +46,8 @@ public sealed partial class ParticleSystem : Behaviour
     private Random? m_random;
     private EffectsSystem? m_effects;
     private bool m_emitting;
-    private float m_delayLeft;
-    private float m_cycleTime;
+    private double m_delayLeft;
+    private double m_cycleTime;
     private double m_rateDebt;
 
     /// Emitting, waiting out the start delay, or still showing live particles.
@@ -61,7 +61,7 @@ public sealed partial class ParticleSystem : Behaviour
     public int particleCount => m_count;
 
     /// Seconds into the current cycle.
-    public float time => m_cycleTime;
+    public float time => (float)m_cycleTime;
 
     /// The mesh the particles are drawn into; null until the system is first awake.
     public Mesh? mesh => m_mesh;
@@ -75,7 +75,7 @@ public sealed partial class ParticleSystem : Behaviour
         m_random = NewRandom();
         m_emitting = true;
         m_delayLeft = Math.Max(0f, startDelay);
-        m_cycleTime = 0f;
+        m_cycleTime = 0.0;
         m_rateDebt = 0.0;
     }
 
