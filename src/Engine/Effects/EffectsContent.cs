@@ -87,7 +87,7 @@ internal static class EffectsContent
     {
         JsonElement pair = Pair(json, context, "[time, count]");
         float time = Number(pair[0], context.At("[0]"));
-        if (time < 0f) throw context.At("[0]").Error($"a burst comes at zero or more seconds, got {time}");
+        if (time < 0f) throw context.At("[0]").Error($"a burst comes at zero or more seconds, got {ContentValueContext.Describe(pair[0])}");
         JsonElement count = pair[1];
         if (count.ValueKind != JsonValueKind.Number || !count.TryGetInt32(out int n) || n < 0)
             throw context.At("[1]").Error($"expects a whole number of particles, zero or more, got {ContentValueContext.Describe(count)}");

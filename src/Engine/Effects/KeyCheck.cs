@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Engine;
 
 /// The rules every keyed gradient and curve follows, so evaluation needs no checks of its own.
@@ -5,15 +7,15 @@ internal static class KeyCheck
 {
     public static void Validate(int valueCount, float[] times)
     {
-        if (times.Length == 0) throw new ArgumentException("At least one key is needed.", nameof(times));
+        if (times.Length == 0) throw new ArgumentException("at least one key is needed", nameof(times));
         if (valueCount != times.Length)
-            throw new ArgumentException($"{valueCount} values but {times.Length} times; give one time per key.", nameof(times));
+            throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"{valueCount} values but {times.Length} times; give one time per key"), nameof(times));
         for (int i = 0; i < times.Length; i++)
         {
             if (!(times[i] >= 0f && times[i] <= 1f))
-                throw new ArgumentException($"Key {i} is at time {times[i]}; times run from 0 to 1.", nameof(times));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"key {i} is at time {times[i]}; times run from 0 to 1"), nameof(times));
             if (i > 0 && times[i] < times[i - 1])
-                throw new ArgumentException($"Key {i} at time {times[i]} comes before key {i - 1} at {times[i - 1]}; times must ascend.", nameof(times));
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"key {i} at time {times[i]} comes before key {i - 1} at {times[i - 1]}; times must ascend"), nameof(times));
         }
     }
 }
