@@ -118,6 +118,19 @@ namespace Engine.Tests.Effects
         }
 
         [Fact]
+        public void ADestroyedSystemOrTrailLeavesTheFrame()
+        {
+            ParticleSystem system = MakeSystem(p => p.rateOverTime = 10f);
+            var trail = new GameObject("Trail").AddComponent<TrailRenderer>();
+            Step(5);
+            GameObject.Destroy(system.gameObject);
+            GameObject.Destroy(trail.gameObject);
+            Step(5);
+            Assert.True(system.IsDestroyed && trail.IsDestroyed);
+            Assert.Equal(0, system.particleCount);
+        }
+
+        [Fact]
         public void ParticlesAdvanceWithScaledTime()
         {
             ParticleSystem system = MakeSystem(p => p.rateOverTime = 10f);
