@@ -44,7 +44,8 @@ public sealed partial class ParticleSystem : Behaviour
     public bool unlit = true;
 
     private Random? m_random;
-    private EffectsSystem? m_effects;
+    // The run's list this component is on while enabled; the list moves it when its object changes runs.
+    internal EffectsSystem? m_effects;
     private bool m_emitting;
     private double m_delayLeft;
     private double m_cycleTime;

@@ -26,7 +26,8 @@ public sealed partial class TrailRenderer : Behaviour
     public bool transparent = true;
     public bool unlit = true;
 
-    private EffectsSystem? m_effects;
+    // The run's list this component is on while enabled; the list moves it when its object changes runs.
+    internal EffectsSystem? m_effects;
 
     /// Points kept now, not counting the object's own.
     public int positionCount => m_count;
