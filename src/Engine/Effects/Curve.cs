@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Engine;
 
 /// Values at times 0..1, blended linearly between keys and held beyond the first and last. Immutable, so content can
@@ -21,7 +19,8 @@ public sealed class Curve
         ArgumentNullException.ThrowIfNull(times);
         KeyCheck.Validate(values.Length, times);
         foreach (float value in values)
-            if (!float.IsFinite(value)) throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"a curve value must be a finite number, got {value}"), nameof(values));
+            if (!float.IsFinite(value))
+                throw new ArgumentException(FormattableString.Invariant($"a curve value must be a finite number, got {value}"), nameof(values));
         m_values = (float[])values.Clone();
         m_times = (float[])times.Clone();
     }

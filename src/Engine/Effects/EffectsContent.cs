@@ -27,7 +27,10 @@ internal static class EffectsContent
     private static ColorRange ReadColorRange(JsonElement json, ContentValueContext context)
     {
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2 && json[0].ValueKind != JsonValueKind.Number)
-            return new ColorRange(EngineContentValues.ReadColor(json[0], context.At("[0]")), EngineContentValues.ReadColor(json[1], context.At("[1]")));
+        {
+            return new ColorRange(
+                EngineContentValues.ReadColor(json[0], context.At("[0]")), EngineContentValues.ReadColor(json[1], context.At("[1]")));
+        }
         return new ColorRange(EngineContentValues.ReadColor(json, context));
     }
 

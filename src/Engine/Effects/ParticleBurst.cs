@@ -9,7 +9,8 @@ public readonly struct ParticleBurst : IEquatable<ParticleBurst>
     public ParticleBurst(float time, int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
-        if (!(time >= 0f) || float.IsInfinity(time)) throw new ArgumentOutOfRangeException(nameof(time), time, "A burst comes at zero or more seconds.");
+        if (!(time >= 0f) || float.IsInfinity(time))
+            throw new ArgumentOutOfRangeException(nameof(time), time, "A burst comes at zero or more seconds.");
         this.time = time;
         this.count = count;
     }

@@ -39,7 +39,8 @@ public sealed partial class ParticleSystem : Behaviour
     /// When not 0, every Play starts the same random sequence from it instead of drawing one from the run.
     public int randomSeed;
 
-    /// Material flags of the renderer that draws the particles.
+    /// Material flags given to the renderer that draws the particles when the system wakes; later changes go through
+    /// `MeshRenderer.material`.
     public bool transparent = true;
     public bool unlit = true;
 

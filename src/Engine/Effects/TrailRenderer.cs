@@ -22,7 +22,8 @@ public sealed partial class TrailRenderer : Behaviour
     /// Points kept at most (the oldest goes first); the mesh has room for them and the object's own point.
     public int maxPoints = 64;
 
-    /// Material flags of the renderer that draws the ribbon.
+    /// Material flags given to the renderer that draws the ribbon when the trail wakes; later changes go through
+    /// `MeshRenderer.material`.
     public bool transparent = true;
     public bool unlit = true;
 
