@@ -23,6 +23,19 @@ internal static class EffectMesh
         return mesh;
     }
 
+    /// Draws the first `triangleCount` triangles, which use the first `usedVertices` vertices. The vertices past them
+    /// (up to `staleVertices`, what the last frame used) fold onto the last used one, so every triangle beyond the drawn
+    /// part has no area and a drawer that draws the whole mesh still shows nothing stale.
+    public static void SetDrawn(Mesh mesh, int triangleCount, int usedVertices, int staleVertices)
+    {
+        Vector3[] vertices = mesh.vertices;
+        Vector3 fold = usedVertices > 0 ? vertices[usedVertices - 1] : Vector3.Zero;
+        int end = Math.Min(Math.Max(staleVertices, usedVertices + 2), vertices.Length);
+        for (int v = usedVertices; v < end; v++) vertices[v] = fold;
+        mesh.drawTriangleCount = triangleCount;
+        mesh.MarkModified();
+    }
+
     public static void Resize(Mesh mesh, int vertexCapacity, int[] triangles)
     {
         mesh.Clear();

@@ -5,6 +5,7 @@ namespace Engine;
 public sealed partial class ParticleSystem
 {
     private Mesh? m_mesh;
+    private int m_drawnVertices;
 
     private void BuildMesh(int capacity)
     {
@@ -20,6 +21,7 @@ public sealed partial class ParticleSystem
             triangles[t + 5] = v + 3;
         }
         m_mesh = EffectMesh.Attach(this, m_mesh, capacity * 4, triangles, transparent, unlit);
+        m_drawnVertices = 0;
         Vector2[] uv = m_mesh.uv;
         for (int v = 0; v < uv.Length; v += 4)
         {
@@ -36,7 +38,7 @@ public sealed partial class ParticleSystem
     {
         Mesh? mesh = m_mesh;
         if (mesh == null) return;
-        if (m_count == 0 && mesh.drawTriangleCount == 0) return;
+        if (m_count == 0 && m_drawnVertices == 0) return;
 
         Quaternion facing = view != null ? view.rotation : Quaternion.Identity;
         Matrix4x4 toLocal = transform.worldToLocalMatrix;
@@ -69,7 +71,14 @@ public sealed partial class ParticleSystem
             normals[v] = normals[v + 1] = normals[v + 2] = normals[v + 3] = normal;
             colors[v] = colors[v + 1] = colors[v + 2] = colors[v + 3] = color;
         }
-        mesh.drawTriangleCount = m_count * 2;
-        mesh.MarkModified();
+        EffectMesh.SetDrawn(mesh, m_count * 2, m_count * 4, m_drawnVertices);
+        m_drawnVertices = m_count * 4;
+    }
+
+    private void ClearMesh()
+    {
+        if (m_mesh == null || m_drawnVertices == 0) return;
+        EffectMesh.SetDrawn(m_mesh, 0, 0, m_drawnVertices);
+        m_drawnVertices = 0;
     }
 }

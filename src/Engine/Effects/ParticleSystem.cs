@@ -92,11 +92,7 @@ public sealed partial class ParticleSystem : Behaviour
     public void Clear()
     {
         m_count = 0;
-        if (m_mesh != null && m_mesh.drawTriangleCount != 0)
-        {
-            m_mesh.drawTriangleCount = 0;
-            m_mesh.MarkModified();
-        }
+        ClearMesh();
     }
 
     /// Emits `count` particles at once, playing or not (as far as `maxParticles` allows).

@@ -5,6 +5,7 @@ namespace Engine;
 public sealed partial class TrailRenderer
 {
     private Mesh? m_mesh;
+    private int m_drawnVertices;
     // The points of this frame's ribbon in drawing order, oldest first, then the object's own; reused every frame.
     private Vector3[] m_strip = Array.Empty<Vector3>();
     private float[] m_stripLife = Array.Empty<float>();
@@ -24,6 +25,7 @@ public sealed partial class TrailRenderer
             triangles[t + 5] = v + 3;
         }
         m_mesh = EffectMesh.Attach(this, m_mesh, pointCapacity * 2, triangles, transparent, unlit);
+        m_drawnVertices = 0;
         Vector2[] uv = m_mesh.uv;
         for (int v = 0; v < uv.Length; v += 2)
         {
@@ -41,11 +43,7 @@ public sealed partial class TrailRenderer
         int n = GatherStrip(head);
         if (n < 2)
         {
-            if (mesh.drawTriangleCount != 0)
-            {
-                mesh.drawTriangleCount = 0;
-                mesh.MarkModified();
-            }
+            ClearMesh();
             return;
         }
 
@@ -75,8 +73,15 @@ public sealed partial class TrailRenderer
             normals[v] = normals[v + 1] = normalLength > 1e-9f ? normal / normalLength : Vector3.UnitY;
             colors[v] = colors[v + 1] = colorGradient != null ? colorGradient.Evaluate(life) : Color.white;
         }
-        mesh.drawTriangleCount = (n - 1) * 2;
-        mesh.MarkModified();
+        EffectMesh.SetDrawn(mesh, (n - 1) * 2, n * 2, m_drawnVertices);
+        m_drawnVertices = n * 2;
+    }
+
+    private void ClearMesh()
+    {
+        if (m_mesh == null || m_drawnVertices == 0) return;
+        EffectMesh.SetDrawn(m_mesh, 0, 0, m_drawnVertices);
+        m_drawnVertices = 0;
     }
 
     /// Fills the strip and returns its length; each point's life runs from 0 (new) to 1 (about to go).

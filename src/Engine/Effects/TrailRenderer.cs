@@ -48,11 +48,7 @@ public sealed partial class TrailRenderer : Behaviour
     {
         m_count = 0;
         m_first = 0;
-        if (m_mesh != null && m_mesh.drawTriangleCount != 0)
-        {
-            m_mesh.drawTriangleCount = 0;
-            m_mesh.MarkModified();
-        }
+        ClearMesh();
     }
 
     protected override void Awake() => EnsureCapacity();

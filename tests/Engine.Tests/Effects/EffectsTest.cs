@@ -36,6 +36,18 @@ namespace Engine.Tests.Effects
             return system.transform.TransformPoint(local);
         }
 
+        /// A drawer that ignores drawTriangleCount must still see nothing past the drawn part.
+        protected static void AssertUndrawnTrianglesAreFlat(Mesh mesh)
+        {
+            int[] t = mesh.triangles;
+            Vector3[] v = mesh.vertices;
+            for (int i = mesh.drawTriangleCount * 3; i < t.Length; i += 3)
+            {
+                Vector3 area = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+                Assert.True(area == Vector3.Zero, $"triangle {i / 3} past the {mesh.drawTriangleCount} drawn has area {area.Length()}");
+            }
+        }
+
         protected static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
             Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
     }

@@ -118,12 +118,35 @@ namespace Engine.Tests.Effects
 
             system.Clear();
             Assert.Equal(0, mesh.drawTriangleCount);
+            AssertUndrawnTrianglesAreFlat(mesh);
 
             system.Emit(20);
             system.maxParticles = 10;
             Step();
             Assert.Same(mesh, system.mesh);
             Assert.Equal((40, 10, 20), (mesh.vertexCount, system.particleCount, mesh.drawTriangleCount));
+        }
+
+        [Fact]
+        public void QuadsOfParticlesThatDiedAreFoldedFlat()
+        {
+            Runtime.Seed(5);
+            ParticleSystem system = MakeSystem(p =>
+            {
+                p.maxParticles = 40;
+                p.rateOverTime = 50f;
+                p.startLifetime = new FloatRange(0.1f, 0.5f);
+                p.startSpeed = 2f;
+            });
+            for (int frame = 0; frame < 60; frame++)
+            {
+                Step();
+                AssertUndrawnTrianglesAreFlat(system.mesh!);
+            }
+            system.Stop();
+            Step(40);
+            Assert.Equal(0, system.particleCount);
+            AssertUndrawnTrianglesAreFlat(system.mesh!);
         }
 
         [Fact]

@@ -49,12 +49,14 @@ namespace Engine.Tests.Effects
 
             Step(22);
             Assert.InRange(trail.positionCount, 1, 9);
+            AssertUndrawnTrianglesAreFlat(trail.mesh);
             Assert.Equal(new Vector3(0f, 0f, 10f), trail.GetPosition(trail.positionCount - 1));
             Step(10);
             // Only the still object's own fresh point is left: nothing to draw.
             Assert.Equal(1, trail.positionCount);
             Assert.Equal(new Vector3(0f, 0f, 10f), trail.GetPosition(0));
             Assert.Equal(0, trail.mesh.drawTriangleCount);
+            AssertUndrawnTrianglesAreFlat(trail.mesh);
         }
 
         [Fact]
@@ -105,8 +107,10 @@ namespace Engine.Tests.Effects
             Assert.Equal(5, trail.positionCount);
             Assert.Equal(8, trail.mesh!.drawTriangleCount);
 
+            AssertUndrawnTrianglesAreFlat(trail.mesh);
             trail.Clear();
             Assert.Equal((0, 0), (trail.positionCount, trail.mesh.drawTriangleCount));
+            AssertUndrawnTrianglesAreFlat(trail.mesh);
 
             trail.emitting = true;
             Move(trail, Vector3.UnitX, 3);
