@@ -56,6 +56,11 @@ namespace Engine
 
         internal void CallOnDestroy() => OnDestroy();
 
+        /// After the object or one of its ancestors was moved under another parent.
+        protected virtual void OnTransformParentChanged() { }
+
+        internal void CallTransformParentChanged() => OnTransformParentChanged();
+
         /// Runs when the object's active-in-hierarchy state turns on, after Awake.
         internal virtual void OnHierarchyActivated() { }
 

@@ -107,6 +107,7 @@ namespace Engine
                     m_localScale = Divide(worldScale, parent.lossyScale);
                 }
             }
+            NotifyParentChanged();
             self.RefreshActive();
         }
 
@@ -146,6 +147,14 @@ namespace Engine
             m_parent?.m_children.Remove(this);
             m_parent = null;
             MarkDirty();
+        }
+
+        /// Every component of this subtree learns that its chain of ancestors changed.
+        private void NotifyParentChanged()
+        {
+            List<Component> components = gameObject.m_components;
+            for (int i = 0; i < components.Count; i++) components[i].CallTransformParentChanged();
+            for (int i = 0; i < m_children.Count; i++) m_children[i].NotifyParentChanged();
         }
 
         private static void Move<T>(List<T> list, T item, int index)

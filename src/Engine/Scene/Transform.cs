@@ -16,6 +16,7 @@ namespace Engine
         private Matrix4x4 m_localToWorld;
         private Matrix4x4 m_worldToLocal;
         private Quaternion m_worldRotation;
+        private int m_poseVersion;
 
         internal Transform()
         {
@@ -93,6 +94,17 @@ namespace Engine
 
         public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
+        /// Changes whenever this transform's world pose may have changed: its own local pose, an ancestor's, or its parent.
+        /// Compare it with a value read earlier to learn whether to look again; reading it brings the world pose up to date.
+        public int poseVersion
+        {
+            get
+            {
+                EnsureWorld();
+                return m_poseVersion;
+            }
+        }
+
         /// Row-vector convention of System.Numerics: world = local * localToWorldMatrix.
         public Matrix4x4 localToWorldMatrix
         {
@@ -141,7 +153,9 @@ namespace Engine
 
         private void MarkDirty()
         {
+            // A dirty transform was bumped when it turned dirty and has not been read since, so one bump is enough.
             if (m_worldDirty) return;
+            m_poseVersion++;
             m_worldDirty = true;
             m_inverseDirty = true;
             for (int i = 0; i < m_children.Count; i++) m_children[i].MarkDirty();

@@ -1,0 +1,53 @@
+using Jitter2.Dynamics;
+
+namespace Engine;
+
+/// One body in the world and the transform it follows or drives: a Rigidbody's, or a static collider's own.
+internal sealed class PhysicsBody
+{
+    public PhysicsBody(RigidBody body, Transform transform, Rigidbody? owner)
+    {
+        Body = body;
+        Transform = transform;
+        Owner = owner;
+        body.Tag = this;
+    }
+
+    public RigidBody Body { get; }
+
+    public Transform Transform { get; }
+
+    /// Null for a static collider's body.
+    public Rigidbody? Owner { get; }
+
+    /// The transform's pose version the body last took or gave; another value means something else moved it.
+    public int PoseVersion = -1;
+
+    /// Moved by velocity in the last step; stopped (and a static body made static again) once its transform rests.
+    public bool Moving;
+
+    /// Depth in the hierarchy; bodies are read back parents first so a child's written pose is not moved after.
+    public int Depth;
+
+    /// Bodies of one group (a ragdoll) never make contacts with each other; 0 is no group.
+    public int Group;
+
+    /// The deepest penetration its contacts may report, which bounds how fast they push it out.
+    public float MaxPenetration = float.PositiveInfinity;
+
+    public bool DetectCollisions = true;
+
+    // The owner's settings as last applied, so a change is applied once.
+    public float Mass = float.NaN;
+    public float MaxDepenetrationVelocity = float.NaN;
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public void Place()
+    {
+        Body.Position = Transform.position;
+        Body.Orientation = Transform.rotation;
+        PoseVersion = Transform.poseVersion;
+    }
+
+}
