@@ -77,4 +77,23 @@ public sealed class QueryTests : PhysicsTest
         Assert.Equal(1, Physics.OverlapCapsuleNonAlloc(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f,
             m_results[..1]));
     }
+
+    [Fact]
+    public void QueriesAllocateNothing()
+    {
+        Step();
+        void Query()
+        {
+            Physics.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out _, 10f);
+            Physics.SphereCast(new Vector3(0f, 3f, 0f), 0.5f, -Vector3.UnitY, out _, 10f);
+            Physics.CapsuleCast(new Vector3(0f, 0.6f, 0f), new Vector3(0f, 1.4f, 0f), 0.3f, Vector3.UnitX, out _, 10f);
+            Physics.OverlapSphereNonAlloc(new Vector3(3f, 0f, 0f), 0.2f, m_results);
+            Physics.OverlapBoxNonAlloc(new Vector3(0f, 1f, 0f), new Vector3(2.6f, 0.4f, 0.4f), m_results);
+            Physics.OverlapCapsuleNonAlloc(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f, m_results);
+        }
+        Query();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) Query();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

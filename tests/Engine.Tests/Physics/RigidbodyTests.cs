@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Engine.Tests;
+
+public sealed class RigidbodyTests : PhysicsTest
+{
+    private GameObject Floor() => Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+
+    [Fact]
+    public void ADroppedBoxLandsOnTheFloorAndItsTransformFollows()
+    {
+        Floor();
+        GameObject crate = Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
+        Rigidbody body = Body(crate, mass: 5f);
+        Step(180);
+        Assert.Equal(0.5f, crate.transform.position.Y, 1);
+        Assert.True(crate.transform.position.Y > 0.48f);
+        Assert.Equal(body.position, crate.transform.position);
+        Assert.True(body.velocity.Length() < 0.05f);
+    }
+
+    [Fact]
+    public void MovingADynamicBodysTransformByHandPutsTheBodyThere()
+    {
+        GameObject crate = Box("Crate", Vector3.Zero, Vector3.One);
+        Rigidbody body = Body(crate);
+        body.useGravity = false;
+        Step();
+        crate.transform.position = new Vector3(7f, 1f, 0f);
+        Step();
+        Assert.Equal(7f, body.position.X, 4);
+        Assert.Equal(7f, crate.transform.position.X, 4);
+    }
+
+    [Fact]
+    public void AKinematicBodyTurnedDynamicFallsWithTheVelocityGivenIt()
+    {
+        GameObject part = Box("Part", new Vector3(0f, 10f, 0f), Vector3.One);
+        Rigidbody body = Body(part, kinematic: true);
+        Step(10);
+        Assert.Equal(10f, part.transform.position.Y, 4);
+        body.isKinematic = false;
+        body.velocity = new Vector3(0f, 5f, 0f);
+        Step(30);
+        // 0.5 s up at 5 m/s against gravity: 2.5 - 1.23 m.
+        Assert.Equal(11.27f, part.transform.position.Y, 1);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.6f)]
+    [InlineData(10f, 5f)]
+    public void ContactsPushASunkenBodyOutNoFasterThanItAllows(float limit, float fastestAllowed)
+    {
+        Floor();
+        GameObject crate = Box("Crate", new Vector3(0f, 0.1f, 0f), Vector3.One);
+        Rigidbody body = Body(crate, mass: 2f);
+        body.maxDepenetrationVelocity = limit;
+        float fastest = 0f, before = crate.transform.position.Y;
+        for (int i = 0; i < 30; i++)
+        {
+            Step();
+            float y = crate.transform.position.Y;
+            fastest = MathF.Max(fastest, (y - before) / Frame);
+            before = y;
+        }
+        Assert.True(fastest <= fastestAllowed, $"pushed out at {fastest:F2} m/s");
+        Assert.True(fastest > fastestAllowed * 0.5f, $"pushed out at only {fastest:F2} m/s");
+    }
+
+    [Fact]
+    public void CollidersBelowABodyMoveWithItAndFindANewCarrierWhenItGoes()
+    {
+        var root = new GameObject("Root");
+        Rigidbody body = Body(root);
+        body.useGravity = false;
+        GameObject arm = Box("Arm", new Vector3(2f, 0f, 0f), Vector3.One, root.transform);
+        Step();
+        Assert.Same(body, arm.GetComponent<BoxCollider>()!.attachedRigidbody);
+        body.velocity = new Vector3(0f, 0f, 3f);
+        Step(20);
+        Assert.True(Physics.Raycast(new Vector3(2f, 5f, 1f), -Vector3.UnitY, out RaycastHit hit));
+        Assert.Same(body, hit.rigidbody);
+        Assert.Same(root.transform, hit.transform);
+
+        GameObject.Destroy(body);
+        Step();
+        Assert.Null(arm.GetComponent<BoxCollider>()!.attachedRigidbody);
+        Assert.True(Physics.Raycast(new Vector3(2f, 5f, 1f), -Vector3.UnitY, out hit));
+        Assert.Null(hit.rigidbody);
+    }
+}
