@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace Engine;
@@ -43,9 +44,15 @@ internal sealed class PhysicsBody
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 
+    /// Where the centre of mass sits in the transform's frame (rotation only, no scale). Jitter2 turns a body about its
+    /// position, so the body sits there and the transform is that far off it.
+    public Vector3 CenterOfMass;
+
+    public Vector3 TargetPosition => Transform.position + Vector3.Transform(CenterOfMass, Transform.rotation);
+
     public void Place()
     {
-        Body.Position = Transform.position;
+        Body.Position = TargetPosition;
         Body.Orientation = Transform.rotation;
         PoseVersion = Transform.poseVersion;
     }

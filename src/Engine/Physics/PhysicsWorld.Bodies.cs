@@ -88,7 +88,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         pb.PoseVersion = version;
-        Vector3 target = pb.Transform.position;
+        Vector3 target = pb.TargetPosition;
         Quaternion targetRotation = pb.Transform.rotation;
         Vector3 from = body.Position;
         Quaternion fromRotation = body.Orientation;
@@ -144,7 +144,8 @@ public sealed partial class PhysicsWorld
             if (!pb.IsDynamic) continue;
             Transform t = pb.Transform;
             if (!pb.Body.IsActive && t.poseVersion == pb.PoseVersion) continue;
-            t.SetPositionAndRotation(pb.Body.Position, pb.Body.Orientation);
+            Quaternion rotation = pb.Body.Orientation;
+            t.SetPositionAndRotation((Vector3)pb.Body.Position - Vector3.Transform(pb.CenterOfMass, rotation), rotation);
             pb.PoseVersion = t.poseVersion;
         }
     }

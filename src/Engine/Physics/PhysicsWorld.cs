@@ -270,7 +270,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     {
         ShapeKey key = KeyOf(c, pb.Transform);
         JMatrix orientation = JMatrix.CreateFromQuaternion(key.Rotation);
-        JVector translation = key.Position;
+        JVector translation = key.Position - pb.CenterOfMass;
         c.m_shape = new ColliderShape(c, c.BuildShape(key), translation, orientation);
         c.m_shapeKey = key;
         c.m_shapeVersion = c.transform.poseVersion;
@@ -317,11 +317,39 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     {
         if (!rb.m_massDirty || rb.m_body == null) return;
         rb.m_massDirty = false;
-        RigidBody body = rb.m_body.Body;
+        PhysicsBody pb = rb.m_body;
+        RigidBody body = pb.Body;
+        MoveCenterOfMass(rb, pb);
         float mass = MathF.Max(rb.mass, 1e-4f);
-        rb.m_body.Mass = rb.mass;
+        pb.Mass = rb.mass;
         if (body.Shapes.Count > 0) body.SetMassInertia(mass);
         else body.SetMassInertia(JSymmetricMatrix.Identity, 1f / mass, setAsInverse: true);
+    }
+
+    /// Puts the body at the volume-weighted centre of its solid shapes and the shapes around it, leaving the transform
+    /// where it is.
+    private static void MoveCenterOfMass(Rigidbody rb, PhysicsBody pb)
+    {
+        Vector3 sum = Vector3.Zero;
+        float volume = 0f;
+        for (int i = 0; i < rb.m_attached.Count; i++)
+        {
+            Collider c = rb.m_attached[i];
+            if (c.m_shape == null || c.isTrigger) continue;
+            c.m_shape.OriginalShape.CalculateMassInertia(out _, out _, out float v);
+            sum += c.m_shapeKey.Position * v;
+            volume += v;
+        }
+        Vector3 center = volume > 0f ? sum / volume : Vector3.Zero;
+        if (center == pb.CenterOfMass) return;
+        RigidBody body = pb.Body;
+        body.Position += Vector3.Transform(center - pb.CenterOfMass, (Quaternion)body.Orientation);
+        pb.CenterOfMass = center;
+        for (int i = 0; i < rb.m_attached.Count; i++)
+        {
+            Collider c = rb.m_attached[i];
+            if (c.m_shape != null) c.m_shape.Translation = c.m_shapeKey.Position - center;
+        }
     }
 
     private void RemoveBody(PhysicsBody pb)

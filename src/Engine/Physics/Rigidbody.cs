@@ -60,7 +60,12 @@ public sealed class Rigidbody : Component
     }
 
     /// The body's own pose, which may be ahead of what its transform shows between fixed steps.
-    public Vector3 position => m_body?.Body.Position ?? transform.position;
+    public Vector3 position => m_body == null
+        ? transform.position
+        : (Vector3)m_body.Body.Position - Vector3.Transform(m_body.CenterOfMass, rotation);
+
+    /// The centre of the solid shapes, about which the body turns.
+    public Vector3 worldCenterOfMass => m_body?.Body.Position ?? transform.position;
 
     public Quaternion rotation => m_body?.Body.Orientation ?? transform.rotation;
 

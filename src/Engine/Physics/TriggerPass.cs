@@ -3,7 +3,8 @@ using Jitter2.Collision;
 namespace Engine;
 
 /// After each step, finds every (trigger, other collider) pair that overlaps and compares with the step before:
-/// new pairs get OnTriggerEnter, gone pairs OnTriggerExit, on the behaviours of both objects. A pair whose collider
+/// new pairs get OnTriggerEnter, gone pairs OnTriggerExit, on the behaviours of both objects (and of the objects of
+/// the bodies that carry them). A pair whose collider
 /// left the world (object deactivated or destroyed, collider disabled) ends without a callback.
 internal sealed class TriggerPass
 {
@@ -90,9 +91,9 @@ internal sealed class TriggerPass
             Event e = m_events[i];
             Collider a = e.Pair.Trigger, b = e.Pair.Other;
             if (a.m_world == null || b.m_world == null) continue;
-            Deliver(a.gameObject, b, e.Enter);
+            DeliverTo(a, b, e.Enter);
             if (a.m_world == null || b.m_world == null) continue;
-            Deliver(b.gameObject, a, e.Enter);
+            DeliverTo(b, a, e.Enter);
         }
         m_events.Clear();
     }
@@ -119,6 +120,16 @@ internal sealed class TriggerPass
     {
         uint x = (uint)a.m_id, y = (uint)b.m_id;
         return x < y ? ((ulong)x << 32) | y : ((ulong)y << 32) | x;
+    }
+
+    /// To the collider's object and, when it is carried by a body on another object, to the body's object too.
+    private static void DeliverTo(Collider receiver, Collider other, bool enter)
+    {
+        GameObject own = receiver.gameObject;
+        Rigidbody? carrier = receiver.m_owner;
+        Deliver(own, other, enter);
+        if (carrier != null && carrier.m_gameObject != own && carrier.m_gameObject != null && receiver.m_world != null)
+            Deliver(carrier.m_gameObject, other, enter);
     }
 
     private static void Deliver(GameObject target, Collider other, bool enter)

@@ -88,4 +88,22 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(Physics.Raycast(new Vector3(2f, 5f, 1f), -Vector3.UnitY, out hit));
         Assert.Null(hit.rigidbody);
     }
+
+    [Fact]
+    public void ABodyTurnsAboutTheCentreOfItsShapesNotItsPivot()
+    {
+        var rod = new GameObject("Rod");
+        var shape = rod.AddComponent<BoxCollider>();
+        shape.size = new Vector3(0.2f, 2f, 0.2f);
+        shape.center = new Vector3(0f, 1f, 0f);
+        Rigidbody body = Body(rod);
+        body.useGravity = false;
+        Step();
+        Assert.Equal(new Vector3(0f, 1f, 0f), body.worldCenterOfMass);
+        body.angularVelocity = new Vector3(0f, 0f, 3f);
+        Step(30);
+        Assert.True(Vector3.Distance(new Vector3(0f, 1f, 0f), rod.transform.TransformPoint(shape.center)) < 0.01f);
+        Assert.True(Vector3.Distance(Vector3.Zero, rod.transform.position) > 0.5f);
+        Assert.Equal(rod.transform.position.X, body.position.X, 4);
+    }
 }

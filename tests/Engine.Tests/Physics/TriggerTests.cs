@@ -107,4 +107,19 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(new[] { "Enter Tip" }, log.Calls);
         Assert.Equal(3f, tip.GetComponent<Rigidbody>()!.position.Length(), 3);
     }
+
+    [Fact]
+    public void TheObjectOfTheBodyCarryingATriggerHearsOfItToo()
+    {
+        var root = new GameObject("Root");
+        Body(root, kinematic: true);
+        var rootLog = root.AddComponent<TriggerLog>();
+        GameObject sensor = Box("Sensor", Vector3.Zero, new Vector3(1f), root.transform);
+        sensor.GetComponent<BoxCollider>()!.isTrigger = true;
+        var sensorLog = sensor.AddComponent<TriggerLog>();
+        Box("Door", new Vector3(0.5f, 0f, 0f), new Vector3(0.5f));
+        Step();
+        Assert.Equal(new[] { "Enter Door" }, sensorLog.Calls);
+        Assert.Equal(new[] { "Enter Door" }, rootLog.Calls);
+    }
 }
