@@ -34,16 +34,4 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape BuildShape(in ShapeKey key) =>
         key.Size.Y > 0f ? new CapsuleShape(key.Size.X, key.Size.Y) : new SphereShape(key.Size.X);
-
-    /// The two centres of the end balls in world space, and the world radius.
-    internal void WorldSegment(out Vector3 a, out Vector3 b, out float r)
-    {
-        ShapeKey key = ScaledShape(transform.lossyScale);
-        Quaternion rotation = transform.rotation * ShapeRotation;
-        Vector3 mid = transform.TransformPoint(center);
-        Vector3 half = Vector3.Transform(new Vector3(0f, key.Size.Y * 0.5f, 0f), rotation);
-        a = mid - half;
-        b = mid + half;
-        r = key.Size.X;
-    }
 }

@@ -7,7 +7,7 @@ namespace Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> m_queryHits = new();
+    private readonly List<IDynamicTreeProxy> m_queryHits = new(64);
     private DynamicTree.RayCastFilterPre m_acceptPre = null!;
     private DynamicTree.RayCastFilterPost m_rayPost = null!;
     private DynamicTree.SweepCastFilterPre m_sweepPre = null!;

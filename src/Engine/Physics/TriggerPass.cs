@@ -35,11 +35,12 @@ internal sealed class TriggerPass
     }
 
     private readonly PhysicsWorld m_physics;
-    private readonly List<IDynamicTreeProxy> m_candidates = new();
-    private readonly List<Event> m_events = new();
-    private readonly List<ulong> m_forget = new();
-    private Dictionary<ulong, Pair> m_now = new();
-    private Dictionary<ulong, Pair> m_before = new();
+    // Sized up front so the first pairs of a run cost no allocation inside a step.
+    private readonly List<IDynamicTreeProxy> m_candidates = new(64);
+    private readonly List<Event> m_events = new(32);
+    private readonly List<ulong> m_forget = new(16);
+    private Dictionary<ulong, Pair> m_now = new(64);
+    private Dictionary<ulong, Pair> m_before = new(64);
 
     public TriggerPass(PhysicsWorld physics)
     {

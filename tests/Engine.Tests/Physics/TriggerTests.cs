@@ -122,4 +122,31 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(new[] { "Enter Door" }, sensorLog.Calls);
         Assert.Equal(new[] { "Enter Door" }, rootLog.Calls);
     }
+
+    private sealed class TriggerCount : Behaviour
+    {
+        public int Enters, Exits;
+
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Fact]
+    public void FixedStepsWithTriggersAllocateNothing()
+    {
+        GameObject zone = Box("Zone", Vector3.Zero, new Vector3(2f));
+        zone.GetComponent<BoxCollider>()!.isTrigger = true;
+        var count = zone.AddComponent<TriggerCount>();
+        GameObject walker = Box("Walker", new Vector3(-4f, 0f, 0f), new Vector3(0.5f));
+        Body(walker, kinematic: true);
+        for (int i = 0; i < 8; i++) Body(Box("Crate" + i, new Vector3(i - 4f, 3f, 3f), Vector3.One));
+        Box("Floor", new Vector3(0f, -1.5f, 0f), new Vector3(20f, 1f, 20f));
+        Step(120);
+        Walk(walker, 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Walk(walker, 160);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 1), (count.Enters, count.Exits));
+    }
 }
