@@ -45,6 +45,8 @@ public static class ContentBenchmark
         var samples = new List<double>();
         for (int run = 0; run < runs; run++)
         {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
             var watch = Stopwatch.StartNew();
             for (int i = 0; i < Copies; i++) GameObject.Destroy(template.Instantiate());
             samples.Add(watch.Elapsed.TotalMilliseconds / Copies);

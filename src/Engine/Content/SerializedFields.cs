@@ -1,44 +1,33 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 
 namespace Engine
 {
     /// The fields content and copies may set on a type (public instance fields and [Serialized] ones, base classes
-    /// included), and what kind of value each holds. Found once per type.
+    /// included), and what kind of value each holds. Found once per type; the caches only describe types, so they
+    /// are shared by every runtime and read without locks from loading threads.
     internal static class SerializedFields
     {
         private sealed class TypeInfo
         {
-            public readonly Dictionary<string, FieldInfo> ByName = new(StringComparer.Ordinal);
-            public readonly List<FieldInfo> All = new();
+            public readonly Dictionary<string, SerializedField> ByName = new(StringComparer.Ordinal);
+            public readonly List<SerializedField> All = new();
         }
 
-        private static readonly object s_lock = new();
-        private static readonly Dictionary<Type, TypeInfo> s_types = new();
-        private static readonly Dictionary<Type, ValueKind> s_kinds = new();
+        private static readonly ConcurrentDictionary<Type, TypeInfo> s_types = new();
+        private static readonly ConcurrentDictionary<Type, ValueKind> s_kinds = new();
+        private static readonly Func<Type, TypeInfo> s_findFields = FindFields;
+        private static readonly Func<Type, ValueKind> s_classify = Classify;
 
-        public static IReadOnlyList<FieldInfo> Of(Type type) => Info(type).All;
+        public static IReadOnlyList<SerializedField> Of(Type type) => s_types.GetOrAdd(type, s_findFields).All;
 
-        public static FieldInfo? Find(Type type, string name) => Info(type).ByName.GetValueOrDefault(name);
+        public static SerializedField? Find(Type type, string name) => s_types.GetOrAdd(type, s_findFields).ByName.GetValueOrDefault(name);
 
-        public static ValueKind KindOf(Type type)
-        {
-            lock (s_lock)
-            {
-                if (!s_kinds.TryGetValue(type, out ValueKind kind))
-                {
-                    kind = Classify(type);
-                    s_kinds.Add(type, kind);
-                }
-                return kind;
-            }
-        }
+        public static ValueKind KindOf(Type type) => s_kinds.GetOrAdd(type, s_classify);
 
         /// A converter registered after some types were classified changes what they are.
-        public static void ForgetKinds()
-        {
-            lock (s_lock) s_kinds.Clear();
-        }
+        public static void ForgetKinds() => s_kinds.Clear();
 
         /// The element type of an array or List<T>.
         public static Type ElementType(Type collection) =>
@@ -66,25 +55,24 @@ namespace Engine
             };
         }
 
-        private static TypeInfo Info(Type type)
+        // Built whole before it is published, so readers never see a half-filled one.
+        private static TypeInfo FindFields(Type type)
         {
-            lock (s_lock)
+            var info = new TypeInfo();
+            const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
             {
-                if (s_types.TryGetValue(type, out TypeInfo? info)) return info;
-                info = new TypeInfo();
-                const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-                for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
+                foreach (FieldInfo field in t.GetFields(Flags))
                 {
-                    foreach (FieldInfo field in t.GetFields(Flags))
-                    {
-                        if (field.IsInitOnly || field.IsLiteral) continue;
-                        if (!field.IsPublic && field.GetCustomAttribute<SerializedAttribute>() == null) continue;
-                        if (info.ByName.TryAdd(field.Name, field)) info.All.Add(field);
-                    }
+                    if (field.IsInitOnly || field.IsLiteral) continue;
+                    if (!field.IsPublic && field.GetCustomAttribute<SerializedAttribute>() == null) continue;
+                    if (info.ByName.ContainsKey(field.Name)) continue;
+                    var serialized = new SerializedField(field);
+                    info.ByName.Add(field.Name, serialized);
+                    info.All.Add(serialized);
                 }
-                s_types.Add(type, info);
-                return info;
             }
+            return info;
         }
 
         private static ValueKind Classify(Type type)

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Engine
 {
@@ -23,6 +22,8 @@ namespace Engine
             m_value = value;
         }
 
+        public object? Value => m_value;
+
         public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater) => m_value;
     }
 
@@ -42,6 +43,11 @@ namespace Engine
             Array array = Array.CreateInstance(m_elementType, m_items.Length);
             for (int i = 0; i < m_items.Length; i++)
             {
+                if (m_items[i] is ConstantValue constant)
+                {
+                    array.SetValue(constant.Value, i);
+                    continue;
+                }
                 int index = i;
                 array.SetValue(m_items[i].Create(build, owner, v => array.SetValue(v, index)), i);
             }
@@ -65,6 +71,11 @@ namespace Engine
             var list = (IList)Activator.CreateInstance(m_listType, m_items.Length)!;
             for (int i = 0; i < m_items.Length; i++)
             {
+                if (m_items[i] is ConstantValue constant)
+                {
+                    list.Add(constant.Value);
+                    continue;
+                }
                 int index = i;
                 list.Add(m_items[i].Create(build, owner, v => list[index] = v));
             }
@@ -95,19 +106,25 @@ namespace Engine
     /// One field of a component or plain object and the value content gives it.
     internal readonly struct FieldAssignment
     {
-        public FieldAssignment(FieldInfo field, ValueTemplate value)
+        public FieldAssignment(SerializedField field, ValueTemplate value)
         {
             Field = field;
             Value = value;
         }
 
-        public FieldInfo Field { get; }
+        public SerializedField Field { get; }
 
         public ValueTemplate Value { get; }
 
         public void Apply(TemplateBuild build, GameObject owner, object target)
         {
-            FieldInfo field = Field;
+            SerializedField field = Field;
+            // Most values are constants: set them without making a callback they would never use.
+            if (Value is ConstantValue constant)
+            {
+                field.SetValue(target, constant.Value);
+                return;
+            }
             field.SetValue(target, Value.Create(build, owner, v => field.SetValue(target, v)));
         }
     }
