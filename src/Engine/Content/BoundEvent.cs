@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine
@@ -9,6 +10,10 @@ namespace Engine
     public sealed class BoundEvent
     {
         private const BindingFlags MethodFlags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+
+        // Methods by declaring type and name, shared by every runtime: files with thousands of calls name few methods.
+        private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> s_methods = new();
+        private static readonly Func<(Type Type, string Name), MethodInfo?> s_findMethod = key => LookUpMethod(key.Type, key.Name);
 
         [Serialized] private List<BoundCall> m_calls = new();
         private Action[]? m_resolved;
@@ -90,7 +95,9 @@ namespace Engine
         }
 
         /// A public or non-public parameterless instance method, declared on the type or one of its bases.
-        internal static MethodInfo? FindMethod(Type type, string name)
+        internal static MethodInfo? FindMethod(Type type, string name) => s_methods.GetOrAdd((type, name), s_findMethod);
+
+        private static MethodInfo? LookUpMethod(Type type, string name)
         {
             for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
             {

@@ -17,9 +17,11 @@ namespace Engine
                 path.RemoveAt(path.Count - 1);
             }
 
+            var paths = new TemplatePaths(roots);
             foreach ((ObjectTemplate owner, ReferenceValue reference) in m_references)
             {
-                (int[] target, ObjectTemplate node) = Locate(roots, reference);
+                if (!paths.TryFind(reference.Path, out int[] target, out ObjectTemplate? node))
+                    throw Error(reference.JsonPath, paths.Problem(reference.Path));
                 if (reference.Kind == ValueKind.Component && !HasComponent(node, reference.TargetType))
                     throw Error(reference.JsonPath, $"'{reference.Path}' has no component '{reference.TargetType.Name}'");
                 int[] from = owners[owner];
@@ -39,29 +41,6 @@ namespace Engine
                 RecordOwnerPaths(node.Children[i], path, owners);
                 path.RemoveAt(path.Count - 1);
             }
-        }
-
-        private (int[] Indices, ObjectTemplate Node) Locate(List<ObjectTemplate> roots, ReferenceValue reference)
-        {
-            string[] names = reference.Path.Split('/');
-            var indices = new int[names.Length];
-            List<ObjectTemplate> level = roots;
-            ObjectTemplate? node = null;
-            for (int n = 0; n < names.Length; n++)
-            {
-                int found = level.FindIndex(o => o.Name == names[n]);
-                if (found < 0)
-                {
-                    string problem = n == 0
-                        ? $"no object '{names[0]}' at the top of the file for path '{reference.Path}'"
-                        : $"'{string.Join('/', names, 0, n)}' has no child '{names[n]}' (path '{reference.Path}')";
-                    throw Error(reference.JsonPath, problem);
-                }
-                indices[n] = found;
-                node = level[found];
-                level = node.Children;
-            }
-            return (indices, node!);
         }
 
         private static bool HasComponent(ObjectTemplate node, Type type)

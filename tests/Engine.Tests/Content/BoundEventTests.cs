@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Engine.Tests.Content
 {
     public sealed class BoundEventTests : EngineTest
@@ -33,6 +36,29 @@ namespace Engine.Tests.Content
 
             Assert.Equal(new[] { "Form.Open", "Side.Close", "Form.Count", "first", "second" }, PressLog.Log);
             Assert.Null(button.other);
+        }
+
+        // Each reference used to scan its level's children, so one wide object took seconds to read.
+        [Fact]
+        public void AWideObjectWhoseButtonsCallTheirSiblingsIsBoundToTheRightSiblings()
+        {
+            const int Children = 40_000;
+            var text = new StringBuilder("{ \"name\": \"Root\", \"children\": [\n");
+            for (int i = 0; i < Children; i++)
+            {
+                if (i > 0) text.Append(",\n");
+                text.Append(CultureInfo.InvariantCulture, $$"""
+                    { "name": "Item{{i}}", "components": [ { "type": "PressLog" }, { "type": "Pressable", "onPress": [
+                      { "target": "Root/Item{{(i + 1) % Children}}", "component": "PressLog", "method": "Open" } ] } ] }
+                    """);
+            }
+            WriteAsset(File, text.Append("] }").ToString());
+
+            Transform root = Runtime.Content.Instantiate(File).transform;
+            foreach (int i in new[] { 0, 1, Children / 2, Children - 1 })
+                root.GetChild(i).GetComponent<Pressable>()!.onPress.Invoke();
+
+            Assert.Equal(new[] { "Item1.Open", "Item2.Open", $"Item{Children / 2 + 1}.Open", "Item0.Open" }, PressLog.Log);
         }
 
         [Fact]

@@ -33,6 +33,8 @@ namespace Engine.Tests.Content
                 "$.components[0].other: 'Bad' has no child 'Missing' (path 'Bad/Missing')" },
             { """{ "name": "Bad", "components": [ { "type": "Everything", "other": "Elsewhere" } ] }""",
                 "$.components[0].other: no object 'Elsewhere' at the top of the file for path 'Elsewhere'" },
+            { """{ "name": "Bad", "children": [ { "name": "A" }, { "name": "A", "children": [ { "name": "Deep" } ] } ], "components": [ { "type": "Everything", "other": "Bad/A/Deep" } ] }""",
+                "$.components[0].other: 'Bad/A' has no child 'Deep' (path 'Bad/A/Deep')" },
             { """{ "name": "Bad", "components": [ { "type": "Everything", "probe": "Bad" } ] }""", "$.components[0].probe: 'Bad' has no component 'Probe'" },
             { """{ "components": [ { "type": "Everything", "other": 3 } ] }""",
                 "$.components[0].other: expects a path like \"Root/Child\" to an object of this file, got 3" },
