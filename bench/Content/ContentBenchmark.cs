@@ -70,8 +70,9 @@ public static class ContentBenchmark
 
     private static Runtime NewRuntime(string root)
     {
-        ComponentRegistry.RegisterAssembly(typeof(ContentBenchmark).Assembly);
-        return new Runtime(root);
+        var runtime = new Runtime(root);
+        runtime.Content.Components.RegisterAssembly(typeof(ContentBenchmark).Assembly);
+        return runtime;
     }
 
     private static void Report(string what, List<double> samples, string unit)

@@ -19,6 +19,9 @@ namespace Engine
 
         internal Runtime Runtime { get; }
 
+        /// The component types this runtime's content may name.
+        public ComponentRegistry Components { get; } = new();
+
         /// The file an asset path names. Absolute paths, paths not under "Assets/" and paths that climb out of the
         /// content root are refused.
         public string ResolvePath(string assetPath)

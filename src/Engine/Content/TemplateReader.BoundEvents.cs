@@ -28,7 +28,7 @@ namespace Engine
                             break;
                         case "component":
                             string typeName = ReadString(member.Value, memberAt);
-                            component = ComponentRegistry.Find(typeName) ?? throw Error(memberAt, ComponentRegistry.IsAmbiguous(typeName)
+                            component = m_loader.Components.Find(typeName) ?? throw Error(memberAt, m_loader.Components.IsAmbiguous(typeName)
                                 ? $"component type '{typeName}' is ambiguous; use its full name"
                                 : $"unknown component type '{typeName}'");
                             break;

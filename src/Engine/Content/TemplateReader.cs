@@ -157,11 +157,11 @@ namespace Engine
             if (!json.TryGetProperty("type", out JsonElement typeJson) || typeJson.ValueKind != JsonValueKind.String)
                 throw Error(path, "a component needs a \"type\" string");
             string typeName = typeJson.GetString()!;
-            Type? type = ComponentRegistry.Find(typeName);
+            Type? type = m_loader.Components.Find(typeName);
             if (type == null)
             {
                 string problem = typeName == nameof(Transform) ? "the Transform is set by position, euler and scale"
-                    : ComponentRegistry.IsAmbiguous(typeName) ? $"component type '{typeName}' is ambiguous; use its full name"
+                    : m_loader.Components.IsAmbiguous(typeName) ? $"component type '{typeName}' is ambiguous; use its full name"
                     : $"unknown component type '{typeName}'";
                 throw Error(path + ".type", problem);
             }

@@ -45,10 +45,9 @@ namespace Brisquel
 
             SharedRandom.Seed(options.Seed ?? Environment.TickCount);
 
-            ComponentRegistry.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-            ComponentRegistry.RegisterAssembly(typeof(GameStartup).Assembly);
-
             var runtime = new Runtime(contentRoot);
+            runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+            runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
             Tweens.Install(runtime);
             UIPointerSystem.Install(runtime);
             FingerInput.Install(runtime);

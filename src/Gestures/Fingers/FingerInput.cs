@@ -31,13 +31,13 @@ namespace Gestures
         /// Tracks fingers in the frames of `runtime`, at `FrameStage.Gestures`; install it after the UI pointer
         /// system so taps on the UI are dispatched first. Installing again on the same runtime does nothing;
         /// installing on another one detaches from the previous runtime and forgets its fingers without callbacks.
-        /// Content may name `SwipeDetector` from then on.
+        /// Content of `runtime` may name `SwipeDetector` from then on.
         public static void Install(Runtime runtime)
         {
             ArgumentNullException.ThrowIfNull(runtime);
             ObjectDisposedException.ThrowIf(runtime.IsDisposed, runtime);
+            runtime.Content.Components.Register(typeof(SwipeDetector));
             if (ReferenceEquals(s_runtime, runtime)) return;
-            ComponentRegistry.Register(typeof(SwipeDetector));
             if (s_runtime is { IsDisposed: false }) s_runtime.RemoveSystem(FrameStage.Gestures, s_system);
             s_system.Forget();
             runtime.AddSystem(FrameStage.Gestures, s_system);

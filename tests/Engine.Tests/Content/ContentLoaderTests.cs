@@ -111,6 +111,21 @@ namespace Engine.Tests.Content
         }
 
         [Fact]
+        public void EachRuntimeNamesOnlyTheComponentTypesRegisteredWithIt()
+        {
+            WriteAsset("Assets/P.prefab", """{ "name": "P", "components": [ { "type": "Probe", "value": 2 } ] }""");
+            using var other = new Runtime(ContentFolder);
+
+            var e = Assert.Throws<ContentException>(() => other.Content.LoadPrefab("Assets/P.prefab"));
+            Assert.Equal("Assets/P.prefab: $.components[0].type: unknown component type 'Probe'", e.Message);
+            Assert.Equal(2, Runtime.Content.LoadPrefab("Assets/P.prefab").Instantiate().GetComponent<Probe>()!.value);
+            Assert.Equal(typeof(MeshRenderer), other.Content.Components.Find("MeshRenderer"));
+
+            other.Content.Components.Register(typeof(Probe));
+            Assert.Equal("P", other.Content.LoadPrefab("Assets/P.prefab").name);
+        }
+
+        [Fact]
         public void ABrokenSceneThrowsBeforeAnythingIsUnloaded()
         {
             WriteAsset("Assets/Broken.scene", """[ { "name": "X", "layer": "nine" } ]""");

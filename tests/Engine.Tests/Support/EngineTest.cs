@@ -7,10 +7,10 @@ namespace Engine.Tests
 
         protected EngineTest()
         {
-            ComponentRegistry.RegisterAssembly(typeof(EngineTest).Assembly);
             ContentFolder = Path.Combine(Path.GetTempPath(), "engine-tests-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ContentFolder);
             Runtime = new Runtime(ContentFolder);
+            Runtime.Content.Components.RegisterAssembly(typeof(EngineTest).Assembly);
         }
 
         protected Runtime Runtime { get; }

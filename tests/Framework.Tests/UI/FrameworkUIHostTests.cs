@@ -21,8 +21,6 @@ namespace Framework.Tests
 
         public FrameworkUIHostTests()
         {
-            ComponentRegistry.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-            ComponentRegistry.RegisterAssembly(typeof(FrameworkUIHostTests).Assembly);
             RecordingForm.Journal.Clear();
             FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = m_root.File("data") };
             m_root.Write("UI/A.prefab", """{ "name": "A", "components": [ { "type": "RecordingForm" } ] }""");
@@ -47,6 +45,8 @@ namespace Framework.Tests
                     "m_UIGroupHelperTypeName": "{{helperTypeName}}" } ] } ]
                 """);
             m_runtime = new Runtime(m_root.Path);
+            m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+            m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkUIHostTests).Assembly);
             m_runtime.LoadScene("Assets/Start.scene");
             return GameObject.Find("Framework")!;
         }

@@ -16,11 +16,11 @@ namespace Framework.Tests
 
         protected UIFixture()
         {
-            ComponentRegistry.RegisterAssembly(typeof(UIFixture).Assembly);
             RecordingForm.Journal.Clear();
             foreach (string name in new[] { "A", "B", "C" })
                 WriteAsset($"Assets/UI/{name}.prefab", $$"""{ "name": "{{name}}", "components": [ { "type": "RecordingForm" } ] }""");
             m_runtime = new Runtime(m_root.Path);
+            m_runtime.Content.Components.RegisterAssembly(typeof(UIFixture).Assembly);
             m_instanceRoot = new GameObject("UI Form Instances");
             m_ui = new UIManager(m_runtime.Content, m_events, m_instanceRoot.transform, go => go.AddComponent<DefaultUIGroupHelper>());
             m_ui.AddUIGroup("Default", 0);

@@ -10,10 +10,10 @@ namespace Gestures.Tests
 
         protected GesturesTest()
         {
-            ComponentRegistry.RegisterAssembly(typeof(GesturesTest).Assembly);
             ContentFolder = Path.Combine(Path.GetTempPath(), "gestures-tests-" + Guid.NewGuid().ToString("N"));
             Directory.CreateDirectory(ContentFolder);
             Runtime = new Runtime(ContentFolder);
+            Runtime.Content.Components.RegisterAssembly(typeof(GesturesTest).Assembly);
             FingerInput.Install(Runtime);
         }
 
