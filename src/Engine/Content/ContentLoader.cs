@@ -4,8 +4,7 @@ namespace Engine
     /// and texts are cached; loading is safe from worker threads, instantiating happens on the main thread.
     public sealed class ContentLoader
     {
-        private const string AssetPrefix = "Assets/";
-
+        private readonly AssetResolver m_resolver;
         private readonly object m_lock = new();
         private readonly Dictionary<string, PrefabTemplate> m_prefabs = new(StringComparer.Ordinal);
         private readonly Dictionary<string, SceneTemplate> m_scenes = new(StringComparer.Ordinal);
@@ -15,6 +14,7 @@ namespace Engine
         internal ContentLoader(Runtime runtime)
         {
             Runtime = runtime;
+            m_resolver = new AssetResolver(runtime.ContentRoot);
         }
 
         internal Runtime Runtime { get; }
@@ -22,26 +22,16 @@ namespace Engine
         /// The component types this runtime's content may name.
         public ComponentRegistry Components { get; } = new();
 
-        /// The file an asset path names. Absolute paths, paths not under "Assets/" and paths that climb out of the
-        /// content root are refused.
-        public string ResolvePath(string assetPath)
+        /// The file an asset path names, by the rules of `AssetPath` (the current variant's file where there is one);
+        /// a refused path throws a ContentException naming it.
+        public string ResolvePath(string assetPath) => m_resolver.Resolve(assetPath);
+
+        /// With a variant v, "name.v.ext" is loaded where it exists instead of "name.ext". Set it before loading:
+        /// what was loaded stays cached under the file it came from.
+        public string? Variant
         {
-            ArgumentNullException.ThrowIfNull(assetPath);
-            string path = assetPath.Replace('\\', '/');
-            if (Path.IsPathRooted(path) || path.StartsWith('/'))
-                throw new ContentException($"'{assetPath}': an asset path is relative to the content root, not an absolute path");
-            if (!path.StartsWith(AssetPrefix, StringComparison.Ordinal))
-                throw new ContentException($"'{assetPath}': an asset path starts with '{AssetPrefix}'");
-            foreach (string segment in path.Split('/'))
-            {
-                if (segment == "..") throw new ContentException($"'{assetPath}': an asset path may not contain '..'");
-            }
-            string root = Runtime.ContentRoot;
-            string full = Path.GetFullPath(Path.Combine(root, path[AssetPrefix.Length..]));
-            string rootWithSeparator = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
-            if (!full.StartsWith(rootWithSeparator, StringComparison.Ordinal) && full != root)
-                throw new ContentException($"'{assetPath}': the path leaves the content root");
-            return full;
+            get => m_resolver.Variant;
+            set => m_resolver.Variant = value;
         }
 
         /// Whether the file exists; a path `ResolvePath` refuses still throws.

@@ -1,19 +1,20 @@
 using System.Collections.Concurrent;
+using Engine;
 
 namespace Framework
 {
     /// Reads assets from the content folder, the folder that "Assets/" in an asset path stands for.
     /// Reads run on the thread pool; their callbacks run on the main thread inside a later `Update`,
-    /// higher priority first among the reads completed by then. A current variant v makes "name.v.ext" win
-    /// over "name.ext" where such a file exists.
+    /// higher priority first among the reads completed by then. Asset paths follow Engine's `AssetPath` rules; a
+    /// current variant v makes "name.v.ext" win over "name.ext" where such a file exists.
     public sealed class ResourceManager
     {
         private readonly ConcurrentQueue<Completion> m_completed = new();
         private readonly List<Completion> m_ready = new();
         private readonly object m_inFlightLock = new();
         private readonly Comparison<Completion> m_byPriority = Completion.Compare;
+        private readonly AssetResolver m_paths;
         private volatile HashSet<string>? m_index;
-        private volatile string? m_variant;
         private volatile bool m_shutdown;
         private int m_inFlight;
         private long m_sequence;
@@ -21,14 +22,14 @@ namespace Framework
         public ResourceManager(string contentRoot)
         {
             ArgumentException.ThrowIfNullOrEmpty(contentRoot);
-            ContentRoot = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot));
+            m_paths = new AssetResolver(contentRoot, Exists);
         }
 
-        public string ContentRoot { get; }
+        public string ContentRoot => m_paths.ContentRoot;
 
         public ResourceMode ResourceMode { get; set; } = ResourceMode.Package;
 
-        public string? CurrentVariant => m_variant;
+        public string? CurrentVariant => m_paths.Variant;
 
         /// When set, `Update` first waits for every read already started, so a read always completes in the
         /// update after it was asked for: headless runs and tests then repeat to the frame.
@@ -39,13 +40,9 @@ namespace Framework
 
         public void SetCurrentVariant(string? variant)
         {
-            if (string.IsNullOrEmpty(variant))
-            {
-                m_variant = null;
-                return;
-            }
-            if (!AssetPath.IsValidVariant(variant)) throw new FrameworkException("Variant '" + variant + "' is invalid.");
-            m_variant = variant;
+            if (!string.IsNullOrEmpty(variant) && !AssetPath.IsValidVariant(variant))
+                throw new FrameworkException("Variant '" + variant + "' is invalid.");
+            m_paths.Variant = variant;
         }
 
         /// Indexes the content folder off the main thread; `onComplete` runs in a later `Update`.
@@ -85,16 +82,16 @@ namespace Framework
 
         public bool HasAsset(string assetPath)
         {
-            string? relative = AssetPath.ToRelative(assetPath, out _);
-            return relative != null && Exists(Resolve(relative));
+            return m_paths.TryResolve(assetPath, out string? relative, out _) && Exists(relative);
         }
 
         /// The file an asset path names, the current variant's file where there is one. Throws for a path
         /// that is not a safe asset path.
         public string ResolvePath(string assetPath)
         {
-            string relative = AssetPath.ToRelative(assetPath, out string? error) ?? throw new FrameworkException(error!);
-            return ToFullPath(Resolve(relative));
+            if (!m_paths.TryResolve(assetPath, out string? relative, out string? problem))
+                throw new FrameworkException(AssetPath.Refusal(assetPath, problem));
+            return m_paths.ToFullPath(relative);
         }
 
         public void Update(float elapseSeconds, float realElapseSeconds)
@@ -142,16 +139,18 @@ namespace Framework
         private void Load(string assetPath, int priority, Action<string, string, object?> onFailure, object? userData,
             Func<string, Action> read)
         {
-            string? relative = AssetPath.ToRelative(assetPath, out string? pathError);
             Start(priority, () =>
             {
-                if (relative == null) return () => onFailure(assetPath, pathError!, userData);
-                string resolved = Resolve(relative);
+                if (!m_paths.TryResolve(assetPath, out string? relative, out string? problem))
+                {
+                    string refused = AssetPath.Refusal(assetPath, problem);
+                    return () => onFailure(assetPath, refused, userData);
+                }
                 string missing = "Can not find asset '" + assetPath + "'.";
-                if (!Exists(resolved)) return () => onFailure(assetPath, missing, userData);
+                if (!Exists(relative)) return () => onFailure(assetPath, missing, userData);
                 try
                 {
-                    return read(ToFullPath(resolved));
+                    return read(m_paths.ToFullPath(relative));
                 }
                 catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
                 {
@@ -193,24 +192,11 @@ namespace Framework
             }, null);
         }
 
-        private string Resolve(string relative)
-        {
-            string? variant = m_variant;
-            if (variant != null)
-            {
-                string withVariant = AssetPath.WithVariant(relative, variant);
-                if (Exists(withVariant)) return withVariant;
-            }
-            return relative;
-        }
-
         private bool Exists(string relative)
         {
             HashSet<string>? index = m_index;
-            return index != null ? index.Contains(relative) : File.Exists(ToFullPath(relative));
+            return index != null ? index.Contains(relative) : File.Exists(m_paths.ToFullPath(relative));
         }
-
-        private string ToFullPath(string relative) => Path.Combine(ContentRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
         private sealed class Completion
         {

@@ -63,6 +63,21 @@ namespace Framework.Tests
             Assert.Throws<FrameworkException>(() => m_resources.ResolvePath(assetPath));
         }
 
+        // The engine's loader and this manager once disagreed on backslashes; both now refuse the same paths alike.
+        [Theory]
+        [InlineData("Assets/GameMain\\Configs\\Other.txt")]
+        [InlineData("Assets/GameMain/Configs/Other.txt:x")]
+        [InlineData("Assets/GameMain/Configs/\0Other.txt")]
+        [InlineData("Assets/GameMain/../secret.txt")]
+        [InlineData("Assets/GameMain/Configs/")]
+        [InlineData("/Assets/GameMain/Configs/Other.txt")]
+        public void TheEngineLoaderRefusesTheSamePathsWithTheSameReasons(string assetPath)
+        {
+            using var runtime = new Engine.Runtime(m_contentRoot);
+            var refused = Assert.Throws<FrameworkException>(() => m_resources.ResolvePath(assetPath));
+            Assert.Equal(refused.Message, Assert.Throws<Engine.ContentException>(() => runtime.Content.ResolvePath(assetPath)).Message);
+        }
+
         [Fact]
         public void TheCurrentVariantWinsWhereItsFileExists()
         {
