@@ -5,12 +5,10 @@ using System.Text.Json;
 
 namespace Engine
 {
-    /// Reads mesh sources in content and keeps one mesh per source for each content loader, so every object that
-    /// names the same shape or file shares one mesh (and the renderer uploads it once).
+    /// Reads mesh sources in content. Each content loader keeps one mesh per source, so every object that names the
+    /// same shape or file shares one mesh (and the renderer uploads it once).
     internal static class MeshContent
     {
-        private static readonly ConditionalWeakTable<ContentLoader, Dictionary<string, Mesh>> s_caches = new();
-
         // Engine is a library, but its converters must be in place before any host or test reads a file, and no
         // earlier hook of ours runs for every one of them.
         [ModuleInitializer]
@@ -70,44 +68,30 @@ namespace Engine
         }
 
         /// The mesh of an OBJ file, read once per loader. The path goes through the loader's checks.
-        public static Mesh LoadObj(ContentLoader loader, string assetPath)
+        public static Mesh LoadObj(ContentLoader loader, string assetPath) => loader.Load<Mesh>(assetPath);
+
+        /// The loader's parser for `.obj` files.
+        public static Mesh ParseObj(ContentFile file)
         {
-            string full = loader.ResolvePath(assetPath);
-            Dictionary<string, Mesh> cache = s_caches.GetOrCreateValue(loader);
-            lock (cache)
-            {
-                if (cache.TryGetValue(full, out Mesh? cached)) return cached;
-            }
-            if (!File.Exists(full)) throw new ContentException($"mesh '{assetPath}' not found");
-            Mesh mesh = ObjMeshReader.Read(File.ReadAllText(full), assetPath);
-            lock (cache)
-            {
-                // Another thread may have read it meanwhile; keep the first so everyone shares one mesh.
-                if (cache.TryGetValue(full, out Mesh? cached)) return cached;
-                cache.Add(full, mesh);
-                return mesh;
-            }
+            if (!file.Exists) throw new ContentException($"mesh '{file.AssetPath}' not found");
+            return ObjMeshReader.Read(file.ReadAllText(), file.AssetPath);
         }
 
         private static Mesh Shape(ContentLoader loader, string kind, float[] sizes, ContentValueContext at, Func<Mesh> make)
         {
             string key = kind + ":" + string.Join(",", Array.ConvertAll(sizes, s => s.ToString("R", CultureInfo.InvariantCulture)));
-            Dictionary<string, Mesh> cache = s_caches.GetOrCreateValue(loader);
-            lock (cache)
+            if (loader.ShapeMeshes.TryGetValue(key, out Mesh? cached)) return cached;
+            Mesh mesh;
+            try
             {
-                if (cache.TryGetValue(key, out Mesh? cached)) return cached;
-                Mesh mesh;
-                try
-                {
-                    mesh = make();
-                }
-                catch (ArgumentException)
-                {
-                    throw at.Error($"a {kind} needs positive sizes, got [{string.Join(", ", Array.ConvertAll(sizes, s => s.ToString(CultureInfo.InvariantCulture)))}]");
-                }
-                cache.Add(key, mesh);
-                return mesh;
+                mesh = make();
             }
+            catch (ArgumentException)
+            {
+                throw at.Error($"a {kind} needs positive sizes, got [{string.Join(", ", Array.ConvertAll(sizes, s => s.ToString(CultureInfo.InvariantCulture)))}]");
+            }
+            // Another thread may have made it meanwhile; keep the first so everyone shares one mesh.
+            return loader.ShapeMeshes.GetOrAdd(key, mesh);
         }
 
         private static float[] Numbers(JsonElement json, int count, ContentValueContext at)
