@@ -16,7 +16,6 @@ public abstract class EntityFixture : IDisposable
 
     protected EntityFixture()
     {
-        ComponentRegistry.RegisterAssembly(typeof(EntityFixture).Assembly);
         RecordingEntity.Journal.Clear();
         RecordingEntity.React = null;
         foreach (string name in new[] { "A", "B", "C" })
@@ -27,6 +26,7 @@ public abstract class EntityFixture : IDisposable
                 """);
         }
         m_runtime = new Runtime(m_root.Path);
+        m_runtime.Content.Components.RegisterAssembly(typeof(EntityFixture).Assembly);
         m_instanceRoot = new GameObject("Entity Instances");
         m_entities = new EntityManager(m_runtime.Content, m_events, m_instanceRoot.transform);
 

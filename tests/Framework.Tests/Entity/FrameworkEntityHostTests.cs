@@ -14,8 +14,6 @@ public sealed class FrameworkEntityHostTests : IDisposable
 
     public FrameworkEntityHostTests()
     {
-        ComponentRegistry.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(FrameworkEntityHostTests).Assembly);
         RecordingEntity.Journal.Clear();
         RecordingEntity.React = null;
         FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = m_root.File("data") };
@@ -26,6 +24,8 @@ public sealed class FrameworkEntityHostTests : IDisposable
                 "m_ProcedureTypeNames": [ "{{procedure}}" ], "m_EntranceProcedureTypeName": "{{procedure}}" } ] } ]
             """);
         m_runtime = new Runtime(m_root.Path);
+        m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+        m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkEntityHostTests).Assembly);
         m_runtime.LoadScene("Assets/Start.scene");
     }
 
