@@ -9,11 +9,24 @@ public sealed partial class Animator
 
     public bool HasParameter(string name) => controller != null && controller.FindParameter(name) >= 0;
 
-    public bool GetBool(string name) => m_bools[Parameter(name, AnimatorControllerParameterType.Bool)];
+    // The index comes first: looking it up may make the value arrays for a new controller.
+    public bool GetBool(string name)
+    {
+        int index = Parameter(name, AnimatorControllerParameterType.Bool);
+        return m_bools[index];
+    }
 
-    public void SetBool(string name, bool value) => m_bools[Parameter(name, AnimatorControllerParameterType.Bool)] = value;
+    public void SetBool(string name, bool value)
+    {
+        int index = Parameter(name, AnimatorControllerParameterType.Bool);
+        m_bools[index] = value;
+    }
 
-    public float GetFloat(string name) => m_floats[Parameter(name, AnimatorControllerParameterType.Float)];
+    public float GetFloat(string name)
+    {
+        int index = Parameter(name, AnimatorControllerParameterType.Float);
+        return m_floats[index];
+    }
 
     public void SetFloat(string name, float value)
     {
