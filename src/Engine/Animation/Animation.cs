@@ -64,7 +64,7 @@ public sealed class Animation : Behaviour, IPosePlayer
         m_time = 0;
     }
 
-    public bool IsPlaying(string name) => m_playing >= 0 && Require(name) == m_playing;
+    public bool IsPlaying(string name) => Require(name) == m_playing;
 
     /// Stops whatever plays; the bones keep their current pose.
     public void Stop() => m_playing = -1;
