@@ -12,6 +12,7 @@ public sealed class Animation : Behaviour, IPosePlayer
     [Serialized] private AnimationClip[] clips = Array.Empty<AnimationClip>();
 
     private readonly List<(string Name, AnimationClip Clip)> m_named = new();
+    private readonly List<(string Name, AnimationClip Clip)> m_added = new();
     private AnimationClip[]? m_namedFrom;
     private AnimationClip? m_namedDefault;
     private PoseBinding? m_binding;
@@ -40,7 +41,9 @@ public sealed class Animation : Behaviour, IPosePlayer
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentException.ThrowIfNullOrEmpty(name);
-        EnsureNames();
+        int added = m_added.FindIndex(entry => entry.Name == name);
+        if (added >= 0) m_added[added] = (name, clip);
+        else m_added.Add((name, clip));
         int index = IndexOf(name);
         if (index >= 0) m_named[index] = (name, clip);
         else m_named.Add((name, clip));
@@ -140,11 +143,13 @@ public sealed class Animation : Behaviour, IPosePlayer
         return -1;
     }
 
-    /// The clips content gave, by their names; the default clip among them even when the list leaves it out.
+    /// The clips content gave, by their names, then the ones code added (which win over a namesake); the default
+    /// clip among them even when the list leaves it out. Rebuilt when `clip` is replaced.
     private void EnsureNames()
     {
         if (m_namedFrom == clips && m_namedDefault == clip) return;
         m_named.Clear();
+        m_named.AddRange(m_added);
         foreach (AnimationClip listed in clips)
         {
             if (listed != null && !m_named.Exists(entry => entry.Name == listed.name)) m_named.Add((listed.name, listed));
