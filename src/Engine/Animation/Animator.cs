@@ -70,7 +70,7 @@ public sealed partial class Animator : Behaviour, IPosePlayer
         WritePose();
     }
 
-    private string Describe() => m_gameObject == null ? "an animator" : $"the animator on '{m_gameObject.name}'";
+    private string Describe() => m_gameObject == null ? "An animator" : $"The animator on '{m_gameObject.name}'";
 
     private AnimatorController RequireController() =>
         controller ?? throw new InvalidOperationException($"{Describe()} has no controller.");

@@ -110,7 +110,7 @@ namespace Engine.Tests.Animation
         {
             var e = Assert.Throws<ArgumentException>(() => call(m_animator));
 
-            Assert.StartsWith("the animator on 'Runner': ", e.Message);
+            Assert.StartsWith("The animator on 'Runner': ", e.Message);
             Assert.Contains(expected, e.Message);
             Assert.Contains("'Assets/Test.controller'", e.Message);
         }
@@ -121,7 +121,7 @@ namespace Engine.Tests.Animation
             m_animator.runtimeAnimatorController = null;
 
             var e = Assert.Throws<InvalidOperationException>(() => m_animator.SetBool("OnRun", true));
-            Assert.Equal("the animator on 'Runner' has no controller.", e.Message);
+            Assert.Equal("The animator on 'Runner' has no controller.", e.Message);
             Step();
         }
 
