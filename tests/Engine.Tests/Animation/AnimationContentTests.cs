@@ -178,13 +178,24 @@ namespace Engine.Tests.Animation
                 { "name": "Half", "components": [ { "type": "Animator", "controller": "Assets/Anim/Runner.controller" } ], "children": [ { "name": "Hips" } ] }
                 """);
 
+            string tracePath = Path.Combine(ContentFolder, "trace.jsonl");
             GameObject half = Runtime.Content.Instantiate("Assets/Chars/Half.prefab");
             Engine.Animator animator = half.GetComponent<Engine.Animator>()!;
             animator.Play("Run");
-            Step(30);
+            Trace.Open(tracePath);
+            try
+            {
+                Step(30);
+            }
+            finally
+            {
+                Trace.Close();
+            }
 
             Assert.Equal(new[] { "Hips/Spine" }, animator.unboundPaths);
             Assert.Equal(1f, half.transform.Find("Hips")!.localPosition.Z, 3);
+            string line = Assert.Single(File.ReadAllLines(tracePath), l => l.Contains("\"animation-unbound\"", StringComparison.Ordinal));
+            Assert.Contains("\"object\":\"Half\",\"source\":\"Assets/Anim/Runner.controller\",\"paths\":[\"Hips/Spine\"]", line);
         }
     }
 }
