@@ -20,7 +20,6 @@ public sealed class Animation : Behaviour, IPosePlayer
     private int m_playing = -1;
     private double m_time;
     private bool m_autoPlayed;
-    private AnimationSystem? m_system;
 
     /// Whether a clip is playing; a Once clip stops by itself at its end.
     public bool isPlaying => m_playing >= 0;
@@ -77,13 +76,13 @@ public sealed class Animation : Behaviour, IPosePlayer
         if (IsPlaying(name)) m_playing = -1;
     }
 
+    Runtime? IPosePlayer.Scheduler => m_scheduler;
+
+    AnimationSystem? IPosePlayer.System { get; set; }
+
     internal override void OnLive()
     {
-        if (m_scheduler != null)
-        {
-            m_system = AnimationSystem.For(m_scheduler);
-            m_system.Add(this);
-        }
+        AnimationSystem.Enable(this);
         if (!m_autoPlayed && playAutomatically && clip != null)
         {
             m_autoPlayed = true;
@@ -91,11 +90,7 @@ public sealed class Animation : Behaviour, IPosePlayer
         }
     }
 
-    internal override void OnDead()
-    {
-        m_system?.Remove(this);
-        m_system = null;
-    }
+    internal override void OnDead() => AnimationSystem.Disable(this);
 
     void IPosePlayer.Evaluate(float deltaTime)
     {

@@ -4,24 +4,55 @@ namespace Engine;
 /// scaled time and writes its bones, after routines and delayed calls and before LateUpdate.
 internal sealed class AnimationSystem : IFrameSystem
 {
+    private readonly Runtime m_runtime;
     private readonly List<IPosePlayer> m_players = new();
 
     private AnimationSystem(Runtime runtime)
     {
-        runtime.AddSystem(FrameStage.Animation, this);
+        m_runtime = runtime;
     }
 
-    public static AnimationSystem For(Runtime runtime) => runtime.GetOrAddService(r => new AnimationSystem(r));
+    public static AnimationSystem For(Runtime runtime) => runtime.GetOrAddService(static r =>
+    {
+        var system = new AnimationSystem(r);
+        r.AddSystem(FrameStage.Animation, system);
+        return system;
+    });
 
     public int Count => m_players.Count;
 
-    public void Add(IPosePlayer player) => m_players.Add(player);
+    /// Puts `player` on its run's list while it is enabled.
+    public static void Enable(IPosePlayer player)
+    {
+        if (player.Scheduler == null) return;
+        player.System = For(player.Scheduler);
+        player.System.m_players.Add(player);
+    }
 
-    public void Remove(IPosePlayer player) => m_players.Remove(player);
+    public static void Disable(IPosePlayer player)
+    {
+        player.System?.m_players.Remove(player);
+        player.System = null;
+    }
 
     public void Update(FrameStage stage)
     {
         float deltaTime = Time.deltaTime;
-        for (int i = 0; i < m_players.Count; i++) m_players[i].Evaluate(deltaTime);
+        // A player whose object moved into a scene of another run goes over to that run's list; one out of every run
+        // for now stays listed, skipped, until it lands somewhere.
+        for (int i = 0; i < m_players.Count; i++)
+        {
+            IPosePlayer player = m_players[i];
+            Runtime? scheduler = player.Scheduler;
+            if (scheduler == m_runtime)
+            {
+                player.Evaluate(deltaTime);
+            }
+            else if (scheduler != null)
+            {
+                m_players.RemoveAt(i--);
+                Enable(player);
+            }
+        }
     }
 }

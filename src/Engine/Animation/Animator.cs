@@ -12,7 +12,6 @@ public sealed partial class Animator : Behaviour, IPosePlayer
 {
     [Serialized] private AnimatorController? controller;
     private float m_speed = 1f;
-    private AnimationSystem? m_system;
 
     /// The controller played, shared with every animator that names the same file. Setting it starts over from its
     /// default state and parameter defaults.
@@ -50,18 +49,13 @@ public sealed partial class Animator : Behaviour, IPosePlayer
         if (controller != null) EnsureBinding();
     }
 
-    internal override void OnLive()
-    {
-        if (m_scheduler == null) return;
-        m_system = AnimationSystem.For(m_scheduler);
-        m_system.Add(this);
-    }
+    Runtime? IPosePlayer.Scheduler => m_scheduler;
 
-    internal override void OnDead()
-    {
-        m_system?.Remove(this);
-        m_system = null;
-    }
+    AnimationSystem? IPosePlayer.System { get; set; }
+
+    internal override void OnLive() => AnimationSystem.Enable(this);
+
+    internal override void OnDead() => AnimationSystem.Disable(this);
 
     void IPosePlayer.Evaluate(float deltaTime)
     {
