@@ -3,7 +3,7 @@ using System.Collections.Concurrent;
 namespace Engine;
 
 /// Maps asset paths ("Assets/...") to files under the runtime's content root and loads them. Each kind of asset has
-/// a parser and a cache: texts, prefab and scene templates and OBJ meshes are built in, other kinds register theirs
+/// a parser and a cache: texts, prefab and scene templates, OBJ meshes, animation clips and controllers are built in, other kinds register theirs
 /// (`RegisterKind`). Loading is safe from any thread and `LoadAsync` parses on the thread pool; instantiating
 /// happens on the main thread.
 public sealed partial class ContentLoader
@@ -19,6 +19,8 @@ public sealed partial class ContentLoader
         RegisterKind(file => new PrefabTemplate(this, file.AssetPath, TemplateReader.ReadPrefab(this, file.AssetPath, file.ReadAllText())));
         RegisterKind(file => new SceneTemplate(file.AssetPath, TemplateReader.ReadScene(this, file.AssetPath, file.ReadAllText())));
         RegisterKind(MeshContent.ParseObj);
+        RegisterKind(file => AnimationClipReader.Read(file.ReadAllText(), file.AssetPath));
+        RegisterKind(file => AnimatorControllerReader.Read(file.ReadAllText(), file.AssetPath, Load<AnimationClip>));
     }
 
     internal Runtime Runtime { get; }

@@ -9,6 +9,7 @@ namespace Engine
         {
             add(typeof(Color), (json, context) => ReadColor(json, context));
             EffectsContent.Register(add);
+            AnimationContent.Register(add);
         }
 
         /// "#rrggbb", "#rrggbbaa", or [r, g, b] / [r, g, b, a] with channels 0..1.

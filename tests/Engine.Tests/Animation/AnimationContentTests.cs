@@ -62,7 +62,7 @@ namespace Engine.Tests.Animation
         {
             WriteAsset(Clip, json);
 
-            var e = Assert.Throws<ContentException>(() => AnimationAssets.For(Runtime.Content).LoadClip(Clip));
+            var e = Assert.Throws<ContentException>(() => Runtime.Content.Load<AnimationClip>(Clip));
 
             Assert.StartsWith($"{Clip}: {expected}", e.Message);
         }
@@ -113,7 +113,7 @@ namespace Engine.Tests.Animation
             WriteAsset("Assets/Anim/Broken.anim", """{ "length": -1 }""");
             WriteAsset(ControllerFile, json);
 
-            var e = Assert.Throws<ContentException>(() => AnimationAssets.For(Runtime.Content).LoadController(ControllerFile));
+            var e = Assert.Throws<ContentException>(() => Runtime.Content.Load<AnimatorController>(ControllerFile));
 
             Assert.StartsWith($"{ControllerFile}: {expected}", e.Message);
         }
@@ -128,7 +128,7 @@ namespace Engine.Tests.Animation
             GameObject first = Runtime.Content.Instantiate("Assets/Chars/Player.prefab");
             GameObject second = Runtime.Content.Instantiate("Assets/Chars/Player.prefab");
             Engine.Animator animator = first.GetComponent<Engine.Animator>()!;
-            Assert.Same(AnimationAssets.For(Runtime.Content).LoadController("Assets/Anim/Runner.controller"), animator.runtimeAnimatorController);
+            Assert.Same(Runtime.Content.Load<AnimatorController>("Assets/Anim/Runner.controller"), animator.runtimeAnimatorController);
             Assert.Same(animator.runtimeAnimatorController, second.GetComponent<Engine.Animator>()!.runtimeAnimatorController);
 
             animator.SetBool("OnRun", true);
