@@ -16,38 +16,46 @@ namespace Engine
         internal static void RegisterConverters() => ContentValueConverters.Register(Read);
 
         /// { "box": [x, y, z] }, { "sphere": r }, { "capsule": [r, h] }, { "cylinder": [r, h] }, { "cone": [r, h] },
-        /// { "plane": [w, d] } or { "obj": "Assets/....obj" }.
+        /// { "plane": [w, d] } or { "obj": "Assets/....obj" }; round shapes may add "segments": n.
         public static Mesh Read(JsonElement json, ContentValueContext context)
         {
             const string Expected = "expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj";
             if (json.ValueKind != JsonValueKind.Object) throw context.Error($"{Expected}, got {ContentValueContext.Describe(json)}");
             JsonProperty source = default;
             int count = 0;
+            int? segments = null;
             foreach (JsonProperty member in json.EnumerateObject())
             {
+                if (member.Name == "segments")
+                {
+                    segments = Segments(member.Value, context.At("segments"));
+                    continue;
+                }
                 source = member;
                 count++;
             }
             if (count != 1) throw context.Error($"{Expected}, as the object's only member; got {count} members");
             ContentValueContext at = context.At(source.Name);
             JsonElement value = source.Value;
+            if (segments != null && source.Name is not ("sphere" or "capsule" or "cylinder" or "cone"))
+                throw context.At("segments").Error($"applies to round shapes (sphere, capsule, cylinder, cone), not to a {source.Name}");
             switch (source.Name)
             {
                 case "box":
                     float[] box = Numbers(value, 3, at);
                     return Shape(context.Loader, "box", box, at, () => PrimitiveMesh.Box(new(box[0], box[1], box[2])));
                 case "sphere":
-                    float[] sphere = { Number(value, at) };
-                    return Shape(context.Loader, "sphere", sphere, at, () => PrimitiveMesh.Sphere(sphere[0]));
+                    float[] sphere = { Number(value, at), segments ?? PrimitiveMesh.SphereSegments };
+                    return Shape(context.Loader, "sphere", sphere, at, () => PrimitiveMesh.Sphere(sphere[0], (int)sphere[1]));
                 case "capsule":
-                    float[] capsule = Numbers(value, 2, at);
-                    return Shape(context.Loader, "capsule", capsule, at, () => PrimitiveMesh.Capsule(capsule[0], capsule[1]));
+                    float[] capsule = WithSegments(Numbers(value, 2, at), segments ?? PrimitiveMesh.CapsuleSegments);
+                    return Shape(context.Loader, "capsule", capsule, at, () => PrimitiveMesh.Capsule(capsule[0], capsule[1], (int)capsule[2]));
                 case "cylinder":
-                    float[] cylinder = Numbers(value, 2, at);
-                    return Shape(context.Loader, "cylinder", cylinder, at, () => PrimitiveMesh.Cylinder(cylinder[0], cylinder[1]));
+                    float[] cylinder = WithSegments(Numbers(value, 2, at), segments ?? PrimitiveMesh.CylinderSegments);
+                    return Shape(context.Loader, "cylinder", cylinder, at, () => PrimitiveMesh.Cylinder(cylinder[0], cylinder[1], (int)cylinder[2]));
                 case "cone":
-                    float[] cone = Numbers(value, 2, at);
-                    return Shape(context.Loader, "cone", cone, at, () => PrimitiveMesh.Cone(cone[0], cone[1]));
+                    float[] cone = WithSegments(Numbers(value, 2, at), segments ?? PrimitiveMesh.ConeSegments);
+                    return Shape(context.Loader, "cone", cone, at, () => PrimitiveMesh.Cone(cone[0], cone[1], (int)cone[2]));
                 case "plane":
                     float[] plane = Numbers(value, 2, at);
                     return Shape(context.Loader, "plane", plane, at, () => PrimitiveMesh.Plane(plane[0], plane[1]));
@@ -88,11 +96,25 @@ namespace Engine
             }
             catch (ArgumentException)
             {
-                throw at.Error($"a {kind} needs positive sizes, got [{string.Join(", ", Array.ConvertAll(sizes, s => s.ToString(CultureInfo.InvariantCulture)))}]");
+                // The trailing segment count of a round shape is checked when read; only the sizes can be wrong here.
+                float[] shown = kind is "box" or "plane" ? sizes : sizes[..^1];
+                throw at.Error($"a {kind} needs positive sizes, got [{string.Join(", ", Array.ConvertAll(shown, s => s.ToString(CultureInfo.InvariantCulture)))}]");
             }
             // Another thread may have made it meanwhile; keep the first so everyone shares one mesh.
             return loader.ShapeMeshes.GetOrAdd(key, mesh);
         }
+
+        private static int Segments(JsonElement json, ContentValueContext at)
+        {
+            if (json.ValueKind != JsonValueKind.Number || !json.TryGetInt32(out int segments)
+                || segments < PrimitiveMesh.MinSegments || segments > PrimitiveMesh.MaxSegments)
+                throw at.Error(string.Create(CultureInfo.InvariantCulture,
+                    $"expects a whole number of segments from {PrimitiveMesh.MinSegments} to {PrimitiveMesh.MaxSegments}, got {ContentValueContext.Describe(json)}"));
+            return segments;
+        }
+
+        /// The segment count rides along with the sizes so it is part of the shared mesh's key.
+        private static float[] WithSegments(float[] sizes, int segments) => [.. sizes, segments];
 
         private static float[] Numbers(JsonElement json, int count, ContentValueContext at)
         {

@@ -3,10 +3,24 @@ using System.Numerics;
 namespace Engine
 {
     /// Simple shapes centred on the origin, with outward normals, uv and clockwise front faces. Round shapes have
-    /// their axis along y; `segments` is the number of steps around it.
+    /// their axis along y; `segments` is the number of steps around it. The defaults keep a round part at about
+    /// 100 to 250 triangles: on a software renderer each triangle costs, and a character is a dozen such parts.
     public static class PrimitiveMesh
     {
-        public const int DefaultSegments = 24;
+        public const int MinSegments = 3;
+        public const int MaxSegments = 256;
+
+        /// 224 triangles.
+        public const int SphereSegments = 16;
+
+        /// 192 triangles with a straight part.
+        public const int CapsuleSegments = 16;
+
+        /// 96 triangles.
+        public const int CylinderSegments = 24;
+
+        /// 48 triangles.
+        public const int ConeSegments = 24;
 
         public static Mesh Box(Vector3 size)
         {
@@ -36,7 +50,7 @@ namespace Engine
         }
 
         /// Segments around, half as many rings from pole to pole.
-        public static Mesh Sphere(float radius, int segments = DefaultSegments)
+        public static Mesh Sphere(float radius, int segments = SphereSegments)
         {
             CheckPositive(radius, nameof(radius));
             CheckSegments(segments);
@@ -49,13 +63,13 @@ namespace Engine
         }
 
         /// `height` is the whole length, caps included; it is at least the diameter.
-        public static Mesh Capsule(float radius, float height, int segments = DefaultSegments)
+        public static Mesh Capsule(float radius, float height, int segments = CapsuleSegments)
         {
             CheckPositive(radius, nameof(radius));
             CheckPositive(height, nameof(height));
             CheckSegments(segments);
             float half = Math.Max(0f, height * 0.5f - radius);
-            int capRings = Math.Max(2, segments / 4);
+            int capRings = Math.Max(2, segments / 5);
             // With no straight part the two equators coincide; keep one so no band of empty triangles is made.
             int equators = half > 0f ? 2 : 1;
             var rows = new Vector4[2 * capRings + equators];
@@ -70,7 +84,7 @@ namespace Engine
             return b.ToMesh("Capsule");
         }
 
-        public static Mesh Cylinder(float radius, float height, int segments = DefaultSegments)
+        public static Mesh Cylinder(float radius, float height, int segments = CylinderSegments)
         {
             CheckPositive(radius, nameof(radius));
             CheckPositive(height, nameof(height));
@@ -84,7 +98,7 @@ namespace Engine
         }
 
         /// The base is at the bottom, the tip at the top.
-        public static Mesh Cone(float radius, float height, int segments = DefaultSegments)
+        public static Mesh Cone(float radius, float height, int segments = ConeSegments)
         {
             CheckPositive(radius, nameof(radius));
             CheckPositive(height, nameof(height));
@@ -115,8 +129,8 @@ namespace Engine
 
         private static void CheckSegments(int segments)
         {
-            if (segments < 3 || segments > 256)
-                throw new ArgumentOutOfRangeException(nameof(segments), segments, "A round primitive has 3 to 256 segments.");
+            if (segments < MinSegments || segments > MaxSegments)
+                throw new ArgumentOutOfRangeException(nameof(segments), segments, $"A round primitive has {MinSegments} to {MaxSegments} segments.");
         }
     }
 }

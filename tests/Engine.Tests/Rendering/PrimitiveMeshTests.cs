@@ -69,6 +69,26 @@ namespace Engine.Tests.Rendering
             }
         }
 
+        /// A character is a dozen round parts: their default budgets decide whether a level fits on a software renderer.
+        [Theory]
+        [InlineData("sphere", 224)]
+        [InlineData("capsule", 192)]
+        [InlineData("cylinder", 96)]
+        [InlineData("cone", 48)]
+        public void RoundShapesAreModestByDefaultAndFollowTheSegmentsAsked(string shape, int triangles)
+        {
+            Func<int?, Mesh> make = shape switch
+            {
+                "sphere" => s => s is int n ? PrimitiveMesh.Sphere(1f, n) : PrimitiveMesh.Sphere(1f),
+                "capsule" => s => s is int n ? PrimitiveMesh.Capsule(0.5f, 2f, n) : PrimitiveMesh.Capsule(0.5f, 2f),
+                "cylinder" => s => s is int n ? PrimitiveMesh.Cylinder(0.5f, 2f, n) : PrimitiveMesh.Cylinder(0.5f, 2f),
+                _ => s => s is int n ? PrimitiveMesh.Cone(0.5f, 2f, n) : PrimitiveMesh.Cone(0.5f, 2f),
+            };
+            Assert.Equal(triangles, make(null).triangles.Length / 3);
+            Assert.True(make(8).triangles.Length < make(null).triangles.Length, "fewer segments, fewer triangles");
+            Assert.True(make(48).triangles.Length > make(null).triangles.Length, "more segments, more triangles");
+        }
+
         [Theory]
         [InlineData("box")]
         [InlineData("sphere")]

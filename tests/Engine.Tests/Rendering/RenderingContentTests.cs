@@ -71,6 +71,25 @@ namespace Engine.Tests.Rendering
             Assert.Equal(new Vector3(1), Vector3.Round(ball.GetComponent<MeshRenderer>()!.sharedMesh!.bounds.size * 1000) / 1000);
         }
 
+        [Fact]
+        public void ContentMayAskARoundShapeForMoreOrFewerSegments()
+        {
+            WriteAsset("Assets/Balls.prefab", """
+                { "components": [ { "type": "MeshRenderer", "mesh": { "sphere": 0.5 } } ],
+                  "children": [
+                    { "name": "Coarse", "components": [ { "type": "MeshRenderer", "mesh": { "sphere": 0.5, "segments": 8 } } ] },
+                    { "name": "Same", "components": [ { "type": "MeshRenderer", "mesh": { "segments": 8, "sphere": 0.5 } } ] } ] }
+                """);
+
+            GameObject balls = Runtime.Content.Instantiate("Assets/Balls.prefab");
+
+            Mesh plain = balls.GetComponent<MeshRenderer>()!.sharedMesh!;
+            Mesh coarse = balls.transform.Find("Coarse")!.GetComponent<MeshRenderer>()!.sharedMesh!;
+            Assert.Equal(PrimitiveMesh.Sphere(0.5f).triangles.Length, plain.triangles.Length);
+            Assert.Equal(PrimitiveMesh.Sphere(0.5f, 8).triangles.Length, coarse.triangles.Length);
+            Assert.Same(coarse, balls.transform.Find("Same")!.GetComponent<MeshRenderer>()!.sharedMesh);
+        }
+
         public static TheoryData<string, string> BrokenMeshes => new()
         {
             { """{ "cube": [1, 1, 1] }""", "$.components[0].mesh.cube: unknown mesh source 'cube'; expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj" },
@@ -79,6 +98,10 @@ namespace Engine.Tests.Rendering
             { """{ "box": [1, 1] }""", "$.components[0].mesh.box: expects 3 numbers, got an array of 2" },
             { """{ "capsule": [1, "tall"] }""", "$.components[0].mesh.capsule[1]: expects a number, got \"tall\"" },
             { """{ "box": [1, -1, 1] }""", "$.components[0].mesh.box: a box needs positive sizes, got [1, -1, 1]" },
+            { """{ "sphere": 1, "segments": 2 }""", "$.components[0].mesh.segments: expects a whole number of segments from 3 to 256, got 2" },
+            { """{ "capsule": [1, 3], "segments": 7.5 }""", "$.components[0].mesh.segments: expects a whole number of segments from 3 to 256, got 7.5" },
+            { """{ "box": [1, 1, 1], "segments": 8 }""", "$.components[0].mesh.segments: applies to round shapes (sphere, capsule, cylinder, cone), not to a box" },
+            { """{ "sphere": -1, "segments": 8 }""", "$.components[0].mesh.sphere: a sphere needs positive sizes, got [-1]" },
             { """{ "obj": "Assets/Missing.obj" }""", "$.components[0].mesh.obj: mesh 'Assets/Missing.obj' not found" },
             { """{ "obj": "Assets/../../etc/passwd" }""", "$.components[0].mesh.obj: 'Assets/../../etc/passwd': an asset path may not contain '..'" },
             { """{ "obj": "/etc/passwd" }""", "$.components[0].mesh.obj: '/etc/passwd': an asset path is relative to the content root, not an absolute path" },
