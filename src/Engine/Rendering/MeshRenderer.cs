@@ -13,6 +13,7 @@ namespace Engine
         // Serialized so that a copy of the object keeps the material as it is now, not as content first gave it.
         [Serialized] private Material? m_material;
         private MeshFilter? m_filter;
+        internal StaticMeshMerge? m_mergedBy;
 
         /// This renderer's own material, made from the content values on first use.
         public Material material
@@ -32,6 +33,9 @@ namespace Engine
             }
         }
 
+        /// Drawn as part of a StaticMeshMerge above it rather than on its own.
+        public bool isMerged => m_mergedBy != null;
+
         /// The mesh to draw, or null when there is nothing to draw.
         public Mesh? sharedMesh => meshFilter?.mesh;
 
@@ -48,6 +52,12 @@ namespace Engine
 
         internal override void OnLive() => Renderers.Add(this);
 
-        internal override void OnDead() => Renderers.Remove(this);
+        internal override void OnDead()
+        {
+            Renderers.Remove(this);
+            if (m_mergedBy == null) return;
+            m_mergedBy.SourceDied();
+            m_mergedBy = null;
+        }
     }
 }
