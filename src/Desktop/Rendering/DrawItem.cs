@@ -3,18 +3,18 @@ using Engine;
 
 namespace Brisquel.Desktop
 {
-    /// One mesh renderer to draw this frame: its world matrix and its distance along the view axis.
+    /// One mesh to draw this frame: its look, its world matrix and its distance along the view axis.
     public readonly struct DrawItem
     {
-        public DrawItem(MeshRenderer renderer, Mesh mesh, Matrix4x4 model, float depth)
+        public DrawItem(Engine.Material material, Mesh mesh, Matrix4x4 model, float depth)
         {
-            Renderer = renderer;
+            Material = material;
             Mesh = mesh;
             Model = model;
             Depth = depth;
         }
 
-        public MeshRenderer Renderer { get; }
+        public Engine.Material Material { get; }
 
         public Mesh Mesh { get; }
 

@@ -8,18 +8,19 @@ using Transform = Engine.Transform;
 
 namespace Brisquel.Desktop
 {
-    /// Draws what the main camera sees: every active mesh renderer inside its view, opaque ones first, then the
-    /// transparent ones back to front with depth writes off, all with the lit shader. Without a camera only the
-    /// background is drawn. The lists are reused, so a frame allocates nothing.
+    /// Draws what the main camera sees: the static merges and every active mesh renderer not merged, each inside
+    /// the view, opaque ones first, then the transparent ones back to front with depth writes off, all with the lit
+    /// shader. Without a camera only the background is drawn. The lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
         /// Light from above, a little from the right and from behind the viewer, when the scene has no light.
         public static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
 
         private readonly LitShader m_shader = new();
-        private readonly MeshCache m_meshes = new();
+        private readonly MeshCache m_meshes = new(new RaylibGpuMeshes());
         private readonly List<DrawItem> m_opaque = new();
         private readonly List<DrawItem> m_transparent = new();
+        private readonly HashSet<Engine.Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
         private GpuMaterial m_material;
         private bool m_disposed;
 
@@ -34,10 +35,17 @@ namespace Brisquel.Desktop
         /// Draw calls of the last frame.
         public int DrawCount { get; private set; }
 
+        /// Triangles drawn in the last frame.
+        public int TriangleCount { get; private set; }
+
         public void Draw(int width, int height)
         {
             Raylib.ClearBackground(ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.backgroundColor));
             DrawCount = 0;
+            TriangleCount = 0;
+            if (m_meshes.SweepsNextFrame)
+                FindMeshesInUse();
+            m_meshes.BeginFrame(m_inUse);
             Camera? camera = Camera.main;
             if (camera == null || width <= 0 || height <= 0)
                 return;
@@ -51,7 +59,6 @@ namespace Brisquel.Desktop
             if (m_opaque.Count == 0 && m_transparent.Count == 0)
                 return;
 
-            m_meshes.BeginFrame();
             SetFrameUniforms(eye.position);
             LeftHandedView.Begin(view, camera.fieldOfView, aspect, near, far);
             for (int i = 0; i < m_opaque.Count; i++)
@@ -86,28 +93,60 @@ namespace Brisquel.Desktop
         {
             m_opaque.Clear();
             m_transparent.Clear();
+            // Merges first: asking for their parts rebuilds a stale merge and so settles which renderers it draws.
+            if (StaticMeshMerges.Of(Runtime.Current) is StaticMeshMerges merges)
+            {
+                IReadOnlyList<StaticMeshMerge> active = merges.Active;
+                for (int i = 0; i < active.Count; i++)
+                {
+                    IReadOnlyList<MergedMesh> parts = active[i].parts;
+                    if (parts.Count == 0)
+                        continue;
+                    Matrix4x4 model = active[i].transform.localToWorldMatrix;
+                    for (int p = 0; p < parts.Count; p++)
+                        Consider(parts[p].material, parts[p].mesh, model, view, frustum);
+                }
+            }
+
             IReadOnlyList<MeshRenderer> renderers = Renderers.Active;
             for (int i = 0; i < renderers.Count; i++)
             {
                 MeshRenderer renderer = renderers[i];
                 Engine.Mesh? mesh = renderer.sharedMesh;
-                if (mesh == null || mesh.vertexCount == 0 || !renderer.isActiveAndEnabled)
+                if (mesh == null || renderer.isMerged || !renderer.isActiveAndEnabled)
                     continue;
+                Consider(renderer.material, mesh, renderer.transform.localToWorldMatrix, view, frustum);
+            }
+        }
 
-                Transform transform = renderer.transform;
-                Matrix4x4 model = transform.localToWorldMatrix;
-                Bounds bounds = mesh.bounds;
-                Vector3 centre = Vector3.Transform(Vector3.Transform(bounds.center, model), view);
-                Vector3 scale = transform.lossyScale;
-                float radius = bounds.extents.Length() * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                if (!frustum.Sees(centre, radius))
-                    continue;
+        private void Consider(Engine.Material material, Engine.Mesh mesh, Matrix4x4 model, Matrix4x4 view, ViewFrustum frustum)
+        {
+            if (mesh.vertexCount == 0 || !frustum.Sees(mesh.bounds, model, view, out float depth))
+                return;
+            var item = new DrawItem(material, mesh, model, depth);
+            if (material.transparent)
+                m_transparent.Add(item);
+            else
+                m_opaque.Add(item);
+        }
 
-                var item = new DrawItem(renderer, mesh, model, centre.Z);
-                if (renderer.material.transparent)
-                    m_transparent.Add(item);
-                else
-                    m_opaque.Add(item);
+        /// What live renderers and merges refer to: the cache keeps those even while out of view.
+        private void FindMeshesInUse()
+        {
+            m_inUse.Clear();
+            IReadOnlyList<MeshRenderer> renderers = Renderers.Active;
+            for (int i = 0; i < renderers.Count; i++)
+            {
+                if (renderers[i].sharedMesh is Engine.Mesh mesh)
+                    m_inUse.Add(mesh);
+            }
+            if (StaticMeshMerges.Of(Runtime.Current) is not StaticMeshMerges merges)
+                return;
+            for (int i = 0; i < merges.Active.Count; i++)
+            {
+                IReadOnlyList<MergedMesh> parts = merges.Active[i].parts;
+                for (int p = 0; p < parts.Count; p++)
+                    m_inUse.Add(parts[p].mesh);
             }
         }
 
@@ -141,11 +180,12 @@ namespace Brisquel.Desktop
         {
             if (!m_meshes.TryGet(item.Mesh, out Raylib_cs.Mesh gpu))
                 return;
-            Engine.Material material = item.Renderer.material;
+            Engine.Material material = item.Material;
             m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.color);
             m_shader.SetSurface(Rgb(material.emission), material.unlit);
             Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.Model));
             DrawCount++;
+            TriangleCount += gpu.TriangleCount;
         }
 
         private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);

@@ -3,8 +3,9 @@ using Raylib_cs;
 
 namespace Brisquel.Desktop
 {
-    /// F3's corner readout: frames per second and the mean frame time, refreshed twice a second so its text is
-    /// built rarely and stays readable; hidden, it builds none.
+    /// F3's corner readout: frames per second, the mean frame time, and the last frame's draw calls and triangles
+    /// (the budget on software GL), refreshed twice a second so its text is built rarely and stays readable;
+    /// hidden, it builds none.
     public sealed class FrameRateReadout
     {
         private const float RefreshSeconds = 0.5f;
@@ -19,7 +20,8 @@ namespace Brisquel.Desktop
 
         public bool Visible { get; set; }
 
-        public void Tick(float realSeconds)
+        /// `drawCalls`, `triangles`: what the scene renderer drew in the frame before.
+        public void Tick(float realSeconds, int drawCalls = 0, int triangles = 0)
         {
             m_elapsed += realSeconds;
             m_frames++;
@@ -28,7 +30,7 @@ namespace Brisquel.Desktop
             float mean = m_elapsed / m_frames;
             // Hidden, it keeps counting but builds no text: the steady frame allocates nothing.
             if (Visible)
-                m_text = string.Create(CultureInfo.InvariantCulture, $"{1f / mean:F0} fps  {mean * 1000f:F1} ms");
+                m_text = string.Create(CultureInfo.InvariantCulture, $"{1f / mean:F0} fps  {mean * 1000f:F1} ms  {drawCalls} draws  {triangles / 1000f:F1}k tris");
             m_elapsed = 0f;
             m_frames = 0;
         }

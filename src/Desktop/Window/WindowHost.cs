@@ -93,7 +93,7 @@ namespace Brisquel.Desktop
                     m_session.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                     stepped++;
                 }
-                m_readout!.Tick(real);
+                m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
 
                 bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
                 int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
