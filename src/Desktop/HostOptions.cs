@@ -7,7 +7,8 @@ namespace Brisquel.Desktop
     {
         public const string Usage =
             "usage: Brisquel [--headless] [--seconds N | --frames N] [--data-dir DIR] [--log-file FILE] [--trace FILE]\n" +
-            "                [--editor-resources] [--seed N] [--stop-at-main] [--screenshot FILE --at SECONDS]";
+            "                [--editor-resources] [--seed N] [--stop-at-main] [--screenshot FILE --at SECONDS]\n" +
+            "                [--scene PATH]   (a viewer: a scene, or a prefab on a lit stage, with an orbiting camera)";
 
         public const int DefaultWindowWidth = 540;
         public const int DefaultWindowHeight = 960;
@@ -36,6 +37,13 @@ namespace Brisquel.Desktop
         public string? ScreenshotFile { get; private set; }
 
         public float? ScreenshotAt { get; private set; }
+
+        /// The viewer: this .scene or .prefab file (under an Assets folder) instead of the game.
+        public string? ScenePath { get; private set; }
+
+        /// With --scene and --bench-frames: draw the scene's meshes with a bare loop of raylib calls instead of the
+        /// host's renderer, the benchmark's floor (not in the usage text).
+        public bool BenchBare { get; private set; }
 
         /// Frame-time benchmark: time this many frames after a warm-up, write them to `BenchOut`, then exit (not in the usage text).
         public int? BenchFrames { get; private set; }
@@ -69,6 +77,8 @@ namespace Brisquel.Desktop
                     case "--at": options.ScreenshotAt = NonNegativeFloat(arg, Value(args, ref i)); break;
                     case "--bench-frames": options.BenchFrames = PositiveInt(arg, Value(args, ref i)); break;
                     case "--bench-out": options.BenchOut = Value(args, ref i); break;
+                    case "--scene": options.ScenePath = Value(args, ref i); break;
+                    case "--bench-bare": options.BenchBare = true; break;
                     case "--window-size": options.ReadWindowSize(arg, Value(args, ref i)); break;
                     default: throw new ArgumentException($"unknown option '{arg}'");
                 }
@@ -80,8 +90,15 @@ namespace Brisquel.Desktop
                 throw new ArgumentException("give --screenshot FILE and --at SECONDS together");
             if ((options.BenchFrames == null) != (options.BenchOut == null))
                 throw new ArgumentException("give --bench-frames N and --bench-out FILE together");
-            if (options.Headless && (options.ScreenshotFile != null || options.BenchFrames != null))
-                throw new ArgumentException($"{(options.ScreenshotFile != null ? "--screenshot" : "--bench-frames")} needs the window; leave out --headless");
+            if (options.Headless && options.ScreenshotFile != null)
+                throw new ArgumentException("--screenshot needs the window; leave out --headless");
+            // A headless scene run can time its frames (the benchmark's CPU side); the game's cannot.
+            if (options.Headless && options.BenchFrames != null && options.ScenePath == null)
+                throw new ArgumentException("--bench-frames needs the window or --scene; leave out --headless");
+            if (options.BenchBare && (options.ScenePath == null || options.BenchFrames == null || options.Headless))
+                throw new ArgumentException("--bench-bare goes with --scene and --bench-frames, in the window");
+            if (options.ScenePath != null && (options.StopAtMain || options.EditorResources))
+                throw new ArgumentException($"{(options.StopAtMain ? "--stop-at-main" : "--editor-resources")} is for the game, not the scene viewer");
             return options;
         }
 

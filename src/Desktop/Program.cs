@@ -25,6 +25,9 @@ namespace Brisquel.Desktop
                 return 2;
             }
 
+            if (options.ScenePath != null)
+                return SceneViewer.Run(options);
+
             // Headless runs stay silent; the window plays through the audio device when one opens.
             using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
             using GameSession session = GameStartup.Boot(new GameStartupOptions

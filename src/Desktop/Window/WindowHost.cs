@@ -19,7 +19,7 @@ namespace Brisquel.Desktop
         private const float ScreenshotPatienceSeconds = 60f;
 
         private readonly HostOptions m_options;
-        private readonly GameSession m_session;
+        private readonly IWindowRun m_run;
         private readonly WindowInput m_input = new();
         private readonly HostControls m_controls;
         private readonly FrameTimeRecorder? m_recorder;
@@ -30,10 +30,10 @@ namespace Brisquel.Desktop
         private PauseOverlay? m_overlay;
         private FrameRateReadout? m_readout;
 
-        private WindowHost(HostOptions options, GameSession session)
+        private WindowHost(HostOptions options, IWindowRun run)
         {
             m_options = options;
-            m_session = session;
+            m_run = run;
             if (options.BenchFrames is int frames)
                 m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
             m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
@@ -42,11 +42,13 @@ namespace Brisquel.Desktop
         private bool IsMachineRun => m_controls.MachineRun;
 
         /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
-        public static int Run(HostOptions options, GameSession session)
+        public static int Run(HostOptions options, GameSession session) => Run(options, new GameWindowRun(session));
+
+        public static int Run(HostOptions options, IWindowRun run)
         {
             ArgumentNullException.ThrowIfNull(options);
-            ArgumentNullException.ThrowIfNull(session);
-            using var host = new WindowHost(options, session);
+            ArgumentNullException.ThrowIfNull(run);
+            using var host = new WindowHost(options, run);
             host.Open();
             return host.Loop();
         }
@@ -90,7 +92,7 @@ namespace Brisquel.Desktop
                 if (!m_controls.Paused)
                 {
                     m_input.Capture();
-                    m_session.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
+                    m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                     stepped++;
                 }
                 m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
@@ -144,7 +146,7 @@ namespace Brisquel.Desktop
             }
             else if (userScreenshot)
             {
-                ScreenCapture.TakeScreenshot(m_session.DataFolder);
+                ScreenCapture.TakeScreenshot(m_run.DataFolder);
             }
             Raylib.EndDrawing();
             return exitCode;

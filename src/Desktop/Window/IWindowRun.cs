@@ -1,0 +1,11 @@
+namespace Brisquel.Desktop;
+
+/// What the window host steps and draws: the game, or a scene opened in the viewer.
+public interface IWindowRun
+{
+    /// One frame of `seconds`.
+    void Step(float seconds);
+
+    /// Where F12 puts its screenshots.
+    string DataFolder { get; }
+}

@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// Content's way to set the scene-wide look (RenderSettings) when its object is enabled: fog, ambient light and
+/// the colour behind everything. The last one enabled wins; disabling one leaves the look as it is.
+public sealed class SceneLook : Behaviour
+{
+    public bool fog = true;
+    public Color fogColor = new(0.62f, 0.8f, 0.95f);
+    public FogMode fogMode = FogMode.ExponentialSquared;
+    public float fogDensity = 0.015f;
+    public float fogStartDistance;
+    public float fogEndDistance = 300f;
+    public Color ambientLight = new(0.45f, 0.5f, 0.62f);
+    public Color backgroundColor = new(0.62f, 0.8f, 0.95f);
+
+    protected override void OnEnable() => Apply();
+
+    public void Apply()
+    {
+        RenderSettings.fog = fog;
+        RenderSettings.fogColor = fogColor;
+        RenderSettings.fogMode = fogMode;
+        RenderSettings.fogDensity = fogDensity >= 0f && float.IsFinite(fogDensity)
+            ? fogDensity
+            : throw new InvalidOperationException($"SceneLook on '{name}': fog density must be zero or more, got {fogDensity}.");
+        RenderSettings.fogStartDistance = fogStartDistance;
+        RenderSettings.fogEndDistance = fogEndDistance;
+        RenderSettings.ambientLight = ambientLight;
+        RenderSettings.backgroundColor = backgroundColor;
+    }
+}
