@@ -13,13 +13,13 @@ public sealed class OrbitCamera : Behaviour
     public float secondsPerTurn = 24f;
     public float startYaw = -35f;
 
-    /// The distance at which a sphere of `radius` about fills the narrower side of a view `fieldOfView` degrees
-    /// high; a box's corners rarely all face the camera at once, so a little less than the sphere needs.
+    /// The distance at which a sphere of `radius` fits the narrower side of a view `fieldOfView` degrees high, so
+    /// the content stays whole at every angle of the orbit.
     public static float FramingDistance(float radius, float fieldOfView, float aspect)
     {
         float halfY = fieldOfView * (MathF.PI / 360f);
         float halfX = MathF.Atan(MathF.Tan(halfY) * aspect);
-        return MathF.Max(radius, 0.1f) / MathF.Sin(MathF.Min(halfY, halfX)) * 0.8f;
+        return MathF.Max(radius, 0.1f) / MathF.Sin(MathF.Min(halfY, halfX));
     }
 
     protected override void LateUpdate() => Place(Time.time);

@@ -10,7 +10,7 @@ public sealed class SceneLook : Behaviour
     public float fogDensity = 0.015f;
     public float fogStartDistance;
     public float fogEndDistance = 300f;
-    public Color ambientLight = new(0.45f, 0.5f, 0.62f);
+    public Color ambientLight = new(0.32f, 0.36f, 0.45f);
     public Color backgroundColor = new(0.62f, 0.8f, 0.95f);
 
     protected override void OnEnable() => Apply();
