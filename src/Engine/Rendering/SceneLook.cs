@@ -17,12 +17,13 @@ public sealed class SceneLook : Behaviour
 
     public void Apply()
     {
+        // Checked first so a bad look changes nothing.
+        if (!(fogDensity >= 0f) || !float.IsFinite(fogDensity))
+            throw new InvalidOperationException($"SceneLook on '{name}': fog density must be zero or more, got {fogDensity}.");
         RenderSettings.fog = fog;
         RenderSettings.fogColor = fogColor;
         RenderSettings.fogMode = fogMode;
-        RenderSettings.fogDensity = fogDensity >= 0f && float.IsFinite(fogDensity)
-            ? fogDensity
-            : throw new InvalidOperationException($"SceneLook on '{name}': fog density must be zero or more, got {fogDensity}.");
+        RenderSettings.fogDensity = fogDensity;
         RenderSettings.fogStartDistance = fogStartDistance;
         RenderSettings.fogEndDistance = fogEndDistance;
         RenderSettings.ambientLight = ambientLight;

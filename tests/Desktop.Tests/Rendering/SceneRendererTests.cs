@@ -111,7 +111,7 @@ namespace Brisquel.Desktop.Tests
         }
 
         /// The mean colour around the pixel a world point projects to, by our own left-handed projection.
-        private static (float R, float G, float B) At(PngImage png, Vector3 world)
+        internal static (float R, float G, float B) At(PngImage png, Vector3 world)
         {
             Camera camera = Camera.main!;
             Matrix4x4 view = LeftHandedView.ViewMatrix(camera.transform.position, camera.transform.rotation);
@@ -123,7 +123,7 @@ namespace Brisquel.Desktop.Tests
             return png.Mean((int)x, (int)y, 1);
         }
 
-        private static void AssertNear((float R, float G, float B) expected, (float R, float G, float B) actual, float tolerance) =>
+        internal static void AssertNear((float R, float G, float B) expected, (float R, float G, float B) actual, float tolerance) =>
             Assert.True(MathF.Abs(expected.R - actual.R) <= tolerance && MathF.Abs(expected.G - actual.G) <= tolerance
                 && MathF.Abs(expected.B - actual.B) <= tolerance, $"expected {expected}, got {actual}");
     }

@@ -53,6 +53,37 @@ namespace Brisquel.Desktop.Tests
             Assert.True(band.B > band.R && band.R < 90f, $"the top band should be dark blue, got {band}");
         }
 
+        [Fact]
+        public void TheSceneViewerShowsTheExampleAtTheAskedTime()
+        {
+            if (DisplayProbe.WhyNoDisplay() is string reason)
+            {
+                m_output.WriteLine($"skipped: {reason}");
+                return;
+            }
+            string shot = Path.Combine(m_folder, "showcase.png");
+
+            var (exitCode, output) = GameProcess.Run(null, "--scene", "Assets/Examples/Showcase.scene", "--screenshot", shot, "--at", "2",
+                "--data-dir", Path.Combine(m_folder, "data"));
+
+            Assert.True(exitCode == 0, output);
+            using PngImage png = PngImage.Load(shot);
+            var sky = png.Mean(4, 4);
+            Assert.True(sky.B > sky.G && sky.G > sky.R && sky.R > 120f, $"a light blue sky, got {sky}");
+            Assert.True(png.DistinctColours() > 40, $"the example shows shaded shapes, got {png.DistinctColours()} colours");
+        }
+
+        [Theory]
+        [InlineData("Assets/Examples/Missing.scene", "Brisquel: --scene 'Assets/Examples/Missing.scene': no such file")]
+        [InlineData("Brisquel.dll", "Brisquel: --scene 'Brisquel.dll': expects a .scene or .prefab file")]
+        public void TheSceneViewerRefusesWhatItCanNotOpenAndExits2(string path, string message)
+        {
+            var (exitCode, output) = GameProcess.Run(null, "--headless", "--scene", path, "--frames", "2");
+
+            Assert.Equal(2, exitCode);
+            Assert.Contains(message, output);
+        }
+
         [Theory]
         [InlineData(null)]
         [InlineData(":97")]

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisquel.Desktop.Tests;
+
+/// The viewer over the shipped example, headless: what it stages, how it frames, and the example's budget.
+public class SceneViewerTests : IDisposable
+{
+    public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Assets");
+    private readonly string m_data = Path.Combine(Path.GetTempPath(), "brisquel-viewer-" + Guid.NewGuid().ToString("N"));
+    private SceneViewer? m_viewer;
+
+    [Fact]
+    public void TheOrbitKeepsTheWholeShowcaseInViewAndItFitsTheBudget()
+    {
+        m_viewer = Open("Assets/Examples/Showcase.scene");
+        Camera camera = Camera.main!;
+        Assert.Equal(SceneViewer.CameraName, camera.name);
+        Bounds content = SceneViewer.ContentBounds();
+
+        var frustum = new ViewFrustum(camera.fieldOfView, 9f / 16f, camera.nearClipPlane, camera.farClipPlane);
+        for (int second = 0; second < 24; second += 3)
+        {
+            m_viewer.Camera.Place(second);
+            Matrix4x4 view = LeftHandedView.ViewMatrix(camera.transform.position, camera.transform.rotation);
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var sign = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                Vector3 p = content.center + content.extents * sign;
+                Assert.True(frustum.Sees(Vector3.Transform(p, view), 0f), $"corner {p} is out of view at {second} s");
+            }
+        }
+
+        StaticMeshMerge course = Assert.Single(StaticMeshMerges.Of(m_viewer.Runtime)!.Active);
+        Assert.True(course.parts.Count <= 10, $"{course.parts.Count} merged draws for the course");
+        int draws = course.parts.Count, triangles = course.parts.Sum(p => p.mesh.triangles.Length / 3);
+        foreach (MeshRenderer renderer in Renderers.Active.Where(r => !r.isMerged))
+        {
+            draws++;
+            triangles += renderer.sharedMesh!.triangles.Length / 3;
+        }
+        Assert.True(draws <= 80 && triangles <= 60_000, $"{draws} draws, {triangles} triangles");
+    }
+
+    [Fact]
+    public void APrefabIsShownOnAStageWithALightFogAndAGround()
+    {
+        m_viewer = Open("Assets/Examples/Runner.prefab");
+
+        Assert.NotNull(GameObject.Find("Runner"));
+        Assert.Contains(Light.Active, l => l.name == "Viewer Sun");
+        Assert.True(RenderSettings.fog);
+        Transform ground = GameObject.Find("Viewer Ground")!.transform;
+        Assert.True(ground.position.Y <= GameObject.Find("Leg L")!.transform.position.Y - 0.3f, "the ground is under the feet");
+        Assert.Equal(Camera.MainCameraTag, Camera.main!.tag);
+    }
+
+    [Fact]
+    public void TheScenesOwnMainCameraStepsAsideForTheOrbit()
+    {
+        string root = Path.Combine(m_data, "Assets");
+        Directory.CreateDirectory(root);
+        File.WriteAllText(Path.Combine(root, "Cam.scene"), """
+            [ { "name": "Own Camera", "tag": "MainCamera", "components": [ { "type": "Camera" } ] },
+              { "name": "Box", "position": [0, 0, 5], "components": [ { "type": "MeshRenderer", "mesh": { "box": [1, 1, 1] } } ] } ]
+            """);
+        m_viewer = new SceneViewer(ViewerTarget.Resolve("Assets/Cam.scene", m_data), m_data);
+
+        Assert.Equal(SceneViewer.CameraName, Camera.main!.name);
+        Assert.Equal(GameObject.DefaultTag, GameObject.Find("Own Camera")!.tag);
+        Assert.Equal(new Vector3(0, 0, 5), m_viewer.Camera.center);
+    }
+
+    public void Dispose()
+    {
+        m_viewer?.Dispose();
+        if (Directory.Exists(m_data))
+            Directory.Delete(m_data, recursive: true);
+    }
+
+    private SceneViewer Open(string asset) => new(ViewerTarget.Resolve(Path.Combine(Content, asset["Assets/".Length..]), "/"), m_data);
+}
