@@ -43,13 +43,14 @@ namespace Brisquel.Desktop
             m_startBytes = GC.GetAllocatedBytesForCurrentThread();
         }
 
-        public void Write(int width, int height)
+        /// `note`: more for the header line (what the frames drew).
+        public void Write(int width, int height, string? note = null)
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(m_outFile));
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             using var writer = new StreamWriter(m_outFile);
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up: frame ms bytes"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up{(note != null ? ", " + note : "")}: frame ms bytes"));
             for (int i = 0; i < m_recorded; i++)
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {m_milliseconds[i]:F4} {m_allocated[i]}"));
         }

@@ -52,7 +52,10 @@ public static class BareLoop
                 LeftHandedView.End();
                 Raylib.EndDrawing();
             }
-            recorder.Write(width, height);
+            int triangles = 0;
+            foreach ((GpuMesh gpu, _, _) in draws)
+                triangles += gpu.TriangleCount;
+            recorder.Write(width, height, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{draws.Count} draws, {triangles} triangles (bare)"));
             foreach ((GpuMesh gpu, _, _) in draws)
                 gpuMeshes.Unload(gpu);
             return 0;

@@ -7,7 +7,7 @@ namespace Brisquel.Desktop;
 
 /// `--scene PATH`: any scene, or a prefab on a stage of its own (a warm light, sky fog and a ground), with a
 /// camera orbiting the content's bounds, so content can be looked at while it is made. The scene's own cameras
-/// stay but lose the main-camera tag.
+/// stay but lose the main-camera tag, unless the main one carries an OrbitCamera: then the scene chose its view.
 public sealed class SceneViewer : IWindowRun, IDisposable
 {
     public const string CameraName = "Viewer Camera";
@@ -77,7 +77,7 @@ public sealed class SceneViewer : IWindowRun, IDisposable
             recorder?.FrameBoundary();
             viewer.Step(GameSession.FrameSeconds);
         }
-        recorder?.Write(0, 0);
+        recorder?.Write(0, 0, "headless");
         return 0;
     }
 
@@ -144,7 +144,10 @@ public sealed class SceneViewer : IWindowRun, IDisposable
 
     private OrbitCamera AddCamera(Bounds content, bool fogForDistance)
     {
-        foreach (GameObject obj in FindMainCameras())
+        List<GameObject> mains = FindMainCameras();
+        if (mains.Count > 0 && mains[0].GetComponent<OrbitCamera>() is OrbitCamera own)
+            return own;
+        foreach (GameObject obj in mains)
             obj.tag = GameObject.DefaultTag;
 
         float radius = content.extents.Length();

@@ -109,7 +109,8 @@ namespace Brisquel.Desktop
                 }
                 if (m_recorder is { IsDone: true })
                 {
-                    m_recorder.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    m_recorder.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                        string.Create(CultureInfo.InvariantCulture, $"{m_scene!.DrawCount} draws, {m_scene.TriangleCount} triangles"));
                     return 0;
                 }
                 if (stepped >= frameLimit)
