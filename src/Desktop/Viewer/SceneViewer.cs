@@ -21,11 +21,11 @@ public sealed class SceneViewer : IWindowRun, IDisposable
     {
         ArgumentNullException.ThrowIfNull(target);
         DataFolder = dataFolder;
-        ComponentRegistry.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(GameStartup).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(SceneViewer).Assembly);
         RenderSettings.Reset();
         m_runtime = new Runtime(target.ContentRoot);
+        m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+        m_runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+        m_runtime.Content.Components.RegisterAssembly(typeof(SceneViewer).Assembly);
         if (target.IsPrefab)
         {
             SetStage();
