@@ -1,17 +1,30 @@
+using Engine;
 using Framework;
 
 namespace Brisquel.Tests
 {
-    /// Collects log entries for the life of a test.
+    /// Collects the log entries of a runtime (the current one, or one of its own when none is) for the life of a test.
     public sealed class LogCapture : IDisposable
     {
-        public LogCapture() => Log.AddSink(Sink);
+        private readonly RunLog m_log;
+        private readonly Runtime? m_owned;
+
+        public LogCapture(Runtime? runtime = null)
+        {
+            runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
+            m_log = Log.For(runtime);
+            m_log.AddSink(Sink);
+        }
 
         public MemoryLogSink Sink { get; } = new();
 
         public IEnumerable<string> At(LogLevel level) =>
             Sink.Entries.Where(entry => entry.Level == level).Select(entry => entry.Message);
 
-        public void Dispose() => Log.RemoveSink(Sink);
+        public void Dispose()
+        {
+            m_log.RemoveSink(Sink);
+            m_owned?.Dispose();
+        }
     }
 }

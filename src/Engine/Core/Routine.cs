@@ -10,6 +10,7 @@ namespace Engine
         internal List<IEnumerator>? m_outer;
         internal Routine? m_waitingFor;
         internal int m_slot = -1;
+        internal int m_startFrame;
 
         internal Routine(Behaviour owner, IEnumerator body)
         {

@@ -5,8 +5,14 @@ namespace Engine
     /// Every running routine of one runtime, stepped once per frame in the order they were started.
     internal sealed class RoutineScheduler
     {
+        private readonly RunClock m_clock;
         private readonly List<Routine?> m_routines = new();
         private int m_holes;
+
+        public RoutineScheduler(Runtime runtime)
+        {
+            m_clock = runtime.Clock;
+        }
 
         public int Count => m_routines.Count - m_holes;
 
@@ -14,6 +20,7 @@ namespace Engine
         {
             var routine = new Routine(owner, body);
             routine.m_slot = m_routines.Count;
+            routine.m_startFrame = m_clock.frameCount;
             m_routines.Add(routine);
             owner.m_routineCount++;
             Advance(routine);
@@ -42,14 +49,16 @@ namespace Engine
             }
         }
 
-        /// Routines started during this pass already ran their first step and wait for the next frame.
+        /// Routines started during this frame (in Start, Update, a tween callback or this pass) already ran their first
+        /// step and wait for the next frame's pass, so their first `yield return null` waits one whole frame.
         public void Tick()
         {
+            int frame = m_clock.frameCount;
             int count = m_routines.Count;
             for (int i = 0; i < count; i++)
             {
                 Routine? r = m_routines[i];
-                if (r != null) Advance(r);
+                if (r != null && r.m_startFrame != frame) Advance(r);
             }
         }
 

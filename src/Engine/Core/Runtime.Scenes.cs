@@ -50,19 +50,27 @@ namespace Engine
         public Scene LoadScene(string assetPath, bool additive = true)
         {
             ThrowIfDisposed();
-            SceneTemplate template = Content.LoadSceneTemplate(assetPath);
-            if (!additive)
+            Runtime? previous = Enter();
+            try
             {
-                for (int i = m_scenes.Count - 1; i >= 0; i--)
+                SceneTemplate template = Content.LoadSceneTemplate(assetPath);
+                if (!additive)
                 {
-                    if (m_scenes[i] != m_keptScene) Unload(m_scenes[i]);
+                    for (int i = m_scenes.Count - 1; i >= 0; i--)
+                    {
+                        if (m_scenes[i] != m_keptScene) Unload(m_scenes[i]);
+                    }
                 }
+                var scene = new Scene(this, Path.GetFileNameWithoutExtension(assetPath), assetPath);
+                m_scenes.Add(scene);
+                if (!additive) ActiveScene = scene;
+                template.Instantiate(scene);
+                return scene;
             }
-            var scene = new Scene(this, Path.GetFileNameWithoutExtension(assetPath), assetPath);
-            m_scenes.Add(scene);
-            if (!additive) ActiveScene = scene;
-            template.Instantiate(scene);
-            return scene;
+            finally
+            {
+                Leave(previous);
+            }
         }
 
         /// Destroys the scene's objects at once. When it was the active scene, the first other loaded scene
@@ -72,7 +80,15 @@ namespace Engine
             ArgumentNullException.ThrowIfNull(scene);
             ThrowIfDisposed();
             if (scene.m_runtime != this || !scene.isLoaded) return;
-            Unload(scene);
+            Runtime? previous = Enter();
+            try
+            {
+                Unload(scene);
+            }
+            finally
+            {
+                Leave(previous);
+            }
             if (ActiveScene != scene) return;
             for (int i = 0; i < m_scenes.Count; i++)
             {

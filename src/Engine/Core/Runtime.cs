@@ -5,7 +5,8 @@ namespace Engine
     {
         public const int MaxFixedStepsPerFrame = 4;
 
-        private static Runtime? s_current;
+        // The runtime whose code runs on this thread; see `Current`.
+        [ThreadStatic] private static Runtime? t_current;
 
         private readonly IFrameSystem[][] m_systems;
         private readonly List<object> m_destroyQueue = new();
@@ -13,28 +14,40 @@ namespace Engine
         private bool m_stepping;
 
         internal readonly BehaviourScheduler Behaviours = new();
-        internal readonly RoutineScheduler Routines = new();
+        internal readonly RoutineScheduler Routines;
         internal readonly InvokeScheduler Invokes;
-        internal readonly List<Camera> LiveCameras = new();
 
-        /// Creates the runtime, makes it `Current` and restarts `Time` and `Input`. Asset paths "Assets/..." resolve under
-        /// `contentRoot`.
+        /// Creates the runtime with fresh clocks and input and makes it `Current` on this thread. Asset paths
+        /// "Assets/..." resolve under `contentRoot`.
         public Runtime(string contentRoot)
         {
             ArgumentException.ThrowIfNullOrEmpty(contentRoot);
             ContentRoot = Path.GetFullPath(contentRoot);
             m_systems = new IFrameSystem[Enum.GetValues<FrameStage>().Length][];
             for (int i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
+            Routines = new RoutineScheduler(this);
             Invokes = new InvokeScheduler(this);
+            UILayout = new UILayoutState(this);
             Content = new ContentLoader(this);
             ActiveScene = CreateScene(UntitledSceneName);
-            Time.Reset();
-            Input.Reset();
-            s_current = this;
+            t_current = this;
         }
 
-        /// The most recently created runtime that has not been disposed.
-        public static Runtime? Current => s_current;
+        /// The runtime whose code is running on this thread: the one being stepped during `Step` (and during its scene
+        /// loads and disposal), and between steps the last one created or stepped on this thread, until it is disposed.
+        /// The static facades (`Time`, `Input`, `RenderSettings`...) read it. Worker threads have none.
+        public static Runtime? Current => t_current;
+
+        /// `Current`, or an error saying that the calling code runs outside every runtime.
+        public static Runtime RequireCurrent() => t_current ?? throw new InvalidOperationException(
+            "No runtime is current on this thread: create or step one first (worker threads have none).");
+
+        /// Makes this runtime `Current` on this thread, e.g. for a host that feeds input to one of several runtimes.
+        public void MakeCurrent()
+        {
+            ThrowIfDisposed();
+            t_current = this;
+        }
 
         public string ContentRoot { get; }
 
@@ -47,7 +60,7 @@ namespace Engine
         public float FixedStepAlpha => (float)Math.Clamp(m_fixedAccumulator / Time.FixedStep, 0.0, 1.0);
 
         /// Scaled seconds stepped so far, kept in double so long runs do not lose delayed calls to rounding.
-        internal double ScaledClock { get; private set; }
+        internal double ScaledClock => Clock.timeAsDouble;
 
         /// Systems run in the order they were added; adding one twice to a stage has no effect.
         public void AddSystem(FrameStage stage, IFrameSystem system)
@@ -83,11 +96,12 @@ namespace Engine
             ThrowIfDisposed();
             if (m_stepping) throw new InvalidOperationException("Runtime.Step was called from inside a frame.");
             m_stepping = true;
+            Runtime? caller = t_current;
+            t_current = this;
             try
             {
                 Input.BeginFrame();
-                Time.BeginFrame(dt);
-                ScaledClock += Time.deltaTime;
+                Clock.BeginFrame(dt);
                 RunFixedSteps();
                 RunSystems(FrameStage.PhysicsInterpolation);
                 Behaviours.RunStarts();
@@ -107,15 +121,31 @@ namespace Engine
                 m_stepping = false;
                 Behaviours.Compact();
                 Routines.Compact();
+                // Stepped from inside another runtime's frame: that frame's code goes on in its own runtime.
+                if (caller != null && caller.m_stepping) t_current = caller;
             }
         }
 
-        /// Destroys every object of every scene (their OnDisable and OnDestroy run), drops the systems, and when this
-        /// runtime is `Current`, clears it and restarts `Time`.
+        /// Destroys every object of every scene (their OnDisable and OnDestroy run, with this runtime current), drops the
+        /// systems and services; afterwards the runtime that was current before is again, unless it was this one.
         public void Dispose()
         {
             if (IsDisposed) return;
             if (m_stepping) throw new InvalidOperationException("A runtime cannot be disposed from inside its own frame.");
+            Runtime? previous = t_current;
+            t_current = this;
+            try
+            {
+                Teardown();
+            }
+            finally
+            {
+                t_current = previous == this ? null : previous;
+            }
+        }
+
+        private void Teardown()
+        {
             for (int i = m_scenes.Count - 1; i >= 0; i--) DestroySceneObjects(m_scenes[i]);
             foreach (Scene scene in m_scenes) scene.isLoaded = false;
             m_scenes.Clear();
@@ -124,29 +154,43 @@ namespace Engine
             Behaviours.Clear();
             Routines.Clear();
             Invokes.Clear();
-            LiveCameras.Clear();
+            ClearLiveLists();
             for (int i = 0; i < m_systems.Length; i++) m_systems[i] = Array.Empty<IFrameSystem>();
             DisposeServices();
             IsDisposed = true;
-            if (s_current == this)
-            {
-                s_current = null;
-                Time.Reset();
-            }
         }
 
         internal void QueueDestroy(object target) => m_destroyQueue.Add(target);
 
+        /// Makes this runtime current for a call from outside its frame (a scene load between frames); the caller
+        /// restores the previous one with `Leave`.
+        private Runtime? Enter()
+        {
+            Runtime? previous = t_current;
+            t_current = this;
+            return previous;
+        }
+
+        private void Leave(Runtime? previous) => t_current = previous is { IsDisposed: false } ? previous : this;
+
         private void RunFixedSteps()
         {
-            m_fixedAccumulator += Time.deltaTime;
+            m_fixedAccumulator += Clock.deltaTime;
             int steps = 0;
             while (m_fixedAccumulator >= Time.FixedStep - 1e-7 && steps < MaxFixedStepsPerFrame)
             {
                 m_fixedAccumulator -= Time.FixedStep;
                 steps++;
-                RunSystems(FrameStage.FixedStepBegin);
-                RunSystems(FrameStage.Physics);
+                Clock.EnterFixedStep();
+                try
+                {
+                    RunSystems(FrameStage.FixedStepBegin);
+                    RunSystems(FrameStage.Physics);
+                }
+                finally
+                {
+                    Clock.ExitFixedStep();
+                }
             }
             // A frame too long for the cap drops the excess rather than owing it to later frames.
             if (m_fixedAccumulator >= Time.FixedStep) m_fixedAccumulator %= Time.FixedStep;

@@ -50,11 +50,11 @@ namespace Engine
             mesh = null;
         }
 
-        internal override void OnLive() => Renderers.Add(this);
+        internal override void OnLive() => m_scheduler?.AddRenderer(this);
 
         internal override void OnDead()
         {
-            Renderers.Remove(this);
+            m_scheduler?.RemoveRenderer(this);
             if (m_mergedBy == null) return;
             m_mergedBy.SourceDied();
             m_mergedBy = null;

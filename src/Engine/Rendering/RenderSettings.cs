@@ -1,54 +1,34 @@
 namespace Engine
 {
-    /// Scene-wide look: fog, ambient light and the colour behind everything.
+    /// The scene-wide look of `Runtime.Current` (see `RenderSettingsState`); the defaults when no runtime is current.
     public static class RenderSettings
     {
-        private static float s_fogDensity;
+        private static readonly RenderSettingsState s_defaults = new();
 
-        static RenderSettings()
-        {
-            Reset();
-        }
+        private static RenderSettingsState Read => Runtime.Current?.RenderSettings ?? s_defaults;
 
-        public static bool fog { get; set; }
+        private static RenderSettingsState Write => Runtime.RequireCurrent().RenderSettings;
 
-        public static Color fogColor { get; set; }
+        public static bool fog { get => Read.fog; set => Write.fog = value; }
 
-        public static FogMode fogMode { get; set; }
+        public static Color fogColor { get => Read.fogColor; set => Write.fogColor = value; }
+
+        public static FogMode fogMode { get => Read.fogMode; set => Write.fogMode = value; }
 
         /// For the exponential modes; zero or more.
-        public static float fogDensity
-        {
-            get => s_fogDensity;
-            set
-            {
-                if (!(value >= 0f) || float.IsInfinity(value))
-                    throw new ArgumentOutOfRangeException(nameof(value), value, "Fog density is zero or more.");
-                s_fogDensity = value;
-            }
-        }
+        public static float fogDensity { get => Read.fogDensity; set => Write.fogDensity = value; }
 
         /// For linear fog: where it starts and where it is full, in world units from the camera.
-        public static float fogStartDistance { get; set; }
+        public static float fogStartDistance { get => Read.fogStartDistance; set => Write.fogStartDistance = value; }
 
-        public static float fogEndDistance { get; set; }
+        public static float fogEndDistance { get => Read.fogEndDistance; set => Write.fogEndDistance = value; }
 
         /// Light every lit surface gets whatever its facing.
-        public static Color ambientLight { get; set; }
+        public static Color ambientLight { get => Read.ambientLight; set => Write.ambientLight = value; }
 
-        public static Color backgroundColor { get; set; }
+        public static Color backgroundColor { get => Read.backgroundColor; set => Write.backgroundColor = value; }
 
-        /// The defaults a new game starts from: no fog, dim grey ambient, a pale sky.
-        public static void Reset()
-        {
-            fog = false;
-            fogColor = new Color(0.6f, 0.7f, 0.8f);
-            fogMode = FogMode.ExponentialSquared;
-            s_fogDensity = 0.01f;
-            fogStartDistance = 0f;
-            fogEndDistance = 300f;
-            ambientLight = new Color(0.2f, 0.2f, 0.2f);
-            backgroundColor = new Color(0.6f, 0.7f, 0.8f);
-        }
+        /// Back to the defaults a new game starts from.
+        public static void Reset() => Runtime.Current?.RenderSettings.Reset();
     }
 }

@@ -85,7 +85,8 @@ namespace Engine
         }
 
         /// Calls the parameterless instance method `methodName` after `seconds` of scaled time, during the frame's
-        /// routine stage. Delayed calls survive disabling (only destroying cancels them).
+        /// routine stage. Delayed calls survive disabling the behaviour; hiding its object (SetActive(false) on it or
+        /// an ancestor) or destroying it cancels them, so a pooled object fires nothing once it is back in the pool.
         public void Invoke(string methodName, float seconds)
         {
             ArgumentNullException.ThrowIfNull(methodName);
@@ -119,6 +120,7 @@ namespace Engine
 
         internal override void OnHierarchyDeactivated()
         {
+            if (m_invokeCount > 0) gameObject.Runtime?.Invokes.Cancel(this, null);
             if (m_live) GoDead();
         }
 
@@ -133,8 +135,10 @@ namespace Engine
             if (!m_live || m_scheduler == runtime) return;
             m_scheduler?.Routines.StopAll(this);
             m_scheduler?.Behaviours.Remove(this);
+            OnDead();
             m_scheduler = runtime;
             runtime?.Behaviours.Add(this);
+            OnLive();
         }
 
         internal void CallStart() => Start();

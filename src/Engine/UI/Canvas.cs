@@ -5,8 +5,6 @@ namespace Engine
     /// draw in hierarchy order (depth first, parents before children). A disabled canvas hides its subtree.
     public sealed class Canvas : Behaviour
     {
-        internal static readonly List<Canvas> s_live = new();
-
         public bool overrideSorting;
 
         public int sortingOrder;
@@ -46,8 +44,8 @@ namespace Engine
             }
         }
 
-        internal override void OnLive() => s_live.Add(this);
+        internal override void OnLive() => m_scheduler?.LiveCanvases.Add(this);
 
-        internal override void OnDead() => s_live.Remove(this);
+        internal override void OnDead() => m_scheduler?.LiveCanvases.Remove(this);
     }
 }

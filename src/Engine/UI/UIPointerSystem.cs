@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Engine
 {
@@ -13,26 +12,27 @@ namespace Engine
     /// are the only pointers Input reports, so every press counts.
     public sealed partial class UIPointerSystem : IFrameSystem
     {
-        private static readonly ConditionalWeakTable<Runtime, UIPointerSystem> s_installed = new();
-
+        private readonly Runtime m_runtime;
         private readonly List<PointerTrack> m_tracks = new();
+
+        private UIPointerSystem(Runtime runtime)
+        {
+            m_runtime = runtime;
+            runtime.AddSystem(FrameStage.Gestures, this);
+        }
 
         /// Adds the system to `runtime` at FrameStage.Gestures once; later calls return the same system.
         public static UIPointerSystem Install(Runtime runtime)
         {
             ArgumentNullException.ThrowIfNull(runtime);
-            if (s_installed.TryGetValue(runtime, out UIPointerSystem? system)) return system;
-            system = new UIPointerSystem();
-            runtime.AddSystem(FrameStage.Gestures, system);
-            s_installed.Add(runtime, system);
-            return system;
+            return runtime.GetOrAddService(r => new UIPointerSystem(r));
         }
 
         public void Update(FrameStage stage)
         {
-            UILayout.Build(Input.ScreenSize);
+            m_runtime.UILayout.Build(m_runtime.Input.ScreenSize);
             for (int i = 0; i < m_tracks.Count; i++) m_tracks[i].Seen = false;
-            IReadOnlyList<PointerSample> pointers = Input.Pointers;
+            IReadOnlyList<PointerSample> pointers = m_runtime.Input.Pointers;
             for (int i = 0; i < pointers.Count; i++)
             {
                 PointerSample sample = pointers[i];
@@ -58,13 +58,13 @@ namespace Engine
             return track;
         }
 
-        private static void Process(PointerTrack track, Vector2 position, bool down, bool present)
+        private void Process(PointerTrack track, Vector2 position, bool down, bool present)
         {
             PointerEventData data = track.Data;
             data.delta = track.Present ? position - data.position : Vector2.Zero;
             data.position = position;
             data.button = PointerButton.Left;
-            GameObject? hit = UILayout.Raycast(position, out UIElement element) ? element.Graphic.gameObject : null;
+            GameObject? hit = m_runtime.UILayout.Raycast(position, out UIElement element) ? element.Graphic.gameObject : null;
 
             if (down && !track.Down)
             {

@@ -15,7 +15,23 @@ namespace Framework
         /// The settings file's name inside `DataFolder`.
         public string SettingFileName { get; init; } = "settings.json";
 
-        /// Set by the host before it loads the start scene; the framework component reads it when it wakes.
-        public static FrameworkHostOptions? Current { get; set; }
+        /// The options of `Runtime.Current`: set by the host before it loads the start scene; the framework component
+        /// reads them when it wakes.
+        public static FrameworkHostOptions? Current
+        {
+            get => Engine.Runtime.Current?.GetService<Slot>()?.Options;
+            set
+            {
+                Engine.Runtime? runtime = value == null ? Engine.Runtime.Current : Engine.Runtime.RequireCurrent();
+                if (runtime == null) return;
+                runtime.GetOrAddService(_ => new Slot()).Options = value;
+            }
+        }
+
+        /// Where a runtime keeps its host's options.
+        private sealed class Slot
+        {
+            public FrameworkHostOptions? Options;
+        }
     }
 }

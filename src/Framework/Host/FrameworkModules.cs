@@ -1,41 +1,34 @@
+using Engine;
+
 namespace Framework
 {
-    /// The framework's module registry: modules register when they are made, game code fetches them once.
+    /// The framework modules of `Runtime.Current` (see `ModuleRegistry`; each runtime has its own).
     public static class FrameworkModules
     {
-        private static readonly Dictionary<Type, object> s_modules = new();
-
-        public static void Register<T>(T module) where T : class
+        /// The run's module registry, made on first use.
+        public static ModuleRegistry For(Runtime runtime)
         {
-            ArgumentNullException.ThrowIfNull(module);
-            s_modules[typeof(T)] = module;
+            ArgumentNullException.ThrowIfNull(runtime);
+            return runtime.GetOrAddService(_ => new ModuleRegistry());
         }
 
-        public static T Get<T>() where T : class
-        {
-            if (s_modules.TryGetValue(typeof(T), out object? module))
-                return (T)module;
-            throw new FrameworkException($"Framework module '{typeof(T).FullName}' is not registered.");
-        }
+        public static void Register<T>(T module) where T : class => For(Runtime.RequireCurrent()).Register(module);
+
+        public static T Get<T>() where T : class =>
+            Existing?.Get<T>() ?? throw new FrameworkException($"Framework module '{typeof(T).FullName}' is not registered.");
 
         public static bool TryGet<T>(out T? module) where T : class
         {
-            if (s_modules.TryGetValue(typeof(T), out object? found))
-            {
-                module = (T)found;
-                return true;
-            }
-
+            ModuleRegistry? registry = Existing;
+            if (registry != null) return registry.TryGet(out module);
             module = null;
             return false;
         }
 
-        public static void Unregister<T>(T module) where T : class
-        {
-            if (s_modules.TryGetValue(typeof(T), out object? found) && ReferenceEquals(found, module))
-                s_modules.Remove(typeof(T));
-        }
+        public static void Unregister<T>(T module) where T : class => Existing?.Unregister(module);
 
-        public static void Clear() => s_modules.Clear();
+        public static void Clear() => Existing?.Clear();
+
+        private static ModuleRegistry? Existing => Runtime.Current?.GetService<ModuleRegistry>();
     }
 }

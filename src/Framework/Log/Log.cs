@@ -1,38 +1,33 @@
 using System.Globalization;
+using Engine;
 
 namespace Framework
 {
-    /// The process-wide log. Thread-safe: entries reach the sinks one at a time, so sinks need no locking of their own.
+    /// The log of `Runtime.Current` (see `RunLog`; each runtime has its own sinks). An entry written where no runtime
+    /// is current (a tool before its runtime exists) goes to standard error rather than nowhere.
     public static class Log
     {
-        private static readonly object s_lock = new();
-        private static readonly List<ILogSink> s_sinks = new();
-        private static volatile LogLevel s_minimumLevel = LogLevel.Debug;
-
         public static LogLevel MinimumLevel
         {
-            get => s_minimumLevel;
-            set => s_minimumLevel = value;
+            get => Runtime.Current is { } runtime ? For(runtime).MinimumLevel : LogLevel.Debug;
+            set => For(Runtime.RequireCurrent()).MinimumLevel = value;
         }
 
-        public static void AddSink(ILogSink sink)
+        /// The run's log, made on first use.
+        public static RunLog For(Runtime runtime)
         {
-            ArgumentNullException.ThrowIfNull(sink);
-            lock (s_lock)
-            {
-                if (!s_sinks.Contains(sink)) s_sinks.Add(sink);
-            }
+            ArgumentNullException.ThrowIfNull(runtime);
+            return runtime.GetOrAddService(_ => new RunLog());
         }
+
+        public static void AddSink(ILogSink sink) => For(Runtime.RequireCurrent()).AddSink(sink);
 
         public static void RemoveSink(ILogSink sink)
         {
-            lock (s_lock) s_sinks.Remove(sink);
+            if (Runtime.Current is { } runtime) runtime.GetService<RunLog>()?.RemoveSink(sink);
         }
 
-        public static void ClearSinks()
-        {
-            lock (s_lock) s_sinks.Clear();
-        }
+        public static void ClearSinks() => Runtime.Current?.GetService<RunLog>()?.ClearSinks();
 
         public static void Debug(string message) => Write(LogLevel.Debug, message);
         public static void Info(string message) => Write(LogLevel.Info, message);
@@ -48,17 +43,14 @@ namespace Framework
 
         private static void Write(LogLevel level, string format, object?[] args)
         {
-            if (level < s_minimumLevel) return;
-            Write(level, string.Format(CultureInfo.InvariantCulture, format, args));
+            if (Runtime.Current is { } runtime) For(runtime).Write(level, format, args);
+            else Console.Error.WriteLine("[" + level + "] " + string.Format(CultureInfo.InvariantCulture, format, args));
         }
 
         private static void Write(LogLevel level, string message)
         {
-            if (level < s_minimumLevel) return;
-            lock (s_lock)
-            {
-                for (int i = 0; i < s_sinks.Count; i++) s_sinks[i].Write(level, message);
-            }
+            if (Runtime.Current is { } runtime) For(runtime).Write(level, message);
+            else Console.Error.WriteLine("[" + level + "] " + message);
         }
     }
 }

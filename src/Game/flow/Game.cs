@@ -2,10 +2,19 @@ using Engine;
 
 namespace Brisquel
 {
-    /// The game host: one per process, holding the one current game mode.
+    /// The game host: one per run, holding the one current game mode.
     public sealed class Game : Behaviour
     {
-        internal static Game? instance;
+        /// The current runtime's game host.
+        internal static Game? instance
+        {
+            get => RunSlot<Game>.CurrentValue;
+            set
+            {
+                if (value != null) RunSlot<Game>.Current.Value = value;
+                else if (Runtime.Current?.GetService<RunSlot<Game>>() is { } slot) slot.Value = null;
+            }
+        }
 
         private GameBase? m_currentGame;
 

@@ -58,17 +58,10 @@ namespace Brisquel
                 return;
             m_disposed = true;
 
+            // The runtime takes its tweens, trace, modules and log with it; the sinks it made are closed here.
             Runtime.Dispose();
-            Tweens.KillAll();
-            FrameworkHostOptions.Current = null;
-            Trace.Close();
             foreach (ILogSink sink in m_sinks)
-            {
-                Log.RemoveSink(sink);
                 (sink as IDisposable)?.Dispose();
-            }
-
-            GameStartup.ResetStatics();
         }
     }
 }

@@ -30,33 +30,47 @@ namespace Brisquel
             string dataFolder = Path.GetFullPath(options.DataFolder ?? SettingManager.UserDataFolder(ApplicationName));
             Directory.CreateDirectory(dataFolder);
 
-            ResetStatics();
-
-            var sinks = new List<ILogSink>();
-            var fileSink = new FileLogSink(options.LogFile ?? Path.Combine(dataFolder, LogFileName));
-            sinks.Add(fileSink);
-            if (options.ConsoleLog)
-                sinks.Add(new ConsoleLogSink());
-            foreach (ILogSink sink in sinks)
-                Log.AddSink(sink);
-
-            if (options.TraceFile != null)
-                Trace.Open(options.TraceFile);
-
-            SharedRandom.Seed(options.Seed ?? Environment.TickCount);
-
+            // Everything of the run hangs off its runtime, so an earlier or parallel boot shares nothing with this one.
             var runtime = new Runtime(contentRoot);
-            runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-            runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
-            Tweens.Install(runtime);
-            UIPointerSystem.Install(runtime);
-            FingerInput.Install(runtime);
-            FrameworkHostOptions.Current = new FrameworkHostOptions
+            var sinks = new List<ILogSink>();
+            try
             {
-                DataFolder = dataFolder,
-                EditorResourceMode = options.EditorResources,
-                SoundBackend = options.SoundBackend,
-            };
+                RunLog log = Log.For(runtime);
+                var fileSink = new FileLogSink(options.LogFile ?? Path.Combine(dataFolder, LogFileName));
+                sinks.Add(fileSink);
+                if (options.ConsoleLog)
+                    sinks.Add(new ConsoleLogSink());
+                foreach (ILogSink sink in sinks)
+                    log.AddSink(sink);
+                foreach (ILogSink sink in options.LogSinks)
+                    log.AddSink(sink);
+
+                if (options.TraceFile != null)
+                    Trace.For(runtime).Open(options.TraceFile);
+
+                runtime.Seed(options.Seed ?? Environment.TickCount);
+
+                runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+                runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+
+                Tweens.Install(runtime);
+                UIPointerSystem.Install(runtime);
+                FingerInput.Install(runtime);
+                runtime.MakeCurrent();
+                FrameworkHostOptions.Current = new FrameworkHostOptions
+                {
+                    DataFolder = dataFolder,
+                    EditorResourceMode = options.EditorResources,
+                    SoundBackend = options.SoundBackend,
+                };
+            }
+            catch
+            {
+                runtime.Dispose();
+                foreach (ILogSink sink in sinks)
+                    (sink as IDisposable)?.Dispose();
+                throw;
+            }
 
             var session = new GameSession(runtime, dataFolder, sinks);
             try
@@ -70,17 +84,6 @@ namespace Brisquel
             }
 
             return session;
-        }
-
-        /// One process may boot the game many times (tests do); nothing of an earlier run may leak into the next.
-        internal static void ResetStatics()
-        {
-            Game.instance = null;
-            GameEntry.Clear();
-            GameUserSetting.ResetForTests();
-            FrameworkModules.Clear();
-            Engine.RenderSettings.Reset();
-            ReferencePool.ClearAll();
         }
     }
 }

@@ -24,5 +24,9 @@ namespace Brisquel
 
         /// Echo the log to the console as well.
         public bool ConsoleLog { get; init; }
+
+        /// More sinks for the run's log, attached before anything loads (a test's capture); the caller keeps and
+        /// disposes them.
+        public IReadOnlyList<Framework.ILogSink> LogSinks { get; init; } = Array.Empty<Framework.ILogSink>();
     }
 }

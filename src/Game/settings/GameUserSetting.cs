@@ -12,9 +12,15 @@ namespace Brisquel
         private const string SettingName = "GameUserSetting";
         private const string CorruptSettingName = "GameUserSetting.Corrupt";
 
-        private static GameUserSettingStruct? _mSetting;
-
-        private static GameUserSettingStruct Setting => _mSetting ??= LoadSetting();
+        // The record of the current runtime's run, loaded on first use.
+        private static GameUserSettingStruct Setting
+        {
+            get
+            {
+                RunSlot<GameUserSettingStruct> slot = RunSlot<GameUserSettingStruct>.Current;
+                return slot.Value ??= LoadSetting();
+            }
+        }
 
         public static bool NewPlayer
         {
@@ -131,13 +137,13 @@ namespace Brisquel
 
         public static void initSettingData()
         {
-            _mSetting = LoadSetting();
+            RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
         }
 
         /// Forgets the record in memory so that the next use loads it again from the settings store.
-        internal static void ResetForTests()
+        internal static void Forget()
         {
-            _mSetting = null;
+            RunSlot<GameUserSettingStruct>.Current.Value = null;
         }
 
         private static GameUserSettingStruct LoadSetting()

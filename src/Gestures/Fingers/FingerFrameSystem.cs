@@ -2,20 +2,33 @@ using Engine;
 
 namespace Gestures
 {
-    /// Matches this frame's pointers to the fingers of the last frame, then sends the callbacks.
+    /// One run's fingers: matches this frame's pointers to the fingers of the last frame, then sends the callbacks.
     internal sealed class FingerFrameSystem : IFrameSystem
     {
+        private readonly Runtime m_runtime;
         private readonly List<Finger> m_fingers = new();
         private readonly Stack<Finger> m_pool = new();
+
+        public FingerFrameSystem(Runtime runtime)
+        {
+            m_runtime = runtime;
+            runtime.AddSystem(FrameStage.Gestures, this);
+        }
+
+        public event Action<Finger>? FingerDown;
+
+        public event Action<Finger>? FingerUpdate;
+
+        public event Action<Finger>? FingerUp;
 
         public IReadOnlyList<Finger> Fingers => m_fingers;
 
         public void Update(FrameStage stage)
         {
             if (stage != FrameStage.Gestures) return;
-            IReadOnlyList<PointerSample> pointers = Input.Pointers;
+            IReadOnlyList<PointerSample> pointers = m_runtime.Input.Pointers;
             // Every finger's state is settled before any callback, so a handler sees the whole frame.
-            MoveOrLiftKnownFingers(pointers, Time.unscaledDeltaTime);
+            MoveOrLiftKnownFingers(pointers, m_runtime.Clock.unscaledDeltaTime);
             TouchDownNewFingers(pointers);
             try
             {
@@ -25,13 +38,6 @@ namespace Gestures
             {
                 ReleaseLiftedFingers();
             }
-        }
-
-        /// Drops every finger without callbacks, as a new runtime starts.
-        public void Forget()
-        {
-            foreach (Finger finger in m_fingers) m_pool.Push(finger);
-            m_fingers.Clear();
         }
 
         private void MoveOrLiftKnownFingers(IReadOnlyList<PointerSample> pointers, float seconds)
@@ -70,11 +76,11 @@ namespace Gestures
                 Finger finger = m_fingers[i];
                 if (finger.Up)
                 {
-                    FingerInput.RaiseUp(finger);
+                    FingerUp?.Invoke(finger);
                     continue;
                 }
-                if (finger.TouchedDownThisFrame) FingerInput.RaiseDown(finger);
-                FingerInput.RaiseUpdate(finger);
+                if (finger.TouchedDownThisFrame) FingerDown?.Invoke(finger);
+                FingerUpdate?.Invoke(finger);
             }
         }
 

@@ -1,13 +1,25 @@
+using Engine;
+
 namespace Tweening
 {
-    /// The live top-level tweens and their update. Lists are reused, so a steady update allocates nothing.
-    internal sealed class TweenRunner
+    /// One run's live top-level tweens and their update, stepped at the run's `FrameStage.Tweens`. Lists are reused,
+    /// so a steady update allocates nothing. Disposing it (with its runtime) kills every tween without completing.
+    internal sealed class TweenRunner : IFrameSystem, IDisposable
     {
+        private readonly Runtime m_Runtime;
         private readonly List<Tween> m_Running = new();
         // Made since the last update began; they join at the start of the next one, so a tween
         // made in a callback is not stepped twice in the frame that made it.
         private readonly List<Tween> m_Joining = new();
         private bool m_Updating;
+
+        public TweenRunner(Runtime runtime)
+        {
+            m_Runtime = runtime;
+            runtime.AddSystem(FrameStage.Tweens, this);
+        }
+
+        public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
         public int Count => CountActive(m_Running) + CountActive(m_Joining);
 
@@ -39,16 +51,30 @@ namespace Tweening
             }
         }
 
+        void IFrameSystem.Update(FrameStage stage)
+        {
+            if (stage == FrameStage.Tweens)
+                Update(m_Runtime.Clock.deltaTime, m_Runtime.Clock.unscaledDeltaTime);
+        }
+
+        public void Dispose() => KillAll(complete: false);
+
+        // Both lists are measured before anything is killed: a completion callback may start tweens (they join
+        // m_Joining), and those are left alone.
         public int Kill(object target, bool complete)
         {
-            int killed = Kill(m_Running, target, complete);
-            return killed + Kill(m_Joining, target, complete);
+            int running = m_Running.Count;
+            int joining = m_Joining.Count;
+            int killed = Kill(m_Running, running, target, complete);
+            return killed + Kill(m_Joining, joining, target, complete);
         }
 
         public void KillAll(bool complete)
         {
-            KillAll(m_Running, complete);
-            KillAll(m_Joining, complete);
+            int running = m_Running.Count;
+            int joining = m_Joining.Count;
+            KillAll(m_Running, running, complete);
+            KillAll(m_Joining, joining, complete);
             if (!m_Updating)
             {
                 Sweep(m_Running);
@@ -81,11 +107,9 @@ namespace Tweening
             return false;
         }
 
-        // By index over the count at entry: completion callbacks may add tweens, which are left alone.
-        private static int Kill(List<Tween> tweens, object target, bool complete)
+        private static int Kill(List<Tween> tweens, int count, object target, bool complete)
         {
             int killed = 0;
-            int count = tweens.Count;
             for (int i = 0; i < count; i++)
             {
                 Tween tween = tweens[i];
@@ -98,9 +122,8 @@ namespace Tweening
             return killed;
         }
 
-        private static void KillAll(List<Tween> tweens, bool complete)
+        private static void KillAll(List<Tween> tweens, int count, bool complete)
         {
-            int count = tweens.Count;
             for (int i = 0; i < count; i++)
             {
                 if (tweens[i].Parent == null)

@@ -12,6 +12,7 @@ namespace Brisquel.Desktop.Tests
         [Fact]
         public void WithoutADeviceSoundsPlaySilentlyUntilStoppedAndTheLogSaysSoOnce()
         {
+            using var runtime = new Engine.Runtime(Path.GetTempPath());
             var log = new MemoryLogSink();
             Log.AddSink(log);
             try

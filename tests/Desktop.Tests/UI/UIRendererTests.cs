@@ -76,6 +76,7 @@ namespace Brisquel.Desktop.Tests
         public void MissingFontFilesFallBackWithoutFailing()
         {
             if (Skipped()) return;
+            using var runtime = new Runtime(Path.GetTempPath());
             var log = new MemoryLogSink();
             Log.AddSink(log);
             try

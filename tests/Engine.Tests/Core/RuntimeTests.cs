@@ -22,6 +22,8 @@ namespace Engine.Tests.Core
             foreach (FrameStage stage in Enum.GetValues<FrameStage>()) Runtime.AddSystem(stage, new StageProbe());
             var probe = new GameObject("Probe").AddComponent<FrameProbe>();
             probe.Invoke(nameof(FrameProbe.Delayed), 0f);
+            // Started between frames, so the first frame's routine pass resumes it.
+            probe.StartRoutine(probe.Routine());
             s_log.Clear();
 
             Runtime.Step(Frame);
@@ -106,16 +108,9 @@ namespace Engine.Tests.Core
 
         public sealed class FrameProbe : Behaviour
         {
-            private bool m_routineStarted;
-
             public void Delayed() => s_log.Add("Invoke");
 
-            protected override void Start()
-            {
-                s_log.Add("Start");
-                if (!m_routineStarted) StartRoutine(Routine());
-                m_routineStarted = true;
-            }
+            protected override void Start() => s_log.Add("Start");
 
             protected override void Update()
             {
@@ -127,7 +122,7 @@ namespace Engine.Tests.Core
 
             protected override void OnDestroy() => s_log.Add("OnDestroy");
 
-            private System.Collections.IEnumerator Routine()
+            public System.Collections.IEnumerator Routine()
             {
                 yield return null;
                 s_log.Add("Routine");

@@ -1,20 +1,23 @@
+using Engine;
+
 namespace Tweening.Tests
 {
-    /// Every test starts from an empty tween runner with the stock default ease.
+    /// Every test gets its own runtime, so an empty tween runner with the stock default ease.
     public abstract class TweenTestBase : IDisposable
     {
         protected const float Frame = 1f / 60f;
 
         protected TweenTestBase()
         {
-            Tweens.KillAll();
-            Tweens.DefaultEase = Ease.OutQuad;
+            Runtime = new Runtime(Path.GetTempPath());
         }
+
+        protected Runtime Runtime { get; }
 
         public virtual void Dispose()
         {
-            Tweens.KillAll();
-            Tweens.DefaultEase = Ease.OutQuad;
+            Runtime.Dispose();
+            GC.SuppressFinalize(this);
         }
 
         /// Fixed frames of scaled and real time alike.

@@ -2,11 +2,10 @@ namespace Framework.Tests
 {
     public class BaseModuleTests : IDisposable
     {
+        private readonly Engine.Runtime m_runtime = new(Path.GetTempPath());
         private readonly BaseModule m_base = new();
 
-        public BaseModuleTests() => Engine.Time.timeScale = 1f;
-
-        public void Dispose() => Engine.Time.timeScale = 1f;
+        public void Dispose() => m_runtime.Dispose();
 
         [Fact]
         public void GameSpeedIsTheTimeScaleAndPauseRemembersIt()

@@ -38,6 +38,7 @@ namespace Framework.Tests
         public void FileSinkCreatesItsFolderAndWritesOneLinePerEntryAsItGoes()
         {
             using var folder = new TempFolder();
+            using var runtime = new Engine.Runtime(folder.Path);
             string path = folder.File("logs/nested/run.log");
             using var sink = new FileLogSink(path);
             Log.AddSink(sink);

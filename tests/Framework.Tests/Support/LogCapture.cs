@@ -1,15 +1,19 @@
+using Engine;
+
 namespace Framework.Tests
 {
-    /// Captures the log for the lifetime of a test.
+    /// Captures the log of a runtime (the current one, or one of its own when none is) for the lifetime of a test.
     public sealed class LogCapture : IDisposable
     {
-        private readonly LogLevel m_previousLevel;
+        private readonly RunLog m_log;
+        private readonly Runtime? m_owned;
 
-        public LogCapture()
+        public LogCapture(Runtime? runtime = null)
         {
-            m_previousLevel = Log.MinimumLevel;
-            Log.MinimumLevel = LogLevel.Debug;
-            Log.AddSink(Sink);
+            runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
+            m_log = Log.For(runtime);
+            m_log.MinimumLevel = LogLevel.Debug;
+            m_log.AddSink(Sink);
         }
 
         public MemoryLogSink Sink { get; } = new();
@@ -20,8 +24,8 @@ namespace Framework.Tests
 
         public void Dispose()
         {
-            Log.RemoveSink(Sink);
-            Log.MinimumLevel = m_previousLevel;
+            m_log.RemoveSink(Sink);
+            m_owned?.Dispose();
         }
     }
 }

@@ -16,22 +16,22 @@ namespace Framework.Tests
         }
 
         private readonly TempFolder m_root = new();
-        private readonly LogCapture m_log = new();
-        private Runtime? m_runtime;
+        private readonly Runtime m_runtime;
+        private readonly LogCapture m_log;
 
         public FrameworkUIHostTests()
         {
             RecordingForm.Journal.Clear();
+            m_runtime = new Runtime(m_root.Path);
+            m_log = new LogCapture(m_runtime);
             FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = m_root.File("data") };
             m_root.Write("UI/A.prefab", """{ "name": "A", "components": [ { "type": "RecordingForm" } ] }""");
         }
 
         public void Dispose()
         {
-            m_runtime?.Dispose();
-            FrameworkModules.Clear();
-            FrameworkHostOptions.Current = null;
             m_log.Dispose();
+            m_runtime.Dispose();
             m_root.Dispose();
         }
 
@@ -44,7 +44,6 @@ namespace Framework.Tests
                     "m_UIGroups": [ { "name": "Default", "depth": 0 }, { "name": "Top", "depth": 1 } ],
                     "m_UIGroupHelperTypeName": "{{helperTypeName}}" } ] } ]
                 """);
-            m_runtime = new Runtime(m_root.Path);
             m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
             m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkUIHostTests).Assembly);
             m_runtime.LoadScene("Assets/Start.scene");

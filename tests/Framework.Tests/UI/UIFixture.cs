@@ -7,7 +7,7 @@ namespace Framework.Tests
     public abstract class UIFixture : IDisposable
     {
         protected readonly TempFolder m_root = new();
-        protected readonly LogCapture m_log = new();
+        protected readonly LogCapture m_log;
         protected readonly EventPool m_events = new();
         protected readonly Runtime m_runtime;
         protected readonly GameObject m_instanceRoot;
@@ -21,6 +21,7 @@ namespace Framework.Tests
                 WriteAsset($"Assets/UI/{name}.prefab", $$"""{ "name": "{{name}}", "components": [ { "type": "RecordingForm" } ] }""");
             m_runtime = new Runtime(m_root.Path);
             m_runtime.Content.Components.RegisterAssembly(typeof(UIFixture).Assembly);
+            m_log = new LogCapture(m_runtime);
             m_instanceRoot = new GameObject("UI Form Instances");
             m_ui = new UIManager(m_runtime.Content, m_events, m_instanceRoot.transform, go => go.AddComponent<DefaultUIGroupHelper>());
             m_ui.AddUIGroup("Default", 0);

@@ -13,6 +13,7 @@ namespace Framework.Tests
                 return values;
             }
 
+            using var runtime = new Engine.Runtime(Path.GetTempPath());
             int[] first = Draw();
             Assert.Equal(first, Draw());
             Assert.All(first, v => Assert.InRange(v, 1, 2));
@@ -20,6 +21,7 @@ namespace Framework.Tests
             Assert.Contains(2, first);
             Assert.InRange(SharedRandom.GetRandomDouble(), 0.0, 1.0);
             Assert.InRange(SharedRandom.GetRandom(5), 0, 4);
+            Assert.Equal(first[0], new Random(7).Next(1, 3));
         }
     }
 }

@@ -40,9 +40,9 @@ namespace Brisquel.Tests
 
             // Captured from before the boot: the settings file is read while the start scene loads.
             var log = new MemoryLogSink();
-            Log.AddSink(log);
             var session = GameStartup.Boot(new GameStartupOptions
             {
+                LogSinks = new[] { log },
                 ContentRoot = contentRoot ?? SourceTree.FindAssets(),
                 DataFolder = data,
                 LogFile = Path.Combine(folder.Path, "game.log"),
@@ -60,7 +60,6 @@ namespace Brisquel.Tests
 
         public void Dispose()
         {
-            Log.RemoveSink(m_log);
             Session.Dispose();
             if (m_ownsFolder)
                 m_folder.Dispose();

@@ -1,19 +1,24 @@
+using Engine;
 using Framework;
 
 namespace Brisquel.Tests
 {
-    /// A settings store in a fresh temporary folder, installed as GameEntry.Setting, with the progress store unloaded.
+    /// A settings store in a fresh temporary folder, installed as GameEntry.Setting of a runtime of its own, with the
+    /// progress store unloaded.
     public sealed class SettingsFixture : IDisposable
     {
         private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-game-tests-" + Guid.NewGuid().ToString("N"));
 
         public SettingsFixture()
         {
+            Runtime = new Runtime(Path.GetTempPath());
             FilePath = Path.Combine(m_folder, "Settings.json");
             Restart();
         }
 
         public string FilePath { get; }
+
+        public Runtime Runtime { get; }
 
         public SettingManager Setting { get; private set; } = null!;
 
@@ -23,12 +28,12 @@ namespace Brisquel.Tests
             Setting = new SettingManager(FilePath);
             Setting.Load();
             GameEntry.Setting = Setting;
-            GameUserSetting.ResetForTests();
+            GameUserSetting.Forget();
         }
 
         public void Dispose()
         {
-            GameUserSetting.ResetForTests();
+            Runtime.Dispose();
             if (Directory.Exists(m_folder))
             {
                 Directory.Delete(m_folder, recursive: true);

@@ -4,14 +4,6 @@ namespace Tweening.Tests
 {
     public class InstallTests : TweenTestBase
     {
-        private readonly Runtime m_Runtime = new(Path.GetTempPath());
-
-        public override void Dispose()
-        {
-            m_Runtime.Dispose();
-            base.Dispose();
-        }
-
         [Theory]
         [InlineData(1f, false, 30)]
         [InlineData(0.5f, false, 60)]
@@ -19,15 +11,15 @@ namespace Tweening.Tests
         [InlineData(0.5f, true, 30)]
         public void InstalledTweensFollowTheRuntimeClock(float timeScale, bool unscaled, int stepsToComplete)
         {
-            Tweens.Install(m_Runtime);
-            Tweens.Install(m_Runtime);
+            Tweens.Install(Runtime);
+            Tweens.Install(Runtime);
             Time.timeScale = timeScale;
             float value = 0f;
             Tween tween = Tweens.To(() => value, v => value = v, 1f, 0.3f).SetDelay(0.2f).SetUnscaled(unscaled);
 
-            Step(stepsToComplete - 1);
+            Step(Runtime, stepsToComplete - 1);
             Assert.False(tween.IsComplete);
-            Step(1);
+            Step(Runtime, 1);
 
             Assert.True(tween.IsComplete);
             Assert.Equal(1f, value);
@@ -36,36 +28,39 @@ namespace Tweening.Tests
         [Fact]
         public void DisposingTheRuntimeKillsItsTweens()
         {
-            Tweens.Install(m_Runtime);
-            Tween tween = Tweens.To(() => 0f, _ => { }, 1f, 1f);
+            bool completed = false;
+            Tween tween = Tweens.To(() => 0f, _ => { }, 1f, 1f).OnComplete(() => completed = true);
 
-            m_Runtime.Dispose();
+            Runtime.Dispose();
 
             Assert.Equal(0, Tweens.Count);
             Assert.False(tween.IsActive);
-            Assert.Null(Tweens.InstalledRuntime);
+            Assert.False(completed);
         }
 
         [Fact]
-        public void InstallingOnAnotherRuntimeLeavesTheFirst()
+        public void EachRuntimeStepsOnlyItsOwnTweens()
         {
-            Tweens.Install(m_Runtime);
-            float value = 0f;
-            Tween old = Tweens.To(() => value, v => value = v, 1f, 1f);
-            using var next = new Runtime(Path.GetTempPath());
+            float first = 0f;
+            Tweens.To(() => first, v => first = v, 1f, 1f).SetEase(Ease.Linear);
+            using var other = new Runtime(Path.GetTempPath());
+            float second = 0f;
+            Tweens.To(() => second, v => second = v, 1f, 1f).SetEase(Ease.Linear);
 
-            Tweens.Install(next);
-            m_Runtime.Step(Frame);
+            Step(other, 30);
 
-            Assert.False(old.IsActive);
-            Assert.Equal(0f, value);
-            Assert.Same(next, Tweens.InstalledRuntime);
+            Assert.Equal(0f, first);
+            Assert.Equal(0.5f, second, 3);
+            Assert.Equal(1, Tweens.Count);
+            Step(Runtime, 15);
+            Assert.Equal(0.25f, first, 3);
+            Assert.Equal(0.5f, second, 3);
         }
 
-        private void Step(int frames)
+        private static void Step(Runtime runtime, int frames)
         {
             for (int i = 0; i < frames; i++)
-                m_Runtime.Step(Frame);
+                runtime.Step(Frame);
         }
     }
 }
