@@ -54,6 +54,46 @@ namespace Engine.Tests.Core
             Assert.Throws<InvalidOperationException>(() => m_worker.StartRoutine(Count(steps, 1)));
         }
 
+        [Theory]
+        [InlineData("Start")]
+        [InlineData("Update")]
+        public void ARoutineStartedDuringAFrameFirstResumesInTheNextFrame(string when)
+        {
+            var starter = new GameObject("Starter").AddComponent<Starter>();
+            starter.When = when;
+
+            Step(30);
+
+            // Started in frame 1: one resume per frame from frame 2, so a 0.3 s fade on 1/60 s frames takes 18 of them.
+            Assert.Equal(1, starter.StartedFrame);
+            Assert.Equal(2, starter.Resumed[0]);
+            Assert.Equal(Enumerable.Range(2, 18), starter.Resumed.Take(18));
+            Assert.Equal(1 + 18, starter.FadeDoneFrame);
+        }
+
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void HidingAnObjectCancelsItsInvokesAndRoutines(bool hideParent)
+        {
+            var parent = new GameObject("Pool");
+            m_worker.transform.SetParent(parent.transform);
+            var steps = new List<int>();
+            Routine routine = m_worker.StartRoutine(Count(steps, 100));
+            m_worker.Invoke(nameof(Worker.Ping), 0.05f);
+            m_worker.Invoke(nameof(Worker.Pong), 0f);
+
+            (hideParent ? parent : m_worker.gameObject).SetActive(false);
+            Assert.False(m_worker.IsInvoking(nameof(Worker.Ping)));
+            Step(2);
+            (hideParent ? parent : m_worker.gameObject).SetActive(true);
+            Step(10);
+
+            Assert.False(routine.IsRunning);
+            Assert.Equal(new[] { 0 }, steps);
+            Assert.Equal(0, m_worker.Pings + m_worker.Pongs);
+        }
+
         [Fact]
         public void StopRoutineAndStopAllRoutinesEndThemBeforeTheirNextStep()
         {
@@ -182,6 +222,51 @@ namespace Engine.Tests.Core
 
         public sealed class DerivedWorker : Worker
         {
+        }
+
+        public sealed class Starter : Behaviour
+        {
+            public string When = "";
+            public int StartedFrame;
+            public int FadeDoneFrame;
+            public readonly List<int> Resumed = new();
+
+            protected override void Start()
+            {
+                if (When == "Start") Begin();
+            }
+
+            protected override void Update()
+            {
+                if (When == "Update" && StartedFrame == 0) Begin();
+            }
+
+            private void Begin()
+            {
+                StartedFrame = Time.frameCount;
+                StartRoutine(Frames());
+                StartRoutine(Fade(0.3f));
+            }
+
+            private IEnumerator Frames()
+            {
+                while (true)
+                {
+                    yield return null;
+                    Resumed.Add(Time.frameCount);
+                }
+            }
+
+            private IEnumerator Fade(float seconds)
+            {
+                float elapsed = 0f;
+                while (elapsed < seconds - 1e-4f)
+                {
+                    yield return null;
+                    elapsed += Time.deltaTime;
+                }
+                FadeDoneFrame = Time.frameCount;
+            }
         }
     }
 }

@@ -78,9 +78,75 @@ namespace Engine.Tests.Core
 
             using var second = new Runtime(ContentFolder);
             Assert.Same(second, Runtime.Current);
+            Runtime.Step(Frame);
+            Assert.Same(Runtime, Runtime.Current);
             second.Dispose();
+            Assert.Same(Runtime, Runtime.Current);
+            Runtime.Dispose();
             Assert.Null(Runtime.Current);
             Assert.Throws<ObjectDisposedException>(() => second.Step(Frame));
+        }
+
+        [Fact]
+        public void CodeRunsWithItsOwnRuntimeCurrentEvenWhenAnotherStepsInsideItsFrame()
+        {
+            using var inner = new Runtime(ContentFolder);
+            var seen = new List<Runtime?>();
+            var stepper = new CallbackSystem(() =>
+            {
+                seen.Add(Runtime.Current);
+                inner.Step(Frame);
+                seen.Add(Runtime.Current);
+            });
+            inner.AddSystem(FrameStage.Late, new CallbackSystem(() => seen.Add(Runtime.Current)));
+            Runtime.AddSystem(FrameStage.Framework, stepper);
+            Runtime? onWorker = Runtime;
+
+            Runtime.Step(Frame);
+            var worker = new Thread(() => onWorker = Runtime.Current);
+            worker.Start();
+            worker.Join();
+
+            Assert.Equal(new Runtime?[] { Runtime, inner, Runtime }, seen);
+            Assert.Same(Runtime, Runtime.Current);
+            Assert.Null(onWorker);
+        }
+
+        [Fact]
+        public void FixedStepSystemsSeeTheFixedStepAsDeltaTimeAndTheFrameSeesItsOwnAfter()
+        {
+            var seen = new List<(FrameStage, float)>();
+            foreach (FrameStage stage in new[] { FrameStage.FixedStepBegin, FrameStage.Physics, FrameStage.PhysicsInterpolation })
+                Runtime.AddSystem(stage, new StageTimeProbe(seen));
+            Time.timeScale = 2f;
+
+            Runtime.Step(Frame);
+
+            Assert.Equal(new[]
+            {
+                (FrameStage.FixedStepBegin, Time.FixedStep), (FrameStage.Physics, Time.FixedStep),
+                (FrameStage.FixedStepBegin, Time.FixedStep), (FrameStage.Physics, Time.FixedStep),
+                (FrameStage.PhysicsInterpolation, 2f * Frame),
+            }, seen);
+            Assert.Equal(2f * Frame, Time.deltaTime);
+            Assert.False(Runtime.Clock.inFixedStep);
+        }
+
+        [Fact]
+        public void ClocksAddUpInDoublesSoAnHourLosesNoFrameAndDelayedCallsStayOnTime()
+        {
+            const int Hour = 60 * 60 * 60;
+            Step(Hour);
+            Assert.Equal(Hour * (double)Frame, Time.timeAsDouble, 9);
+            Assert.Equal(Hour * (double)Frame, Time.unscaledTimeAsDouble, 9);
+            Assert.Equal((float)Time.timeAsDouble, Time.time);
+
+            var pinger = new GameObject("Pinger").AddComponent<Pinger>();
+            pinger.Invoke(nameof(Pinger.Ping), 1f);
+            Step(59);
+            Assert.Equal(0, pinger.PingFrame);
+            Step();
+            Assert.Equal(Hour + 60, pinger.PingFrame);
         }
 
         [Fact]
@@ -93,6 +159,23 @@ namespace Engine.Tests.Core
             Assert.Equal(0.75f, Time.time, 5);
             Assert.Equal(1f, Time.unscaledTime, 5);
             Assert.Equal(0.125f, Time.deltaTime, 5);
+        }
+
+        public sealed class Pinger : Behaviour
+        {
+            public int PingFrame;
+
+            public void Ping() => PingFrame = Time.frameCount;
+        }
+
+        private sealed class StageTimeProbe(List<(FrameStage, float)> seen) : IFrameSystem
+        {
+            public void Update(FrameStage stage) => seen.Add((stage, Time.deltaTime));
+        }
+
+        private sealed class CallbackSystem(Action callback) : IFrameSystem
+        {
+            public void Update(FrameStage stage) => callback();
         }
 
         private sealed class StageProbe : IFrameSystem

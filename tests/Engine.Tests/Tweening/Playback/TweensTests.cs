@@ -50,6 +50,31 @@ namespace Tweening.Tests
             Assert.Equal(0f, b);
         }
 
+        [Theory]
+        [InlineData(false, false)]
+        [InlineData(true, false)]
+        [InlineData(false, true)]
+        [InlineData(true, true)]
+        public void ATweenThatACompletionCallbackStartsDuringAKillIsLeftAlone(bool stepped, bool killAll)
+        {
+            var thing = new Thing();
+            Tween? follow = null;
+            Tweens.To(() => thing.Value, v => thing.Value = v, 1f, 1f).SetTarget(thing).OnComplete(() =>
+                follow = Tweens.To(() => thing.Value, v => thing.Value = v, 5f, 1f).SetTarget(thing).SetEase(Ease.Linear));
+            if (stepped) Frames(1);
+
+            if (killAll) Tweens.KillAll(complete: true);
+            else Assert.Equal(1, Tweens.Kill(thing, complete: true));
+
+            Assert.NotNull(follow);
+            Assert.True(follow!.IsActive);
+            Assert.False(follow.IsComplete);
+            Assert.Equal(1f, thing.Value);
+            Assert.True(Tweens.IsTweening(thing));
+            Frames(30);
+            Assert.Equal(3f, thing.Value, 3);
+        }
+
         [Fact]
         public void UnscaledTweenRunsWhileTimeStandsStill()
         {
