@@ -5,7 +5,10 @@ namespace Framework.Tests
     /// A form logic that writes each hook it hears, as "Name.hook", into one shared journal.
     public sealed class RecordingForm : UIFormLogic
     {
-        public static readonly List<string> Journal = new();
+        // Per thread: the UI test classes run in parallel, each test on one thread.
+        [ThreadStatic] private static List<string>? t_journal;
+
+        public static List<string> Journal => t_journal ??= new List<string>();
 
         public int Updates { get; private set; }
 
