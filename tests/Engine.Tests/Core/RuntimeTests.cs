@@ -113,6 +113,20 @@ namespace Engine.Tests.Core
         }
 
         [Fact]
+        public void ASceneLoadedBetweenFramesWakesInItsOwnRuntime()
+        {
+            WriteAsset("Assets/Probe.scene", """[ { "name": "Probe", "components": [ { "type": "CurrentProbe" } ] } ]""");
+            using var other = new Runtime(ContentFolder);
+
+            Engine.Scene scene = Runtime.LoadScene("Assets/Probe.scene");
+
+            var roots = new List<GameObject>();
+            scene.GetRootGameObjects(roots);
+            Assert.Same(Runtime, roots[0].GetComponent<CurrentProbe>()!.AwokeIn);
+            Assert.Same(other, Runtime.Current);
+        }
+
+        [Fact]
         public void FixedStepSystemsSeeTheFixedStepAsDeltaTimeAndTheFrameSeesItsOwnAfter()
         {
             var seen = new List<(FrameStage, float)>();
@@ -159,6 +173,13 @@ namespace Engine.Tests.Core
             Assert.Equal(0.75f, Time.time, 5);
             Assert.Equal(1f, Time.unscaledTime, 5);
             Assert.Equal(0.125f, Time.deltaTime, 5);
+        }
+
+        public sealed class CurrentProbe : Behaviour
+        {
+            public Runtime? AwokeIn;
+
+            protected override void Awake() => AwokeIn = Runtime.Current;
         }
 
         public sealed class Pinger : Behaviour
