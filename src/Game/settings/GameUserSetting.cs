@@ -140,12 +140,6 @@ namespace Brisquel
             RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
         }
 
-        /// Forgets the record in memory so that the next use loads it again from the settings store.
-        internal static void Forget()
-        {
-            RunSlot<GameUserSettingStruct>.Current.Value = null;
-        }
-
         private static GameUserSettingStruct LoadSetting()
         {
             SettingManager settingManager = GameEntry.Setting;

@@ -11,24 +11,25 @@ namespace Brisquel.Tests
 
         public SettingsFixture()
         {
-            Runtime = new Runtime(Path.GetTempPath());
             FilePath = Path.Combine(m_folder, "Settings.json");
             Restart();
         }
 
         public string FilePath { get; }
 
-        public Runtime Runtime { get; }
+        public Runtime Runtime { get; private set; } = null!;
 
         public SettingManager Setting { get; private set; } = null!;
 
-        /// What a new run sees: a new store read from the same file, and the progress store loaded again on first use.
+        /// What a new run sees: a new runtime with a new store read from the same file, so the progress store is
+        /// loaded again on first use.
         public void Restart()
         {
+            Runtime?.Dispose();
+            Runtime = new Runtime(Path.GetTempPath());
             Setting = new SettingManager(FilePath);
             Setting.Load();
             GameEntry.Setting = Setting;
-            GameUserSetting.Forget();
         }
 
         public void Dispose()
