@@ -37,35 +37,10 @@ internal sealed class EffectsSystem : IFrameSystem
         float dt = Time.deltaTime;
         Camera? camera = Camera.MainOf(m_runtime);
         Transform? view = camera != null ? camera.transform : null;
-        // A component whose object moved into a scene of another run goes over to that run's list; one that is out
-        // of every run for now stays listed here, skipped, until it lands somewhere.
+        // A component whose object moves to another run leaves this list and joins that run's (OnLeaveRun, OnJoinRun).
         for (int i = 0; i < m_particleSystems.Count; i++)
-        {
-            ParticleSystem system = m_particleSystems[i];
-            if (system.m_scheduler == m_runtime)
-            {
-                system.Advance(dt, view);
-            }
-            else if (system.m_scheduler != null)
-            {
-                m_particleSystems.RemoveAt(i--);
-                system.m_effects = Of(system.m_scheduler);
-                system.m_effects.Add(system);
-            }
-        }
+            m_particleSystems[i].Advance(dt, view);
         for (int i = 0; i < m_trails.Count; i++)
-        {
-            TrailRenderer trail = m_trails[i];
-            if (trail.m_scheduler == m_runtime)
-            {
-                trail.Advance(dt, view);
-            }
-            else if (trail.m_scheduler != null)
-            {
-                m_trails.RemoveAt(i--);
-                trail.m_effects = Of(trail.m_scheduler);
-                trail.m_effects.Add(trail);
-            }
-        }
+            m_trails[i].Advance(dt, view);
     }
 }

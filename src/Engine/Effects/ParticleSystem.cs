@@ -108,19 +108,28 @@ public sealed partial class ParticleSystem : Behaviour
 
     internal override void OnLive()
     {
-        if (m_scheduler != null)
-        {
-            m_effects = EffectsSystem.Of(m_scheduler);
-            m_effects.Add(this);
-        }
+        OnJoinRun();
         if (playOnAwake) Play();
     }
 
     internal override void OnDead()
     {
+        OnLeaveRun();
+        Stop(clear: true);
+    }
+
+    // Moving to another run keeps the particles in flight.
+    internal override void OnJoinRun()
+    {
+        if (m_scheduler == null) return;
+        m_effects = EffectsSystem.Of(m_scheduler);
+        m_effects.Add(this);
+    }
+
+    internal override void OnLeaveRun()
+    {
         m_effects?.Remove(this);
         m_effects = null;
-        Stop(clear: true);
     }
 
     /// One frame: age, move and kill, emit, then rewrite the mesh for the camera's view.

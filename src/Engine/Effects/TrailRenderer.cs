@@ -56,16 +56,27 @@ public sealed partial class TrailRenderer : Behaviour
     internal override void OnLive()
     {
         Clear();
+        OnJoinRun();
+    }
+
+    internal override void OnDead()
+    {
+        OnLeaveRun();
+        Clear();
+    }
+
+    // Moving to another run keeps the trail drawn so far.
+    internal override void OnJoinRun()
+    {
         if (m_scheduler == null) return;
         m_effects = EffectsSystem.Of(m_scheduler);
         m_effects.Add(this);
     }
 
-    internal override void OnDead()
+    internal override void OnLeaveRun()
     {
         m_effects?.Remove(this);
         m_effects = null;
-        Clear();
     }
 
     internal void Advance(float dt, Transform? view)

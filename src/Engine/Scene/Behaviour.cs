@@ -135,10 +135,10 @@ namespace Engine
             if (!m_live || m_scheduler == runtime) return;
             m_scheduler?.Routines.StopAll(this);
             m_scheduler?.Behaviours.Remove(this);
-            OnDead();
+            OnLeaveRun();
             m_scheduler = runtime;
             runtime?.Behaviours.Add(this);
-            OnLive();
+            OnJoinRun();
         }
 
         internal void CallStart() => Start();
@@ -177,5 +177,11 @@ namespace Engine
         internal virtual void OnLive() { }
 
         internal virtual void OnDead() { }
+
+        /// The object goes over to another run while live: by default it leaves the old run's lists as if it died
+        /// and joins the new one's as if it came alive; components with state worth keeping move only their lists.
+        internal virtual void OnLeaveRun() => OnDead();
+
+        internal virtual void OnJoinRun() => OnLive();
     }
 }

@@ -49,8 +49,8 @@ namespace Gestures
         {
             ArgumentNullException.ThrowIfNull(runtime);
             ObjectDisposedException.ThrowIf(runtime.IsDisposed, runtime);
-        /// system so taps on the UI are dispatched first. Installing again on the same runtime does nothing.
-        /// Content of `runtime` may name `SwipeDetector` from then on.
+            runtime.Content.Components.Register(typeof(SwipeDetector));
+            For(runtime);
         }
 
         private static FingerFrameSystem For(Runtime runtime) => runtime.GetOrAddService(r => new FingerFrameSystem(r));

@@ -3,6 +3,7 @@ using LegacyAnimation = Engine.Animation;
 
 namespace Engine.Tests.Animation
 {
+    [Collection(AllocationCollection.Name)]
     public sealed class AnimationAllocationTests : EngineTest
     {
         // Two looping states that hand over to each other every pass with a blend, so transitions, blends and

@@ -1,5 +1,6 @@
 namespace Engine.Tests.Core
 {
+    [Collection(AllocationCollection.Name)]
     public sealed class AllocationTests : EngineTest
     {
         [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests.Effects
 {
+    [Collection(AllocationCollection.Name)]
     public sealed class EffectsAllocationTests : EffectsTest
     {
         [Fact]

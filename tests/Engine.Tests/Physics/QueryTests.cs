@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Engine.Tests;
 
 /// A 10 x 1 x 10 floor with its top at y = 0, a 1 m crate at (3, 0.5, 0) on layer 6, and a 2 m trigger at (-3, 1, 0).
+[Collection(AllocationCollection.Name)]
 public sealed class QueryTests : PhysicsTest
 {
     private const int CrateLayer = 6;

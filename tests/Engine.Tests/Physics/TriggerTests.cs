@@ -2,6 +2,8 @@ using System.Numerics;
 
 namespace Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
+
 public sealed class TriggerTests : PhysicsTest
 {
     private const int Walker = 3, Ghost = 4;

@@ -3,6 +3,7 @@ using Engine.Tests.UI.Events;
 
 namespace Engine.Tests.UI
 {
+    [Collection(AllocationCollection.Name)]
     public sealed class UIPointerSystemTests : EngineTest
     {
         private static readonly Vector2 OnPanel = new(600, 1000);

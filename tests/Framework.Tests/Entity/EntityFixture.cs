@@ -7,7 +7,7 @@ namespace Framework.Tests;
 public abstract class EntityFixture : IDisposable
 {
     protected readonly TempFolder m_root = new();
-    protected readonly LogCapture m_log = new();
+    protected readonly LogCapture m_log;
     protected readonly EventPool m_events = new();
     protected readonly Runtime m_runtime;
     protected readonly GameObject m_instanceRoot;
@@ -26,6 +26,7 @@ public abstract class EntityFixture : IDisposable
                 """);
         }
         m_runtime = new Runtime(m_root.Path);
+        m_log = new LogCapture(m_runtime);
         m_runtime.Content.Components.RegisterAssembly(typeof(EntityFixture).Assembly);
         m_instanceRoot = new GameObject("Entity Instances");
         m_entities = new EntityManager(m_runtime.Content, m_events, m_instanceRoot.transform);

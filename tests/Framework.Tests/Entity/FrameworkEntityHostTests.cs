@@ -9,14 +9,13 @@ public sealed class FrameworkEntityHostTests : IDisposable
     }
 
     private readonly TempFolder m_root = new();
-    private readonly LogCapture m_log = new();
+    private readonly LogCapture m_log;
     private readonly Runtime m_runtime;
 
     public FrameworkEntityHostTests()
     {
         RecordingEntity.Journal.Clear();
         RecordingEntity.React = null;
-        FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = m_root.File("data") };
         m_root.Write("Entities/A.prefab", """{ "name": "A" }""");
         string procedure = typeof(IdleProcedure).FullName!;
         m_root.Write("Start.scene", $$"""
@@ -24,6 +23,8 @@ public sealed class FrameworkEntityHostTests : IDisposable
                 "m_ProcedureTypeNames": [ "{{procedure}}" ], "m_EntranceProcedureTypeName": "{{procedure}}" } ] } ]
             """);
         m_runtime = new Runtime(m_root.Path);
+        m_log = new LogCapture(m_runtime);
+        FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = m_root.File("data") };
         m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
         m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkEntityHostTests).Assembly);
         m_runtime.LoadScene("Assets/Start.scene");

@@ -7,9 +7,20 @@ namespace Framework.Tests;
 /// test has set it) so a test can act from inside a hook.
 public class RecordingEntity : EntityLogic
 {
-    public static readonly List<string> Journal = new();
+    // Per thread: test classes run in parallel, each on its own thread.
+    [ThreadStatic]
+    private static List<string>? t_journal;
 
-    public static Action<RecordingEntity, string>? React;
+    [ThreadStatic]
+    private static Action<RecordingEntity, string>? t_react;
+
+    public static List<string> Journal => t_journal ??= new List<string>();
+
+    public static Action<RecordingEntity, string>? React
+    {
+        get => t_react;
+        set => t_react = value;
+    }
 
     public int Inits { get; private set; }
 

@@ -1,5 +1,6 @@
 namespace Framework.Tests
 {
+    [Collection(AllocationCollection.Name)]
     public class EventPoolTests
     {
         private enum Flavour

@@ -1,5 +1,6 @@
 namespace Gestures.Tests.Swipes
 {
+    [Collection(AllocationCollection.Name)]
     public sealed class AllocationTests : GesturesTest
     {
         [Fact]
