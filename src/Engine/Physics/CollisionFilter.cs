@@ -25,7 +25,7 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         var pa = (PhysicsBody)a.RigidBody.Tag!;
         var pb = (PhysicsBody)b.RigidBody.Tag!;
         if (!pa.DetectCollisions || !pb.DetectCollisions) return false;
-        return pa.Group == 0 || pa.Group != pb.Group;
+        return !PhysicsBody.SameRagdoll(pa, pb);
     }
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB,

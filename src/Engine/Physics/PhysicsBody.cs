@@ -33,6 +33,25 @@ internal sealed class PhysicsBody
     /// Bodies of one group (a ragdoll) never make contacts with each other; 0 is no group.
     public int Group;
 
+    /// The group of the bodies joined to this one, directly or through others; 0 when it has no joint.
+    public int JointGroup;
+
+    /// Unique in its world; names the joint group this body leads.
+    public int Id;
+
+    /// Union-find link while joint groups are worked out.
+    public PhysicsBody? GroupLink;
+
+    /// The body's pose before the last step, from which the shown pose blends towards the current one.
+    public Vector3 PreviousPosition;
+    public Quaternion PreviousOrientation = Quaternion.Identity;
+
+    /// The transform shows a blended pose, not the body's own.
+    public bool Showing;
+
+    /// Scratch of a pass over the transforms: nothing but the world moved this one since its last write.
+    public bool Untouched;
+
     /// The deepest penetration its contacts may report, which bounds how fast they push it out.
     public float MaxPenetration = float.PositiveInfinity;
 
@@ -50,11 +69,25 @@ internal sealed class PhysicsBody
 
     public Vector3 TargetPosition => Transform.position + Vector3.Transform(CenterOfMass, Transform.rotation);
 
+    /// Parts of one ragdoll: an explicit group in common, or joined with no different explicit groups.
+    public static bool SameRagdoll(PhysicsBody a, PhysicsBody b)
+    {
+        if (a.Group != 0 && a.Group == b.Group) return true;
+        if (a.JointGroup == 0 || a.JointGroup != b.JointGroup) return false;
+        return a.Group == 0 || b.Group == 0;
+    }
+
+    /// Writes the given body pose into the transform, which keeps its pivot off the centre of mass.
+    public void Show(Vector3 position, Quaternion orientation)
+    {
+        Transform.SetPositionAndRotation(position - Vector3.Transform(CenterOfMass, orientation), orientation);
+        PoseVersion = Transform.poseVersion;
+    }
+
     public void Place()
     {
         Body.Position = TargetPosition;
         Body.Orientation = Transform.rotation;
         PoseVersion = Transform.poseVersion;
     }
-
 }

@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld
             body.MotionType = motion;
             if (motion == MotionType.Kinematic)
             {
+                ShowOwnPose(pb);
                 // From here on it follows its transform, which shows where the simulation left it.
                 body.Velocity = JVector.Zero;
                 body.AngularVelocity = JVector.Zero;

@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         Rigidbody? a = trigger.m_owner, b = other.m_owner;
         if (a == null && b == null) return false;
         if (a == b) return false;
-        return a == null || b == null || a.ragdollGroup == 0 || a.ragdollGroup != b.ragdollGroup;
+        return a?.m_body == null || b?.m_body == null || !PhysicsBody.SameRagdoll(a.m_body, b.m_body);
     }
 
     /// The first collider along the ray within `maxDistance`; colliders the ray starts inside are not hit.

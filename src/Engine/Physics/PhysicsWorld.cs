@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         InitQueries();
         runtime.AddSystem(FrameStage.FixedStepBegin, this);
         runtime.AddSystem(FrameStage.Physics, this);
+        runtime.AddSystem(FrameStage.PhysicsInterpolation, this);
     }
 
     /// The run's physics world, made on first use.
@@ -66,13 +67,19 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         switch (stage)
         {
             case FrameStage.FixedStepBegin:
+                ShowFixedPoses();
                 Resolve();
                 PushBodies(Time.FixedStep);
+                SyncJoints();
                 break;
             case FrameStage.Physics:
+                KeepPreviousPoses();
                 m_world.Step(Time.FixedStep, multiThread: false);
                 PullBodies();
                 m_triggers.Run();
+                break;
+            case FrameStage.PhysicsInterpolation:
+                ShowBlendedPoses(m_runtime.FixedStepAlpha);
                 break;
         }
     }
@@ -83,7 +90,14 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         m_disposed = true;
         m_runtime.RemoveSystem(FrameStage.FixedStepBegin, this);
         m_runtime.RemoveSystem(FrameStage.Physics, this);
+        m_runtime.RemoveSystem(FrameStage.PhysicsInterpolation, this);
         foreach (Collider c in m_colliders) ForgetCollider(c);
+        foreach (CharacterJoint joint in m_joints)
+        {
+            joint.m_world = null;
+            joint.m_joint.Forget();
+        }
+        m_joints.Clear();
         foreach (PhysicsBody pb in m_bodies)
         {
             if (pb.Owner == null) continue;
@@ -134,6 +148,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         if (m_disposed) return;
         if (rigidbody.m_body != null)
         {
+            ShowOwnPose(rigidbody.m_body);
             rigidbody.m_pendingVelocity = rigidbody.m_body.Body.Velocity;
             rigidbody.m_pendingAngularVelocity = rigidbody.m_body.Body.AngularVelocity;
             RemoveBody(rigidbody.m_body);
@@ -207,7 +222,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         body.Friction = 0.6f;
         body.EnableCcd = true;
         body.AffectedByGravity = rb.useGravity;
-        var pb = new PhysicsBody(body, rb.transform, rb) { Depth = DepthOf(rb.transform) };
+        var pb = new PhysicsBody(body, rb.transform, rb) { Depth = DepthOf(rb.transform), Id = NextBodyId() };
         pb.Place();
         body.Velocity = rb.m_pendingVelocity;
         body.AngularVelocity = rb.m_pendingAngularVelocity;
@@ -236,7 +251,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
             RigidBody body = m_world.CreateRigidBody();
             body.MotionType = MotionType.Static;
             body.Friction = 0.6f;
-            pb = new PhysicsBody(body, c.transform, null) { Depth = DepthOf(c.transform) };
+            pb = new PhysicsBody(body, c.transform, null) { Depth = DepthOf(c.transform), Id = NextBodyId() };
             pb.Place();
             c.m_staticBody = pb;
             Insert(pb);
@@ -354,6 +369,8 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
 
     private void RemoveBody(PhysicsBody pb)
     {
+        // Its joints went with it; the groups of what it joined change.
+        m_jointGroupsDirty = true;
         if (pb.Body.IsValid) m_world.Remove(pb.Body);
         m_bodies.Remove(pb);
     }

@@ -22,8 +22,14 @@ public sealed class Rigidbody : Component
     /// Off: the body's colliders make no contacts (triggers and queries still see them).
     public bool detectCollisions = true;
 
-    /// Bodies sharing a nonzero group make no contacts with each other, e.g. the parts of one ragdoll.
+    /// Bodies sharing a nonzero group make no contacts with each other, e.g. the parts of one ragdoll. Bodies joined
+    /// by CharacterJoints need none: they are one ragdoll already, unless given different groups here.
     public int ragdollGroup;
+
+    /// Dynamic bodies show a blend of their last two fixed poses by default, so that motion looks smooth when frames
+    /// and fixed steps do not line up (a slowed game, a fast display). The blend lags the body by up to one step;
+    /// `position` and `rotation` give the body's own pose.
+    public RigidbodyInterpolation interpolation = RigidbodyInterpolation.Interpolate;
 
     internal PhysicsWorld? m_world;
     internal PhysicsBody? m_body;

@@ -98,6 +98,8 @@ public sealed class RigidbodyTests : PhysicsTest
         shape.center = new Vector3(0f, 1f, 0f);
         Rigidbody body = Body(rod);
         body.useGravity = false;
+        // The transform is compared with the body's own pose, not a blend of its last two.
+        body.interpolation = RigidbodyInterpolation.None;
         Step();
         Assert.Equal(new Vector3(0f, 1f, 0f), body.worldCenterOfMass);
         body.angularVelocity = new Vector3(0f, 0f, 3f);
