@@ -22,7 +22,9 @@ public sealed class CharacterJoint : Component
     /// about the third axis.
     public Vector3 swingAxis = Vector3.UnitY;
 
-    /// Degrees of twist about `axis` either way from the first pose; -177 to 177.
+    /// Degrees of twist about `axis` from the first pose, -177 to 177, positive turning this part about `axis` by the
+    /// right-hand rule. Twist is read as twice the arcsine of the turn's component along the axis, so it reads less as
+    /// the swing grows: with 90 degrees of swing a 45 degree limit lets the part turn about 65 degrees.
     public float lowTwistLimit = -20f;
     public float highTwistLimit = 70f;
 
