@@ -65,9 +65,15 @@ public sealed class CharacterJoint : Component
     /// body changed).
     internal void RestPose(Rigidbody? connected, out Vector3 position, out Quaternion rotation)
     {
-        if (!m_hasRest || !ReferenceEquals(m_restConnected, connected)) CaptureRest(connected);
+        KeepFirstPose(connected);
         position = m_restPosition;
         rotation = m_restRotation;
+    }
+
+    /// Takes this transform's pose relative to `connected` as the first pose unless it is already taken for that body.
+    internal void KeepFirstPose(Rigidbody? connected)
+    {
+        if (!m_hasRest || !ReferenceEquals(m_restConnected, connected)) CaptureRest(connected);
     }
 
     private void CaptureRest(Rigidbody? connected)

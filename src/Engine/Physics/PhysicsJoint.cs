@@ -55,6 +55,8 @@ internal sealed class PhysicsJoint
             body = own!.m_body;
             connected = other?.m_body;
         }
+        // The first pose is taken as soon as the joint knows its bodies, before an animation may turn them.
+        if (linked) m_owner.KeepFirstPose(other);
         bool changed = body != Body || connected != Connected;
         Body = body;
         Connected = connected;
