@@ -52,6 +52,36 @@ public sealed class DeterminismTests
         }
     }
 
+    /// A ragdoll from a seeded pose flung from a seeded part, shown at an uneven frame rate: the bodies' own poses and
+    /// the blended ones the transforms show.
+    private static List<int> RagdollRun(int seed) => FreshRun.In(seed, runtime =>
+    {
+        float Range(float min, float max) => min + (max - min) * runtime.Random.NextSingle();
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 60f);
+        var ragdoll = new Ragdoll(new Vector3(0f, Range(0.5f, 2f), 0f),
+            Quaternion.CreateFromYawPitchRoll(Range(0f, 6f), Range(-1f, 1f), Range(-1f, 1f)));
+        runtime.Step(1f / 60f);
+        ragdoll.Parts[runtime.Random.Next(ragdoll.Parts.Count)].velocity = new Vector3(0f, 70f, 0f);
+        for (int frame = 0; frame < 360; frame++) runtime.Step(frame % 3 == 0 ? 1f / 45f : 1f / 100f);
+        List<int> bits = ragdoll.PoseBits();
+        foreach (Rigidbody part in ragdoll.Parts)
+        {
+            Vector3 p = part.transform.position;
+            foreach (float f in new[] { p.X, p.Y, p.Z }) bits.Add(BitConverter.SingleToInt32Bits(f));
+        }
+        return bits;
+    });
+
+    [Fact]
+    public void TwoRagdollRunsWithOneSeedEndInTheSamePosesBitForBit()
+    {
+        List<int> first = RagdollRun(5), second = RagdollRun(5);
+        Assert.Equal(first, second);
+        Assert.NotEqual(first, RagdollRun(6));
+    }
+
     [Fact]
     public void TwoRunsWithOneSeedEndInTheSamePosesBitForBit()
     {

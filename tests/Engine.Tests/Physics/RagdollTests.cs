@@ -50,4 +50,31 @@ public sealed class RagdollTests : PhysicsTest
         Assert.True(ragdoll.WorstLimitExcess() < 1f, $"{start}: at rest a joint is {ragdoll.WorstLimitExcess():F1} degrees past its limits");
         Assert.True(worstGap < 0.06f, $"{start}: a joint came {worstGap * 100f:F1} cm apart");
     }
+
+    [Fact]
+    public void FixedStepsWithAFallingRagdollAllocateNothingOnceWarm()
+    {
+        Floor();
+        var ragdoll = new Ragdoll(new Vector3(0f, 2f, 0f), Quaternion.CreateFromYawPitchRoll(0.4f, 0.9f, 0f));
+        Step(90, 1f / 50f);
+        // The first throw and landing grow the solver's pools for this ragdoll's islands and contacts; the second is
+        // measured, through the landing.
+        Fling(ragdoll);
+        Step(150, 1f / 50f);
+        Fling(ragdoll);
+        float fastest = 0f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 150; i++)
+        {
+            Step(1, 1f / 50f);
+            fastest = MathF.Max(fastest, ragdoll.FastestSpeed());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(fastest > 5f, "the ragdoll should fly and land while measured");
+    }
+
+    private static void Fling(Ragdoll ragdoll)
+    {
+        foreach (Rigidbody part in ragdoll.Parts) part.velocity = new Vector3(0f, 8f, 0f);
+    }
 }
