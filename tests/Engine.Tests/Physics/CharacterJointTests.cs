@@ -121,4 +121,26 @@ public sealed class CharacterJointTests : PhysicsTest
         Step(60);
         Assert.InRange(Ragdoll.Angles(joint).Swing, 0f, 11f);
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 15f)]
+    [InlineData(0f, 1f, 50f)]
+    public void Swing1BoundsTheTurnAboutTheSwingAxisAndSwing2TheTurnAcrossIt(float aboutX, float aboutZ, float limit)
+    {
+        World.gravity = Vector3.Zero;
+        Rigidbody hook = Body(Box("Hook", new Vector3(0f, 2f, 0f), new Vector3(0.2f)), kinematic: true);
+        Rigidbody bob = Body(Box("Bob", new Vector3(0f, 1.5f, 0f), new Vector3(0.1f, 0.8f, 0.1f)));
+        CharacterJoint joint = Join(bob, hook, new Vector3(0f, 0.5f, 0f), twist: 5f);
+        (joint.axis, joint.swingAxis) = (-Vector3.UnitY, Vector3.UnitX);
+        (joint.swing1Limit, joint.swing2Limit) = (15f, 50f);
+        Step();
+        bob.angularVelocity = new Vector3(aboutX, 0f, aboutZ) * 8f;
+        float widest = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            Step();
+            widest = MathF.Max(widest, Ragdoll.Angles(joint).Swing);
+        }
+        Assert.InRange(widest, limit - 5f, limit + 2f);
+    }
 }
