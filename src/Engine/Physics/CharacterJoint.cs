@@ -4,8 +4,8 @@ namespace Engine;
 
 /// Ties this object's Rigidbody to `connectedBody` (or to the world when none) at `anchor`, as a ball joint whose
 /// swing and twist are limited, as between two parts of a ragdoll. The limits are measured from the two bodies' pose
-/// when the joint first went live, so a part animated elsewhere before it falls still bends only as far as allowed
-/// from that pose. The joint acts while either body is dynamic. Bodies joined directly or through other joints make no
+/// when the joint first knew both, so a part animated elsewhere before it falls still bends only as far as allowed
+/// from that pose. The joint acts while either body is dynamic and both are live. Bodies joined directly or through other joints make no
 /// contacts with each other unless they carry different nonzero `Rigidbody.ragdollGroup`s. Field changes take effect
 /// at the next fixed step.
 public sealed class CharacterJoint : Component
@@ -22,9 +22,10 @@ public sealed class CharacterJoint : Component
     /// about the third axis.
     public Vector3 swingAxis = Vector3.UnitY;
 
-    /// Degrees of twist about `axis` from the first pose, -177 to 177, positive turning this part about `axis` by the
-    /// right-hand rule. Twist is read as twice the arcsine of the turn's component along the axis, so it reads less as
-    /// the swing grows: with 90 degrees of swing a 45 degree limit lets the part turn about 65 degrees.
+    /// Degrees of twist about `axis` from the first pose, -177 to 177, positive as
+    /// `Quaternion.CreateFromAxisAngle(axis, angle)` turns this part against the connected one. Twist is read as twice
+    /// the arcsine of the turn's component along the axis, so it reads less as the swing grows: with 90 degrees of
+    /// swing a 45 degree limit lets the part turn about 65 degrees.
     public float lowTwistLimit = -20f;
     public float highTwistLimit = 70f;
 
