@@ -1,10 +1,12 @@
 namespace Engine.Tests;
 
-/// A run in a runtime of its own over an empty content folder, for tests that compare whole runs.
+/// A run in a runtime of its own over an empty content folder, for tests that compare whole runs. The runtime that
+/// was current on the thread is current again after.
 public static class FreshRun
 {
     public static T In<T>(int seed, Func<Runtime, T> run)
     {
+        Runtime? previous = Runtime.Current;
         string folder = Path.Combine(Path.GetTempPath(), "engine-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
@@ -16,6 +18,7 @@ public static class FreshRun
         finally
         {
             Directory.Delete(folder, recursive: true);
+            if (previous is { IsDisposed: false }) previous.MakeCurrent();
         }
     }
 }
