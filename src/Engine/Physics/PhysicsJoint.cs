@@ -36,12 +36,6 @@ internal sealed class PhysicsJoint
 
     public bool IsBuilt => m_socket != null;
 
-    internal BallSocket? Socket => m_socket;
-
-    internal EllipticalConeLimit? Swing => m_swing;
-
-    internal TwistAngle? Twist => m_twist;
-
     /// Brings the constraints in line with the joint's fields and bodies; false when the linked bodies changed.
     public bool Sync(PhysicsWorld physics)
     {

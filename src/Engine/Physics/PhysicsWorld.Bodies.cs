@@ -145,9 +145,7 @@ public sealed partial class PhysicsWorld
             if (!pb.IsDynamic) continue;
             Transform t = pb.Transform;
             if (!pb.Body.IsActive && t.poseVersion == pb.PoseVersion) continue;
-            Quaternion rotation = pb.Body.Orientation;
-            t.SetPositionAndRotation((Vector3)pb.Body.Position - Vector3.Transform(pb.CenterOfMass, rotation), rotation);
-            pb.PoseVersion = t.poseVersion;
+            pb.Show(pb.Body.Position, pb.Body.Orientation);
         }
     }
 }

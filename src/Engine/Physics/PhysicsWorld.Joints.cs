@@ -6,8 +6,6 @@ public sealed partial class PhysicsWorld
     private bool m_jointGroupsDirty;
     private int m_nextBodyId;
 
-    internal IReadOnlyList<CharacterJoint> Joints => m_joints;
-
     internal void Register(CharacterJoint joint)
     {
         if (m_disposed || joint.m_world == this) return;
