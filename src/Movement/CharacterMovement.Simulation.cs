@@ -36,16 +36,19 @@ public sealed partial class CharacterMovement
                 Leave();
             }
         }
-        else
+        Vector3 before = planar + u * rise;
+        if (!m_isOnGround)
         {
             planar += FallAcceleration(u, out float down) * dt;
             rise = MathF.Max(rise + down * dt, -MathF.Abs(maxFallSpeed));
         }
         m_velocity = planar + u * rise;
+        // The mean of the step's two velocities: a jump's arc is then exact whatever the step.
+        Vector3 move = (before + m_velocity) * (0.5f * dt);
 
         if (Overlaps(m_position)) LiftOut(u);
-        if (m_isOnGround) WalkStep(u, dt);
-        else FallStep(u, dt);
+        if (m_isOnGround) WalkStep(u, move);
+        else FallStep(u, move);
 
         if (!interpolate)
         {
@@ -93,12 +96,12 @@ public sealed partial class CharacterMovement
     }
 
     /// On the ground: up by the step offset, along, then down onto the ground within reach, or off an edge.
-    private void WalkStep(Vector3 u, float dt)
+    private void WalkStep(Vector3 u, Vector3 move)
     {
         float skin = Skin;
         float lift = MathF.Max(stepOffset, 0f);
         if (Cast(m_position, u, lift + skin, out RaycastHit ceiling)) lift = MathF.Max(0f, ceiling.distance - skin);
-        Vector3 raised = Slide(m_position + u * lift, m_velocity * dt, u, landing: false);
+        Vector3 raised = Slide(m_position + u * lift, move, u, landing: false);
         float reach = lift + MathF.Max(groundSnapDistance, 0f) + skin;
         if (Cast(raised, -u, reach, out RaycastHit ground) && Walkable(ground.normal, u))
         {
@@ -114,9 +117,9 @@ public sealed partial class CharacterMovement
         Leave();
     }
 
-    private void FallStep(Vector3 u, float dt)
+    private void FallStep(Vector3 u, Vector3 move)
     {
-        m_position = Slide(m_position, m_velocity * dt, u, landing: true);
+        m_position = Slide(m_position, move, u, landing: true);
         if (m_isOnGround || Vector3.Dot(m_velocity, u) > 0f) return;
         // From a skin above, so ground it already touches (placed right on it) is found too.
         float skin = Skin;
