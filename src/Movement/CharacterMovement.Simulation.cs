@@ -95,13 +95,28 @@ public sealed partial class CharacterMovement
         return g - u * down;
     }
 
-    /// On the ground: up by the step offset, along, then down onto the ground within reach, or off an edge.
+    /// On the ground: along at foot height, or up by the step offset and along when that gets further (onto a
+    /// ledge), then down onto the ground within reach; or off an edge.
     private void WalkStep(Vector3 u, Vector3 move)
     {
         float skin = Skin;
         float lift = MathF.Max(stepOffset, 0f);
         if (Cast(m_position, u, lift + skin, out RaycastHit ceiling)) lift = MathF.Max(0f, ceiling.distance - skin);
-        Vector3 raised = Slide(m_position + u * lift, move, u, landing: false);
+        Vector3 lowVelocity = m_velocity, highVelocity = m_velocity;
+        Vector3 low = Slide(m_position, move, u, landing: false, ref lowVelocity);
+        Vector3 end = low;
+        m_velocity = lowVelocity;
+        if (lift > skin)
+        {
+            Vector3 high = Slide(m_position + u * lift, move, u, landing: false, ref highVelocity) - u * lift;
+            Vector3 planar = move - u * Vector3.Dot(move, u);
+            if (Vector3.Dot(high - low, planar) > MinMove * planar.Length())
+            {
+                end = high;
+                m_velocity = highVelocity;
+            }
+        }
+        Vector3 raised = end + u * lift;
         float reach = lift + MathF.Max(groundSnapDistance, 0f) + skin;
         if (Cast(raised, -u, reach, out RaycastHit ground) && Walkable(ground.normal, u))
         {
@@ -113,13 +128,13 @@ public sealed partial class CharacterMovement
             return;
         }
         // Off an edge: at the height it walked at, falling from the next step.
-        m_position = raised - u * lift;
+        m_position = end;
         Leave();
     }
 
     private void FallStep(Vector3 u, Vector3 move)
     {
-        m_position = Slide(m_position, move, u, landing: true);
+        m_position = Slide(m_position, move, u, landing: true, ref m_velocity);
         if (m_isOnGround || Vector3.Dot(m_velocity, u) > 0f) return;
         // From a skin above, so ground it already touches (placed right on it) is found too.
         float skin = Skin;
@@ -133,7 +148,7 @@ public sealed partial class CharacterMovement
 
     /// Moves the feet by `move`, stopping short of what is in the way and going on along it. With `landing`, a
     /// walkable surface met while not rising puts the character on the ground.
-    private Vector3 Slide(Vector3 feet, Vector3 move, Vector3 u, bool landing)
+    private Vector3 Slide(Vector3 feet, Vector3 move, Vector3 u, bool landing, ref Vector3 velocity)
     {
         float skin = Skin;
         for (int i = 0; i < MaxSlides; i++)
@@ -151,9 +166,10 @@ public sealed partial class CharacterMovement
             move = direction * (distance - travel);
             Vector3 n = hit.normal;
             bool walkable = Walkable(n, u);
-            if (landing && walkable && Vector3.Dot(m_velocity, u) <= 0f)
+            if (landing && walkable && Vector3.Dot(velocity, u) <= 0f)
             {
-                Land(hit, u);
+                velocity -= u * Vector3.Dot(velocity, u);
+                Stand(hit);
                 landing = false;
                 move -= u * Vector3.Dot(move, u);
                 continue;
@@ -168,8 +184,8 @@ public sealed partial class CharacterMovement
             }
             float into = Vector3.Dot(move, n);
             if (into < 0f) move -= n * into;
-            float against = Vector3.Dot(m_velocity, n);
-            if (against < 0f) m_velocity -= n * against;
+            float against = Vector3.Dot(velocity, n);
+            if (against < 0f) velocity -= n * against;
         }
         return feet;
     }

@@ -62,6 +62,22 @@ public sealed class WalkTests : MovementTest
         Assert.Equal(speed * (10f - start * 0.5f - Frame), movement.position.Z, 0.2f);
     }
 
+    [Theory]
+    [InlineData(0.25f, true)]
+    [InlineData(0.5f, false)]
+    public void WalksOntoALedgeOnlyWithinTheStepOffset(float ledge, bool climbs)
+    {
+        Floor();
+        Box("Ledge", new Vector3(0f, ledge * 0.5f, 8f), new Vector3(10f, ledge, 10f));
+        DirectedControl control = Character(Vector3.Zero, 5f);
+        control.direction = Vector3.UnitZ;
+        Step(120);
+        CharacterMovement movement = control.movement;
+        Assert.Equal(climbs, movement.position.Z > 3.5f);
+        Assert.Equal(climbs ? ledge + movement.skinWidth : movement.skinWidth, movement.position.Y, 3);
+        Assert.True(movement.isOnGround);
+    }
+
     [Fact]
     public void SlidesAlongAWallInsteadOfPassingThrough()
     {
