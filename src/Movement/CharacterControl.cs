@@ -59,6 +59,13 @@ public class CharacterControl : Behaviour
         Animate();
     }
 
+    protected override void OnDisable()
+    {
+        // A controller that stops driving leaves the character braking, not walking on by itself.
+        CharacterMovement? m = m_movement ?? GetComponent<CharacterMovement>();
+        if (m != null) m.desiredVelocity = Vector3.Zero;
+    }
+
     /// Reads this frame's input into `moveDirection`; the default reads nothing.
     protected virtual void HandleInput()
     {

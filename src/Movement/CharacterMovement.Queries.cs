@@ -27,6 +27,19 @@ public sealed partial class CharacterMovement
         return false;
     }
 
+    private bool RayDown(Vector3 origin, Vector3 u, float distance, out RaycastHit hit)
+    {
+        int mask = m_mask;
+        for (int i = 0; i < MaxOwnHits; i++)
+        {
+            if (!m_world!.Raycast(origin, -u, out hit, distance, mask, QueryTriggerInteraction.Ignore)) return false;
+            if (!IsOwn(hit.collider!)) return true;
+            mask &= ~(1 << hit.collider!.gameObject.layer);
+        }
+        hit = default;
+        return false;
+    }
+
     /// Whether the capsule with its feet at `feet`, less half the skin, overlaps a solid collider not its own.
     private bool Overlaps(Vector3 feet)
     {

@@ -95,41 +95,46 @@ public sealed partial class CharacterMovement
         return g - u * down;
     }
 
-    /// On the ground: along at foot height, or up by the step offset and along when that gets further (onto a
-    /// ledge), then down onto the ground within reach; or off an edge.
+    /// On the ground: along at foot height, or up by the step offset and along when that gets further onto ground it
+    /// can stand on (a ledge), then down onto the ground within reach; or off an edge.
     private void WalkStep(Vector3 u, Vector3 move)
     {
         float skin = Skin;
         float lift = MathF.Max(stepOffset, 0f);
         if (Cast(m_position, u, lift + skin, out RaycastHit ceiling)) lift = MathF.Max(0f, ceiling.distance - skin);
-        Vector3 lowVelocity = m_velocity, highVelocity = m_velocity;
+        Vector3 lowVelocity = m_velocity;
         Vector3 low = Slide(m_position, move, u, landing: false, ref lowVelocity);
-        Vector3 end = low;
-        m_velocity = lowVelocity;
         if (lift > skin)
         {
+            Vector3 highVelocity = m_velocity;
             Vector3 high = Slide(m_position + u * lift, move, u, landing: false, ref highVelocity) - u * lift;
             Vector3 planar = move - u * Vector3.Dot(move, u);
-            if (Vector3.Dot(high - low, planar) > MinMove * planar.Length())
+            if (Vector3.Dot(high - low, planar) > MinMove * planar.Length() && SnapDown(high, lift, u))
             {
-                end = high;
                 m_velocity = highVelocity;
+                return;
             }
         }
-        Vector3 raised = end + u * lift;
-        float reach = lift + MathF.Max(groundSnapDistance, 0f) + skin;
-        if (Cast(raised, -u, reach, out RaycastHit ground) && Walkable(ground.normal, u))
-        {
-            Vector3 snapped = raised - u * (ground.distance - skin);
-            // The same ground found again within rounding: keep the height, so standing still is still.
-            float change = Vector3.Dot(snapped - m_position, u);
-            m_position = MathF.Abs(change) < skin * 0.05f ? snapped - u * change : snapped;
-            Stand(ground);
-            return;
-        }
+        m_velocity = lowVelocity;
+        if (SnapDown(low, lift, u)) return;
         // Off an edge: at the height it walked at, falling from the next step.
-        m_position = end;
+        m_position = low;
         Leave();
+    }
+
+    /// Puts the feet on walkable ground found from `lift` above `feet` down to the snap distance below.
+    private bool SnapDown(Vector3 feet, float lift, Vector3 u)
+    {
+        float skin = Skin;
+        Vector3 raised = feet + u * lift;
+        float reach = lift + MathF.Max(groundSnapDistance, 0f) + skin;
+        if (!Cast(raised, -u, reach, out RaycastHit ground) || !Standable(ground, raised, u)) return false;
+        Vector3 snapped = raised - u * (ground.distance - skin);
+        // The same ground found again within rounding: keep the height, so standing still is still.
+        float change = Vector3.Dot(snapped - m_position, u);
+        m_position = MathF.Abs(change) < skin * 0.05f ? snapped - u * change : snapped;
+        Stand(ground);
+        return true;
     }
 
     private void FallStep(Vector3 u, Vector3 move)
@@ -205,6 +210,22 @@ public sealed partial class CharacterMovement
             if (Walkable(ground.normal, u)) Land(ground, u);
             return;
         }
+    }
+
+    /// Whether the ground a downward cast met can be stood on. On an edge the cast's normal is rounded off by the
+    /// capsule; the face just past the touching point tells what is really there.
+    private bool Standable(in RaycastHit ground, Vector3 feet, Vector3 u)
+    {
+        if (Walkable(ground.normal, u)) return true;
+        Vector3 outward = ground.point - feet;
+        outward -= u * Vector3.Dot(outward, u);
+        float length = outward.Length();
+        if (length < 1e-5f) return false;
+        float skin = Skin;
+        Vector3 origin = ground.point + outward * (skin / length) + u * (2f * skin);
+        // Only an edge within a step of where the feet were: a higher one is a wall the capsule's round caught on.
+        return RayDown(origin, u, 4f * skin, out RaycastHit face) && Walkable(face.normal, u)
+            && Vector3.Dot(face.point - m_position, u) <= MathF.Max(stepOffset, 0f) + skin;
     }
 
     private bool Walkable(Vector3 normal, Vector3 u) =>

@@ -94,6 +94,29 @@ public sealed class WalkTests : MovementTest
         Assert.True(movement.isOnGround);
     }
 
+    /// With the project's layers (character on Player, the crate on Obstacle), ignoring Player–Obstacle at run time lets
+    /// it walk through the crate from the next step on, as the jump does for a moment.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLayerMatrixDecidesWhatBlocksIt(bool ignored)
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "Brisquel.sln"))) dir = Path.GetDirectoryName(dir);
+        Assert.NotNull(dir);
+        WriteAsset(LayerCollisionMatrix.SettingsPath, File.ReadAllText(Path.Combine(dir, LayerCollisionMatrix.SettingsPath)));
+        Restart();
+        Floor();
+        Box("Crate", new Vector3(0f, 1f, 3f), new Vector3(2f, 2f, 1f)).layer = LayerMask.NameToLayer("Obstacle");
+        DirectedControl control = Character(Vector3.Zero, 5f);
+        control.gameObject.layer = LayerMask.NameToLayer("Player");
+        control.direction = Vector3.UnitZ;
+        Physics.IgnoreLayerCollision(LayerMask.NameToLayer("Player"), LayerMask.NameToLayer("Obstacle"), ignored);
+        Step(90);
+        Assert.Equal(ignored, control.movement.position.Z > 4f);
+        Assert.True(control.movement.isOnGround);
+    }
+
     [Fact]
     public void HandleInputDrivesTheDirectionAndTheCharacterTurnsToward()
     {
