@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine;
 using Framework;
 using Gestures;
+using Movement;
 using Tweening;
 
 namespace Brisquel
@@ -52,6 +53,7 @@ namespace Brisquel
 
                 runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
                 runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+                MovementContent.Register(runtime);
 
                 Tweens.Install(runtime);
                 UIPointerSystem.Install(runtime);
