@@ -15,6 +15,7 @@ namespace Brisquel.Bench
         private string m_content = null!;
         private Runtime m_runtime = null!;
         private Transform m_pivot = null!;
+        private readonly List<CharacterControl> m_runners = new();
         private int m_frame;
 
         [Params(1, 8)]
@@ -37,15 +38,18 @@ namespace Brisquel.Bench
                 var runner = new GameObject("Runner");
                 runner.transform.position = new Vector3(0f, 2f, i * 2f);
                 runner.AddComponent<CharacterMovement>();
-                runner.AddComponent<CharacterControl>().moveDirection = Vector3.UnitZ;
+                m_runners.Add(runner.AddComponent<CharacterControl>());
             }
             for (int i = 0; i < 120; i++) Frame();
         }
 
-        /// A quarter turn every second, 18 frames long.
+        /// A quarter turn every second, 18 frames long; the runners turn back every 10 s so they stay on the course
+        /// however many frames the harness runs.
         [Benchmark]
         public void Frame()
         {
+            Vector3 way = m_frame / 600 % 2 == 0 ? Vector3.UnitZ : -Vector3.UnitZ;
+            for (int i = 0; i < m_runners.Count; i++) m_runners[i].moveDirection = way;
             int inTurn = m_frame % 60;
             if (inTurn < 18)
                 m_pivot.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, (m_frame / 60 + (inTurn + 1) / 18f) * MathF.PI / 2f);
@@ -56,6 +60,10 @@ namespace Brisquel.Bench
         [GlobalCleanup]
         public void Cleanup()
         {
+            foreach (CharacterControl runner in m_runners)
+            {
+                if (!runner.movement.isOnGround) throw new InvalidOperationException("a runner lost the course");
+            }
             m_runtime.Dispose();
             Directory.Delete(m_content, recursive: true);
         }

@@ -16,7 +16,7 @@ public sealed partial class CharacterMovement
         if (transform.position != m_shownPosition)
         {
             // Placed by someone else since the last step: start from there.
-            m_position = m_previousPosition = transform.position;
+            m_position = transform.position;
         }
         m_previousPosition = m_position;
         m_wasOnGround = m_isOnGround;

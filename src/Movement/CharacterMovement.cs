@@ -103,7 +103,7 @@ public sealed partial class CharacterMovement : Behaviour
     /// The normal of what it stands on; zero in the air.
     public Vector3 groundNormal => m_groundNormal;
 
-    /// Jumps at the next step on the ground, once per press; holding on in the air jumps on landing.
+    /// Jumps at the next step on the ground, once per press; a press made in the air jumps on landing.
     public void Jump()
     {
         if (m_jumpPressed) return;
@@ -125,7 +125,12 @@ public sealed partial class CharacterMovement : Behaviour
         m_world = PhysicsWorld.Of(runtime);
         m_system = CharacterMovementSystem.Of(runtime);
         m_system.Add(this);
+        // A pooled character shown again starts at rest where it now is.
         m_position = m_previousPosition = m_shownPosition = transform.position;
+        m_velocity = m_desiredVelocity = Vector3.Zero;
+        m_wasOnGround = false;
+        m_jumpPressed = m_jumpUsed = false;
+        Leave();
     }
 
     protected override void OnDisable()

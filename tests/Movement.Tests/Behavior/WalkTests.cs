@@ -155,11 +155,32 @@ public sealed class WalkTests : MovementTest
     {
         Floor();
         DirectedControl control = Character(Vector3.Zero, 6f);
-        Step(10);
+        control.direction = Vector3.UnitZ;
+        Step(30);
         control.transform.position = new Vector3(3f, 0f, -4f);
-        Step(2);
+        Step();
+        // From the placed spot on, one step's walk at 6 m/s further.
         Assert.Equal(3f, control.movement.position.X, 4);
-        Assert.Equal(-4f, control.movement.position.Z, 4);
+        Assert.InRange(control.movement.position.Z, -4f, -3.85f);
+        Assert.True(control.movement.isOnGround);
+    }
+
+    [Fact]
+    public void APooledCharacterShownAgainStartsAtRestWhereItIsPlaced()
+    {
+        Floor();
+        DirectedControl control = Character(Vector3.Zero, 6f);
+        control.direction = Vector3.UnitZ;
+        Step(60);
+        control.gameObject.SetActive(false);
+        Step();
+        control.transform.position = new Vector3(5f, 0f, 5f);
+        control.direction = Vector3.Zero;
+        control.gameObject.SetActive(true);
+        Step(2);
+        Assert.Equal(Vector3.Zero, control.movement.velocity);
+        Assert.Equal(5f, control.movement.position.X, 4);
+        Assert.Equal(5f, control.movement.position.Z, 4);
         Assert.True(control.movement.isOnGround);
     }
 }
