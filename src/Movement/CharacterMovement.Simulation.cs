@@ -50,6 +50,9 @@ public sealed partial class CharacterMovement
         if (m_isOnGround) WalkStep(u, move);
         else FallStep(u, move);
 
+        // Where the feet are on what they stand on, to see next step how far that has moved.
+        if (m_groundCollider != null) m_feetOnGround = m_groundCollider.transform.InverseTransformPoint(m_position);
+
         if (!interpolate)
         {
             transform.position = m_position;
@@ -100,6 +103,10 @@ public sealed partial class CharacterMovement
     private void WalkStep(Vector3 u, Vector3 move)
     {
         float skin = Skin;
+        // Ground that moved since the last step (a turning course) may have fallen away further than the snap reaches.
+        float groundMoved = m_groundCollider != null
+            ? Vector3.Distance(m_groundCollider.transform.TransformPoint(m_feetOnGround), m_position)
+            : 0f;
         float lift = MathF.Max(stepOffset, 0f);
         if (Cast(m_position, u, lift + skin, out RaycastHit ceiling)) lift = MathF.Max(0f, ceiling.distance - skin);
         Vector3 lowVelocity = m_velocity;
@@ -109,25 +116,26 @@ public sealed partial class CharacterMovement
             Vector3 highVelocity = m_velocity;
             Vector3 high = Slide(m_position + u * lift, move, u, landing: false, ref highVelocity) - u * lift;
             Vector3 planar = move - u * Vector3.Dot(move, u);
-            if (Vector3.Dot(high - low, planar) > MinMove * planar.Length() && SnapDown(high, lift, u))
+            if (Vector3.Dot(high - low, planar) > MinMove * planar.Length() && SnapDown(high, lift, groundMoved, u))
             {
                 m_velocity = highVelocity;
                 return;
             }
         }
         m_velocity = lowVelocity;
-        if (SnapDown(low, lift, u)) return;
+        if (SnapDown(low, lift, groundMoved, u)) return;
         // Off an edge: at the height it walked at, falling from the next step.
         m_position = low;
         Leave();
     }
 
-    /// Puts the feet on walkable ground found from `lift` above `feet` down to the snap distance below.
-    private bool SnapDown(Vector3 feet, float lift, Vector3 u)
+    /// Puts the feet on walkable ground found from `lift` above `feet` down to the snap distance (and as far as the
+    /// ground moved) below.
+    private bool SnapDown(Vector3 feet, float lift, float groundMoved, Vector3 u)
     {
         float skin = Skin;
         Vector3 raised = feet + u * lift;
-        float reach = lift + MathF.Max(groundSnapDistance, 0f) + skin;
+        float reach = lift + MathF.Max(groundSnapDistance, 0f) + groundMoved + skin;
         if (!Cast(raised, -u, reach, out RaycastHit ground) || !Standable(ground, raised, u)) return false;
         Vector3 snapped = raised - u * (ground.distance - skin);
         // The same ground found again within rounding: keep the height, so standing still is still.

@@ -71,6 +71,7 @@ public sealed partial class CharacterMovement : Behaviour
     private int m_mask;
     private Collider? m_groundCollider;
     private Vector3 m_groundNormal;
+    private Vector3 m_feetOnGround;
 
     /// The velocity the character walks toward, along the ground; its length is held to `maxWalkSpeed`.
     public Vector3 desiredVelocity

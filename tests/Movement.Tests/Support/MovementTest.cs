@@ -20,9 +20,9 @@ public abstract class MovementTest : IDisposable
 
     protected string ContentFolder { get; }
 
-    protected void Step(int frames = 1)
+    protected void Step(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) Runtime.Step(Frame);
+        for (int i = 0; i < frames; i++) Runtime.Step(dt);
     }
 
     /// Throws the run away and starts a fresh one over the same content.
