@@ -2,8 +2,12 @@ using Engine;
 
 namespace Movement;
 
-/// Lets content name the movement components (`"type": "CharacterMovement"`, `"CharacterControl"`).
+/// Lets a run's content name the movement components (`"type": "CharacterMovement"`, `"CharacterControl"`).
 public static class MovementContent
 {
-    public static void Register() => ComponentRegistry.RegisterAssembly(typeof(CharacterMovement).Assembly);
+    public static void Register(Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        runtime.Content.Components.RegisterAssembly(typeof(CharacterMovement).Assembly);
+    }
 }

@@ -4,6 +4,7 @@ using Engine;
 namespace Movement.Tests;
 
 /// What the frame costs once warm, and whether a run repeats exactly.
+[Collection(AllocationCollection.Name)]
 public sealed class FrameTests : MovementTest
 {
     [Fact]

@@ -10,10 +10,9 @@ public abstract class MovementTest : IDisposable
 
     protected MovementTest()
     {
-        MovementContent.Register();
         ContentFolder = Path.Combine(Path.GetTempPath(), "movement-tests-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(ContentFolder);
-        Runtime = new Runtime(ContentFolder);
+        Runtime = Start();
     }
 
     protected Runtime Runtime { get; private set; }
@@ -29,7 +28,15 @@ public abstract class MovementTest : IDisposable
     protected void Restart()
     {
         Runtime.Dispose();
-        Runtime = new Runtime(ContentFolder);
+        Runtime = Start();
+    }
+
+    private Runtime Start()
+    {
+        var runtime = new Runtime(ContentFolder);
+        MovementContent.Register(runtime);
+        runtime.Content.Components.RegisterAssembly(typeof(MovementTest).Assembly);
+        return runtime;
     }
 
     protected void WriteAsset(string assetPath, string text)
