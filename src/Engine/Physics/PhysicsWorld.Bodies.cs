@@ -108,7 +108,9 @@ public sealed partial class PhysicsWorld
             if (pb.Moving) Stop(pb);
             return;
         }
-        // A static shape moves as a kinematic body for the steps it moves, so what rests on it is carried.
+        // A static shape moves as a kinematic body, so what rests on it is carried. It stays kinematic (asleep while
+        // still): made static again between moves, it slept through the next step's velocity and stalled a frame
+        // whenever a frame held two fixed steps.
         if (body.MotionType == MotionType.Static) body.MotionType = MotionType.Kinematic;
         body.Velocity = linear;
         body.AngularVelocity = angular;
@@ -121,7 +123,6 @@ public sealed partial class PhysicsWorld
         RigidBody body = pb.Body;
         body.Velocity = JVector.Zero;
         body.AngularVelocity = JVector.Zero;
-        if (pb.Owner == null) body.MotionType = MotionType.Static;
     }
 
     /// The rotation vector (axis times radians) that turns `from` into `to` in world space.

@@ -34,6 +34,28 @@ public sealed class CarryTests : PhysicsTest
         Assert.True(body.velocity.X < 0f, $"thrown the wrong way: {body.velocity}");
     }
 
+    /// At 30 frames a second two fixed steps follow each move: the shape must reach each frame's pose, not stall
+    /// every other frame after it rested as a static shape for a step.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AStaticCourseUnderATurningParentReachesEveryFramesPose(int stepsPerFrame)
+    {
+        var pivot = new GameObject("Pivot");
+        Box("Course", Vector3.Zero, new Vector3(4f, 4f, 60f), pivot.transform);
+        Step();
+        for (int i = 1; i <= 4; i++)
+        {
+            float angle = MathF.PI / 18f * i;
+            pivot.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            Step(1, Time.fixedDeltaTime * stepsPerFrame);
+            Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out RaycastHit hit));
+            float seen = MathF.Atan2(-hit.normal.X, hit.normal.Y) * 180f / MathF.PI;
+            Assert.Equal(10f * i, seen, 1);
+        }
+    }
+
     /// How deep the box's centre is inside the course's top face, plus the box's half size.
     private static float Penetration(Transform course, Vector3 boxCentre)
     {

@@ -23,6 +23,8 @@ public sealed class TurningCourseTests : MovementTest
     [InlineData(8f, 1, -1, true, 30)]
     [InlineData(0f, -1, 3, true, 30)]
     [InlineData(8f, 1, 0, true, 30)]
+    [InlineData(8f, 1, -1, false, 30)]
+    [InlineData(0f, -1, 3, false, 30)]
     public void TheRunnerKeepsItsFootingThroughAQuarterTurn(float speed, int turn, int jumpFramesBefore, bool kinematicCourse,
         int frameRate = 60)
     {
