@@ -5,8 +5,13 @@ namespace Brisquel.Bench
     /// Performance harness. `startup [--runs N]` times process start to the main procedure (headless);
     /// `frame` measures one runtime frame with the launcher scene loaded (BenchmarkDotNet); `window [--frames N]`
     /// times the real window's frames at 720x1280 under a virtual screen; `content` times
-    /// instantiating and parsing templates (Stopwatch); anything else is handed to
-    /// BenchmarkDotNet's own switcher.
+    /// instantiating and parsing templates (Stopwatch); `scene [--frames N] [--runs R]` times the 3D stress scene
+    /// (Assets/Examples/Stress.scene) in our window, in a bare raylib loop of the same meshes and headless, and prints
+    /// a table of medians, 99th percentiles, bytes per steady frame and the window/bare ratio; anything else is handed
+    /// to BenchmarkDotNet's own switcher.
+    ///
+    /// The window modes need a screen: under a desktop they use DISPLAY, elsewhere they start Xvfb themselves, or run
+    /// the whole harness under one: `xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run --project bench -c Release -- scene`.
     public static class Program
     {
         public static int Main(string[] args)
@@ -15,6 +20,8 @@ namespace Brisquel.Bench
                 return StartupBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "window")
                 return WindowBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "scene")
+                return SceneBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "content")
                 return Content.ContentBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "frame")
