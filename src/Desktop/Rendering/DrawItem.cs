@@ -22,7 +22,8 @@ namespace Brisquel.Desktop
 
         public float Depth { get; }
 
-        /// Farthest first, the order blended surfaces must be drawn in.
-        public static readonly IComparer<DrawItem> BackToFront = Comparer<DrawItem>.Create((a, b) => b.Depth.CompareTo(a.Depth));
+        /// Farthest first, the order blended surfaces must be drawn in. A Comparison, not an IComparer: List.Sort wraps
+        /// a comparer in a new delegate on every call, a steady allocation per frame.
+        public static readonly Comparison<DrawItem> BackToFront = (a, b) => b.Depth.CompareTo(a.Depth);
     }
 }

@@ -13,6 +13,9 @@ namespace Brisquel.Desktop
     /// shader. Without a camera only the background is drawn. The lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
+        /// Opaque triangles submitted between two flushes on a software rasteriser (see the constructor).
+        public const int SoftwareFlushTriangles = 6000;
+
         /// Light from above, a little from the right and from behind the viewer, when the scene has no light.
         public static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
 
@@ -21,11 +24,19 @@ namespace Brisquel.Desktop
         private readonly List<DrawItem> m_opaque = new();
         private readonly List<DrawItem> m_transparent = new();
         private readonly HashSet<Engine.Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
+        private readonly int m_flushAfterTriangles;
         private GpuMaterial m_material;
+        private int m_unflushedTriangles;
         private bool m_disposed;
 
-        public SceneRenderer()
+        /// `flushAfterTriangles`: above 0, the GL commands are flushed whenever that many opaque triangles have been
+        /// submitted since the last flush. For a software rasteriser (`SoftwareFlushTriangles`), which shades vertices
+        /// and bins triangles on this thread but starts its raster threads only at a flush or the buffer swap:
+        /// flushed, they shade the first draws (the big merged course) while this thread submits the rest, instead of
+        /// idling until the swap and then keeping this thread waiting. The picture is the same either way.
+        public SceneRenderer(int flushAfterTriangles = 0)
         {
+            m_flushAfterTriangles = GlFlush.Available ? Math.Max(flushAfterTriangles, 0) : 0;
             m_material = Raylib.LoadMaterialDefault();
             m_material.Shader = m_shader.Shader;
         }
@@ -38,11 +49,15 @@ namespace Brisquel.Desktop
         /// Triangles drawn in the last frame.
         public int TriangleCount { get; private set; }
 
+        /// Flushes in the middle of the last frame (see the constructor).
+        public int FlushCount { get; private set; }
+
         public void Draw(int width, int height)
         {
             Raylib.ClearBackground(ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.backgroundColor));
             DrawCount = 0;
             TriangleCount = 0;
+            FlushCount = 0;
             if (m_meshes.SweepsNextFrame)
                 FindMeshesInUse();
             m_meshes.BeginFrame(m_inUse);
@@ -61,8 +76,17 @@ namespace Brisquel.Desktop
 
             SetFrameUniforms(eye.position);
             LeftHandedView.Begin(view, camera.fieldOfView, aspect, near, far);
+            m_unflushedTriangles = 0;
             for (int i = 0; i < m_opaque.Count; i++)
+            {
                 DrawOne(m_opaque[i]);
+                if (m_flushAfterTriangles > 0 && m_unflushedTriangles >= m_flushAfterTriangles && i + 1 < m_opaque.Count)
+                {
+                    GlFlush.Now();
+                    m_unflushedTriangles = 0;
+                    FlushCount++;
+                }
+            }
 
             if (m_transparent.Count > 0)
             {
@@ -186,6 +210,7 @@ namespace Brisquel.Desktop
             Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.Model));
             DrawCount++;
             TriangleCount += gpu.TriangleCount;
+            m_unflushedTriangles += gpu.TriangleCount;
         }
 
         private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);

@@ -68,7 +68,7 @@ namespace Brisquel.Desktop
             Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
             m_fonts = new UIFonts();
-            m_scene = new SceneRenderer();
+            m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
             m_ui = new UIRenderer(m_fonts);
             m_overlay = new PauseOverlay(m_fonts);
             m_readout = new FrameRateReadout(m_fonts);

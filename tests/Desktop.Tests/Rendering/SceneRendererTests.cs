@@ -104,6 +104,50 @@ namespace Brisquel.Desktop.Tests
             AssertNear(expected, At(png, point), 3f);
         }
 
+        [Fact]
+        public void FlushingBetweenDrawsLeavesThePictureAsItIs()
+        {
+            if (Skipped()) return;
+            using var flushing = new SceneRenderer(flushAfterTriangles: 1);
+
+            using PngImage plain = m_window.Capture("flush-off");
+            using PngImage flushed = m_window.Capture("flush-on", scene: flushing);
+
+            Assert.Equal(3, flushing.FlushCount);     // after each of the four opaque draws but the last
+            for (int y = 0; y < plain.Height; y += 3)
+            {
+                for (int x = 0; x < plain.Width; x += 3)
+                    Assert.True(plain[x, y].Equals(flushed[x, y]), $"({x}, {y}): {plain[x, y]} without flushes, {flushed[x, y]} with");
+            }
+        }
+
+        [Fact]
+        public void ASteadyFrameWithBlendedSurfacesAllocatesNothing()
+        {
+            if (Skipped()) return;
+            // Two panes, so the back-to-front sort really runs.
+            MeshRenderer glass = GameObject.Find("Glass")!.GetComponent<MeshRenderer>()!;
+            var pane = new GameObject("Second Glass");
+            pane.transform.position = new Vector3(-1.2f, 0.4f, 0.5f);
+            pane.AddComponent<MeshFilter>().mesh = glass.sharedMesh;
+            pane.AddComponent<MeshRenderer>().material = glass.material.Copy();
+            m_runtime!.Step(1f / 60f);
+
+            long allocated = 0;
+            for (int frame = 0; frame < 4; frame++)
+            {
+                Raylib_cs.Raylib.BeginDrawing();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                m_window.Scene.Draw(RenderWindow.Width, RenderWindow.Height);
+                if (frame >= 2)
+                    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                Raylib_cs.Raylib.EndDrawing();
+            }
+
+            Assert.Equal(6, m_window.Scene.DrawCount);  // both panes drawn
+            Assert.Equal(0, allocated);
+        }
+
         public void Dispose()
         {
             m_runtime?.Dispose();

@@ -44,12 +44,13 @@ namespace Brisquel.Desktop.Tests
         }
 
         /// Draws one frame as the host does and writes it through the host's screenshot path.
-        /// `over`: drawn after the UI, as the host draws its pause overlay and readout.
-        public PngImage Capture(string name, Action? over = null)
+        /// `over`: drawn after the UI, as the host draws its pause overlay and readout; `scene`: another renderer in
+        /// place of the window's own.
+        public PngImage Capture(string name, Action? over = null, SceneRenderer? scene = null)
         {
             string path = Path.Combine(Path.GetTempPath(), "brisquel-render-tests", name + ".png");
             Raylib.BeginDrawing();
-            Scene.Draw(Width, Height);
+            (scene ?? Scene).Draw(Width, Height);
             UI.Draw(Width, Height);
             over?.Invoke();
             bool written = ScreenCapture.WritePng(path);
