@@ -33,7 +33,45 @@ public class SceneViewerTests : IDisposable
 
         StaticMeshMerge course = Assert.Single(StaticMeshMerges.Of(m_viewer.Runtime)!.Active);
         Assert.True(course.parts.Count <= 10, $"{course.parts.Count} merged draws for the course");
-        int draws = course.parts.Count, triangles = course.parts.Sum(p => p.mesh.triangles.Length / 3);
+        AssertWithinLevelBudget(m_viewer);
+    }
+
+    [Fact]
+    public void TheStressScenesBodiesSettleOnTheCourseWhileItsEffectsRunWithinTheLevelBudget()
+    {
+        m_viewer = Open("Assets/Examples/Stress.scene");
+        var starts = new Dictionary<string, float>();
+        for (int i = 0; i < 10; i++)
+            starts.Add($"Body {i}", GameObject.Find($"Body {i}")!.transform.position.Y);
+
+        for (int frame = 0; frame < 5 * 60; frame++)
+            m_viewer.Step(1f / 60f);
+        var settled = starts.Keys.ToDictionary(name => name, name => GameObject.Find(name)!.transform.position);
+        for (int frame = 0; frame < 60; frame++)
+            m_viewer.Step(1f / 60f);
+
+        foreach ((string name, float startY) in starts)
+        {
+            GameObject body = GameObject.Find(name)!;
+            Vector3 at = body.transform.position;
+            float rest = body.GetComponent<SphereCollider>()?.radius ?? 0.3f;
+            Assert.True(startY > 2f && MathF.Abs(at.Y - rest) < 0.05f && MathF.Abs(at.X) < 2f, $"{name} rests at {at}, expected y {rest} on the course");
+            Assert.True(Vector3.Distance(settled[name], at) < 0.01f, $"{name} still moves: {settled[name]} a second before {at}");
+        }
+        Assert.All(new[] { "Steam", "Sparkle" }, name => Assert.True(GameObject.Find(name)!.GetComponent<ParticleSystem>()!.particleCount > 0, name));
+        Assert.True(GameObject.Find("Tip")!.GetComponent<TrailRenderer>()!.positionCount > 2, "the trail follows its swinging tip");
+        AssertWithinLevelBudget(m_viewer);
+    }
+
+    /// Every merged part and every renderer not merged counts, seen or not: a level must fit even when all is in view.
+    private static void AssertWithinLevelBudget(SceneViewer viewer)
+    {
+        int draws = 0, triangles = 0;
+        foreach (StaticMeshMerge merge in StaticMeshMerges.Of(viewer.Runtime)!.Active)
+        {
+            draws += merge.parts.Count;
+            triangles += merge.parts.Sum(p => p.mesh.triangles.Length / 3);
+        }
         foreach (MeshRenderer renderer in Renderers.Active.Where(r => !r.isMerged))
         {
             draws++;
