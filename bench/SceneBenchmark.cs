@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Brisquel.Bench
 {
@@ -50,13 +51,13 @@ namespace Brisquel.Bench
 
             Console.WriteLine();
             Console.WriteLine(FormattableString.Invariant($"Stress.scene, 720x1280, {frames} frames after the warm-up, medians over {runs} runs:"));
-            Console.WriteLine("| mode | median ms | p99 ms | bytes/frame |");
-            Console.WriteLine("|---|---|---|---|");
+            Console.WriteLine("| mode | median ms | p99 ms | bytes/frame | drawn |");
+            Console.WriteLine("|---|---|---|---|---|");
             foreach (Mode mode in Enum.GetValues<Mode>())
             {
                 List<FrameStats> list = results[mode];
                 Console.WriteLine(FormattableString.Invariant(
-                    $"| {Name(mode)} | {FrameStats.MedianOf(list.Select(r => r.Median)):F3} | {FrameStats.MedianOf(list.Select(r => r.P99)):F3} | {FrameStats.MedianOf(list.Select(r => r.BytesPerFrame)):F1} |"));
+                    $"| {Name(mode)} | {FrameStats.MedianOf(list.Select(r => r.Median)):F3} | {FrameStats.MedianOf(list.Select(r => r.P99)):F3} | {FrameStats.MedianOf(list.Select(r => r.BytesPerFrame)):F1} | {Drawn(list[^1].Header)} |"));
             }
             double window = FrameStats.MedianOf(results[Mode.Window].Select(r => r.Median));
             double bare = FrameStats.MedianOf(results[Mode.Bare].Select(r => r.Median));
@@ -73,6 +74,13 @@ namespace Brisquel.Bench
                 Mode.Bare => new[] { "--scene", scene, "--window-size", "720x1280", "--bench-frames", count, "--bench-bare" },
                 _ => new[] { "--scene", scene, "--headless", "--bench-frames", count },
             };
+        }
+
+        /// "56 draws, 31636 triangles" from a frame file's header; empty for a headless one, which draws nothing.
+        private static string Drawn(string header)
+        {
+            Match match = Regex.Match(header, @"\d+ draws, \d+ triangles");
+            return match.Success ? match.Value : "";
         }
 
         private static string Name(Mode mode) => mode switch
