@@ -1,48 +1,47 @@
 using System.Globalization;
 
-namespace Brisquel.Bench
+namespace Brisquel.Bench;
+
+/// Frame time of the real window at 720x1280 under a virtual screen: the game records 600 frames after its
+/// warm-up (wall time per frame and managed bytes allocated on the main thread), and this reports the median,
+/// the 99th percentile and the steady allocation per frame. Uses the current DISPLAY, or starts Xvfb.
+public static class WindowBenchmark
 {
-    /// Frame time of the real window at 720x1280 under a virtual screen: the game records 600 frames after its
-    /// warm-up (wall time per frame and managed bytes allocated on the main thread), and this reports the median,
-    /// the 99th percentile and the steady allocation per frame. Uses the current DISPLAY, or starts Xvfb.
-    public static class WindowBenchmark
+    public static int Run(string[] args)
     {
-        public static int Run(string[] args)
+        int frames = 600;
+        int runs = 3;
+        for (int i = 0; i < args.Length; i++)
         {
-            int frames = 600;
-            int runs = 3;
-            for (int i = 0; i < args.Length; i++)
-            {
-                if (args[i] == "--frames" && i + 1 < args.Length)
-                    frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-                else if (args[i] == "--runs" && i + 1 < args.Length)
-                    runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            }
-
-            string executable = StartupBenchmark.BuildDesktop();
-            var results = new List<FrameStats>();
-            for (int run = 1; run <= runs; run++)
-            {
-                Console.WriteLine(FormattableString.Invariant($"run {run} of {runs}:"));
-                string[] game = { "--window-size", "720x1280", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture) };
-                if (RecordedRun.Run(executable, game, needsScreen: true) is not FrameStats result)
-                    return 1;
-                Print(result);
-                results.Add(result);
-            }
-
-            Console.WriteLine(FormattableString.Invariant(
-                $"over {runs} runs: median frame {FrameStats.MedianOf(results.Select(r => r.Median)):F2} ms, median p99 {FrameStats.MedianOf(results.Select(r => r.P99)):F2} ms, worst steady allocation {results.Max(r => r.BytesPerFrame):F1} bytes/frame"));
-            return 0;
+            if (args[i] == "--frames" && i + 1 < args.Length)
+                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            else if (args[i] == "--runs" && i + 1 < args.Length)
+                runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
 
-        private static void Print(FrameStats stats)
+        string executable = StartupBenchmark.BuildDesktop();
+        var results = new List<FrameStats>();
+        for (int run = 1; run <= runs; run++)
         {
-            Console.WriteLine(stats.Header);
-            Console.WriteLine(FormattableString.Invariant(
-                $"window frame time: median {stats.Median:F2} ms, p99 {stats.P99:F2} ms, min {stats.Min:F2} ms, max {stats.Max:F2} ms over {stats.Frames} frames"));
-            Console.WriteLine(FormattableString.Invariant(
-                $"managed allocation in steady state: {stats.BytesPerFrame:F1} bytes/frame on average ({stats.FramesAllocating} of {stats.SteadyFrames} frames allocated, max {stats.MaxBytes} bytes)"));
+            Console.WriteLine(FormattableString.Invariant($"run {run} of {runs}:"));
+            string[] game = { "--window-size", "720x1280", "--bench-frames", frames.ToString(CultureInfo.InvariantCulture) };
+            if (RecordedRun.Run(executable, game, needsScreen: true) is not FrameStats result)
+                return 1;
+            Print(result);
+            results.Add(result);
         }
+
+        Console.WriteLine(FormattableString.Invariant(
+            $"over {runs} runs: median frame {FrameStats.MedianOf(results.Select(r => r.Median)):F2} ms, median p99 {FrameStats.MedianOf(results.Select(r => r.P99)):F2} ms, worst steady allocation {results.Max(r => r.BytesPerFrame):F1} bytes/frame"));
+        return 0;
+    }
+
+    private static void Print(FrameStats stats)
+    {
+        Console.WriteLine(stats.Header);
+        Console.WriteLine(FormattableString.Invariant(
+            $"window frame time: median {stats.Median:F2} ms, p99 {stats.P99:F2} ms, min {stats.Min:F2} ms, max {stats.Max:F2} ms over {stats.Frames} frames"));
+        Console.WriteLine(FormattableString.Invariant(
+            $"managed allocation in steady state: {stats.BytesPerFrame:F1} bytes/frame on average ({stats.FramesAllocating} of {stats.SteadyFrames} frames allocated, max {stats.MaxBytes} bytes)"));
     }
 }
