@@ -262,7 +262,7 @@ def slash(direction, time):
            "armR": (-70.0, 72.0 * d, 0.0), "bladeR": (12.0, 180.0 + 240.0 * d, 0.0)}
     settle = {"lean": 14.0, "nod": -8.0, "twist": 22.0 * d, "armL": (12.0, 0.0, -35.0),
               "armR": (-55.0, 55.0 * d, 0.0), "bladeR": (25.0, 180.0 + 268.0 * d, 0.0)}
-    keys = [(0.0, run_pose(0.0), ease_in_out), (0.09, wind, ease_out), (0.21, cut, ease_out), (0.45, settle, ease_in_out)]
+    keys = [(0.0, run_pose(0.0), ease_in_out), (0.09, wind, ease_in_out), (0.21, cut, ease_out), (0.45, settle, ease_in_out)]
     return with_legs(timeline(keys, time), run_legs(time))
 
 
@@ -276,7 +276,7 @@ def attack_pose(time):
     chop = {**stance, "lean": 24.0, "nod": -12.0, "twist": -14.0, "armL": (30.0, 0.0, -35.0),
             "armR": (-45.0, -12.0, 0.0), "bladeR": (-198.0, 190.0, 90.0)}
     hold = {**chop, "lean": 20.0, "armR": (-40.0, -10.0, 0.0), "bladeR": (-202.0, 188.0, 90.0)}
-    keys = [(0.0, start, ease_in_out), (0.14, rise, ease_out), (0.27, chop, ease_out), (0.5, hold, ease_in_out)]
+    keys = [(0.0, start, ease_in_out), (0.14, rise, ease_in_out), (0.27, chop, ease_out), (0.5, hold, ease_in_out)]
     return timeline(keys, time)
 
 
@@ -297,9 +297,34 @@ def fall_pose(time, length):
             "bladeR": (-10.0, 150.0, 90.0), "planted": False}
 
 
-def sample(pose_at, length, rate):
-    count = max(2, round(length * rate))
+def sample(pose_at, length):
+    """The pose every 1/240 s: fine enough that reduced keys stay true to the motion between them."""
+    count = max(2, round(length * DENSE_RATE))
     return [(i * length / count, place(pose_at(i * length / count))) for i in range(count + 1)]
+
+
+def angle_between(a, b):
+    return math.degrees(2 * math.acos(min(1.0, abs(sum(x * y for x, y in zip(a, b))))))
+
+
+def reduce(times, values, lerp, error, tolerance):
+    """Keeps the fewest keys whose straight interpolation stays within `tolerance` of every dense sample: slow
+    stretches need few keys, a fast cut keeps many."""
+    kept = [0]
+    anchor = 0
+    while anchor < len(times) - 1:
+        end = anchor + 1
+        while end + 1 < len(times) and all(
+                error(lerp(values[anchor], values[end + 1], (times[i] - times[anchor]) / (times[end + 1] - times[anchor])), values[i]) <= tolerance
+                for i in range(anchor + 1, end + 1)):
+            end += 1
+        kept.append(end)
+        anchor = end
+    return kept
+
+
+def lerp3(a, b, t):
+    return tuple(x + (y - x) * t for x, y in zip(a, b))
 
 
 def number(v, digits):
@@ -315,9 +340,14 @@ def write(file_name, name, length, loop, frames, comment):
     lines = [f"// {comment}", "{", f'  "name": "{name}", "length": {number(length, 4)}, "loop": {str(loop).lower()},',
              '  "curves": [']
     curves = []
+    times = [t for t, _ in frames]
     for part in PARTS:
-        position = ",\n".join(f'        {{ "time": {number(t, 4)}, "value": {vec(pose[part][0], 4)} }}' for t, pose in frames)
-        rotation = ",\n".join(f'        {{ "time": {number(t, 4)}, "euler": {vec(to_euler(pose[part][1]), 2)} }}' for t, pose in frames)
+        places = [pose[part][0] for _, pose in frames]
+        turns = [pose[part][1] for _, pose in frames]
+        at = reduce(times, places, lerp3, math.dist, POSITION_TOLERANCE)
+        position = ",\n".join(f'        {{ "time": {number(times[i], 4)}, "value": {vec(places[i], 4)} }}' for i in at)
+        at = reduce(times, turns, slerp, angle_between, ROTATION_TOLERANCE)
+        rotation = ",\n".join(f'        {{ "time": {number(times[i], 4)}, "euler": {vec(to_euler(turns[i]), 2)} }}' for i in at)
         curves.append(f'    {{ "path": "{part}",\n      "position": [\n{position} ],\n      "rotation": [\n{rotation} ] }}')
     lines.append(",\n".join(curves))
     lines += ["  ]", "}", ""]
@@ -325,22 +355,23 @@ def write(file_name, name, length, loop, frames, comment):
     (OUT / file_name).write_text("\n".join(lines))
 
 
-LOOP_RATE = 30
-MOVE_RATE = 60
+DENSE_RATE = 240
+POSITION_TOLERANCE = 0.002
+ROTATION_TOLERANCE = 0.4  # degrees
 
-write("Idle.anim", "Idle", 2.4, True, sample(lambda t: idle_pose(t, 2.4), 2.4, 10),
+write("Idle.anim", "Idle", 2.4, True, sample(lambda t: idle_pose(t, 2.4), 2.4),
       "Standing ready, sword low to the front, breathing.")
-write("Run.anim", "Run", RUN_LENGTH, True, sample(lambda t: run_pose(t / RUN_LENGTH), RUN_LENGTH, LOOP_RATE),
+write("Run.anim", "Run", RUN_LENGTH, True, sample(lambda t: run_pose(t / RUN_LENGTH), RUN_LENGTH),
       "Full stride: legs scissor, the free arm pumps, the sword trails behind and bobs with the body.")
-write("Walk.anim", "Walk", WALK_LENGTH, True, sample(lambda t: walk_pose(t / WALK_LENGTH), WALK_LENGTH, LOOP_RATE),
+write("Walk.anim", "Walk", WALK_LENGTH, True, sample(lambda t: walk_pose(t / WALK_LENGTH), WALK_LENGTH),
       "An easy walk, the sword trailing.")
-write("SlashLeft.anim", "SlashLeft", 0.45, False, sample(lambda t: slash(-1, t), 0.45, MOVE_RATE),
+write("SlashLeft.anim", "SlashLeft", 0.45, False, sample(lambda t: slash(-1, t), 0.45),
       "Sword cut sweeping from the right side across to the left; the legs keep running.")
-write("SlashRight.anim", "SlashRight", 0.45, False, sample(lambda t: slash(1, t), 0.45, MOVE_RATE),
+write("SlashRight.anim", "SlashRight", 0.45, False, sample(lambda t: slash(1, t), 0.45),
       "Backhand cut sweeping from the left side across to the right; the legs keep running.")
-write("Attack.anim", "Attack", 0.5, False, sample(attack_pose, 0.5, MOVE_RATE),
+write("Attack.anim", "Attack", 0.5, False, sample(attack_pose, 0.5),
       "Planted overhead cut down through the front.")
-write("Jump.anim", "Jump", 0.3, False, sample(jump_pose, 0.3, MOVE_RATE),
+write("Jump.anim", "Jump", 0.3, False, sample(jump_pose, 0.3),
       "Take-off into a leap.")
-write("Fall.anim", "Fall", 0.6, True, sample(lambda t: fall_pose(t, 0.6), 0.6, LOOP_RATE),
+write("Fall.anim", "Fall", 0.6, True, sample(lambda t: fall_pose(t, 0.6), 0.6),
       "Coming down, legs reaching for the ground, arms out.")
