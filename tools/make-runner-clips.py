@@ -8,6 +8,10 @@ turns it, so arms swing about the shoulders and legs about the hips. Rest poses 
 Angles follow the scene's conventions (degrees; euler (x, y, z) turns about z, then x, then y; +z forward):
 negative pitch swings a limb forward and up, positive yaw turns toward +x (the runner's right).
 
+The clips write every part's local position and rotation, so the character they play on must keep the example's
+parts, names and rest poses directly under the animated object. The sword hangs from "Hand R" (at "WeaponPoint",
+euler (-70, 0, 0) in the hand, as in the example); turning the hand is what swings it.
+
 Run from the repository root: python3 tools/make-runner-clips.py
 """
 import json
