@@ -161,6 +161,7 @@ namespace Brisquel.Tests
         [Fact]
         public void TheLidSwingsUpOnItsHingeAndStaysOpen()
         {
+            m_runtime.MakeCurrent();
             var chest = new GameObject("Chest");
             chest.transform.position = new Vector3(0f, 0.5f, 20f);
             var cap = new GameObject("Cap");
@@ -178,7 +179,7 @@ namespace Brisquel.Tests
 
             Vector3 hinge = cap.transform.position;
             Vector3 frontEdge = cap.transform.TransformPoint(Vector3.UnitZ) - hinge;
-            Assert.Equal(hinge, chest.transform.TransformPoint(new Vector3(0f, 0.4f, -0.3f)));
+            Assert.True(Vector3.Distance(hinge, chest.transform.TransformPoint(new Vector3(0f, 0.4f, -0.3f))) < 1e-5f, "the hinge moved");
             Assert.True(frontEdge.Y > 0.95f && frontEdge.Z < 0f && frontEdge.Z > -0.3f, $"the lid's far edge is at {frontEdge}");
             Quaternion open = cap.transform.localRotation;
             Step(Frames(2f));
