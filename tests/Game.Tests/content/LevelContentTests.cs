@@ -1,0 +1,273 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisquel.Tests;
+
+/// The two level pieces, loaded as the stage game shows them (the Entity row's asset, placed from its Level row):
+/// the parts the level finds by name, a floor under the runner's line and a clear way along it at every quarter
+/// turn of "Root", the door and chest triggers on their layers and in their order, the run's length and the draw
+/// budget.
+public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
+{
+    private const float Frame = 1f / 60f;
+    private const int DoorTriggerLayer = 18;
+    private const int ChestTriggerLayer = 19;
+    /// The layers the runner's root (Player) stands on and is stopped by.
+    private const int SolidLayers = (1 << 0) | (1 << 11);
+    /// The runner's capsule, as the movement component has it.
+    private const float RunnerRadius = 0.3f;
+    private const float RunnerHeight = 2f;
+    /// What the level may use of a frame's ~60k triangles and ~80 draws: the runner, its sword, the enemies,
+    /// effects and the forms need the rest.
+    private const int TriangleBudget = 30000;
+    private const int DrawBudget = 40;
+
+    private static readonly float[] QuarterTurns = { 0f, 90f, 180f, 270f };
+
+    private readonly Content m_content;
+
+    public LevelContentTests(Content content) => m_content = content;
+
+    public static readonly TheoryData<int> LevelIds = new() { 2001, 2002 };
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void EveryPartTheLevelFindsByNameIsThere(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform level = run.Level;
+
+        Transform root = Part(level, "Root");
+        Transform lasers = Part(level, "Lasers");
+        Transform npcs = Part(level, "Npcs");
+        Transform door = Part(level, "Door");
+        Transform chest = Part(level, "Chest");
+        Assert.Equal((0, 0), (lasers.childCount, npcs.childCount));
+        Assert.False(door.IsChildOf(root), "the door turns with the course");
+        Assert.False(chest.IsChildOf(root), "the chest turns with the course");
+        Assert.NotNull(door.GetComponent<BoxCollider>());
+
+        Animator lid = Part(chest, "Cap").GetComponent<Animator>() ?? throw new Xunit.Sdk.XunitException("\"Cap\" has no animator");
+        Assert.Equal(Content.LidController, lid.runtimeAnimatorController?.assetPath);
+        Assert.True(lid.runtimeAnimatorController!.FindParameter("OnOpen") >= 0);
+        Transform steaming = Part(chest, "ParticleSteaming");
+        Assert.NotEqual(0, steaming.childCount);
+        var effects = new List<ParticleSystem>();
+        for (int i = 0; i < steaming.childCount; i++)
+            effects.Add(steaming.GetChild(i).GetComponent<ParticleSystem>() ?? throw new Xunit.Sdk.XunitException($"{steaming.GetChild(i).name} has no particle system"));
+        effects.Add(Part(chest, "ParticleGemLaunch").GetComponent<ParticleSystem>() ?? throw new Xunit.Sdk.XunitException("no gem particles"));
+
+        run.Step(30);
+        Assert.All(effects, effect => Assert.False(effect.isPlaying, $"{effect.name} plays before the chest opens"));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void AFloorLiesUnderTheRunnersLineAtEveryQuarterTurn(int levelId)
+    {
+        using var run = Open(levelId);
+        float end = run.Bounds(run.Trigger(ChestTriggerLayer)).Min.Z;
+        var missing = new List<string>();
+
+        foreach (float turn in QuarterTurns)
+        {
+            run.Turn(turn);
+            // Half-way between whole and half units, so a sample never sits on a seam between two floors by accident.
+            for (float z = run.Start.Z + 0.25f; z < end; z += 0.5f)
+            {
+                var above = new Vector3(run.Start.X, run.Start.Y + 1f, z);
+                bool hit = Physics.SphereCast(above, RunnerRadius - 0.05f, -Vector3.UnitY, out RaycastHit floor, 2f, SolidLayers,
+                    QueryTriggerInteraction.Ignore);
+                if (!hit || MathF.Abs(floor.point.Y - run.Start.Y) > 0.02f)
+                    missing.Add($"{turn}° z {z}: " + (hit ? $"floor at y {floor.point.Y:F3} ({floor.collider!.name})" : "none"));
+            }
+        }
+
+        Assert.True(missing.Count == 0, string.Join("\n", missing.Take(20)));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void TheWayIsClearToTheDoorAtEveryQuarterTurnAndPastItOnceItIsOpen(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform door = Part(run.Level, "Door");
+        (Vector3 doorMin, Vector3 doorMax) = run.Bounds(run.Trigger(DoorTriggerLayer));
+        float chestNear = run.Bounds(run.Trigger(ChestTriggerLayer)).Min.Z;
+        float stop = doorMin.Z - RunnerRadius;
+
+        foreach (float turn in QuarterTurns)
+        {
+            run.Turn(turn);
+            Assert.Null(run.Blocker(run.Start.Z, doorMax.Z));
+        }
+        Assert.Same(door, run.Blocker(stop, chestNear)?.transform);
+
+        door.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
+        run.Step(2);
+        Assert.Null(run.Blocker(stop, chestNear));
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void TheRunnerMeetsTheDoorTriggerThenTheDoorThenTheChestTriggerThenTheChest(int levelId)
+    {
+        using var run = Open(levelId);
+        BoxCollider doorTrigger = run.Trigger(DoorTriggerLayer);
+        BoxCollider chestTrigger = run.Trigger(ChestTriggerLayer);
+        (Vector3 doorTriggerMin, Vector3 doorTriggerMax) = run.Bounds(doorTrigger);
+        (Vector3 chestTriggerMin, Vector3 chestTriggerMax) = run.Bounds(chestTrigger);
+        (Vector3 doorMin, Vector3 doorMax) = run.Bounds(Part(run.Level, "Door").GetComponent<BoxCollider>()!);
+        Transform chest = Part(run.Level, "Chest");
+
+        Assert.All(new[] { doorTrigger, chestTrigger }, trigger =>
+        {
+            Assert.True(trigger.isTrigger, $"{trigger.name} is solid");
+            Assert.False(trigger.transform.IsChildOf(Part(run.Level, "Root")), $"{trigger.name} turns with the course");
+            (Vector3 min, Vector3 max) = run.Bounds(trigger);
+            Vector3 body = run.Start + Vector3.UnitY * (RunnerHeight / 2f);
+            Assert.True(min.X < body.X && body.X < max.X && min.Y < body.Y && body.Y < max.Y, $"{trigger.name} misses the runner's line");
+        });
+        Assert.True(doorTriggerMax.Z + RunnerRadius < doorMin.Z, "the runner would stop inside the door");
+        Assert.True(doorMax.Z < chestTriggerMin.Z, "the chest trigger is before the door");
+        Assert.True(chestTriggerMax.Z < chest.position.Z, "the chest trigger is past the chest");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void TheRunToTheDoorTakesTwentyToThirtySecondsAtWalkSpeed(int levelId)
+    {
+        using var run = Open(levelId);
+        float distance = run.Bounds(run.Trigger(DoorTriggerLayer)).Min.Z - RunnerRadius - run.Start.Z;
+
+        Assert.InRange(distance / m_content.Runner.WalkSpeed, 20f, 30f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void TheLevelDrawsWithinItsShareOfTheFrame(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform root = Part(run.Level, "Root");
+        int draws = 0, triangles = 0, rootDraws = 0;
+
+        foreach (StaticMeshMerge merge in StaticMeshMerges.Of(run.Runtime)!.Active)
+        {
+            foreach (MergedMesh part in merge.parts)
+            {
+                draws++;
+                triangles += part.mesh.triangles.Length / 3;
+                if (merge.transform == root) rootDraws++;
+            }
+        }
+        foreach (MeshRenderer renderer in Renderers.Active)
+        {
+            if (renderer.isMerged || !renderer.isActiveAndEnabled || renderer.sharedMesh is not Mesh mesh) continue;
+            Assert.False(renderer.transform.IsChildOf(root) && !mesh.isDynamic, $"{renderer.name} turns with the course unmerged");
+            draws++;
+            triangles += mesh.triangles.Length / 3;
+        }
+
+        Assert.InRange(triangles, 1, TriangleBudget);
+        Assert.InRange(draws, 1, DrawBudget);
+        Assert.InRange(rootDraws, 1, 16);
+    }
+
+    private static Transform Part(Transform parent, string name) =>
+        parent.FindChildByChild(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" below {parent.name}");
+
+    private LevelRun Open(int levelId) => new(m_content, levelId);
+
+    /// A copy of the real content for the levels to load from. The lid's controller belongs with the animations;
+    /// when the tree has none yet, one with the parameter the level sets lets the pieces load.
+    public sealed class Content : IDisposable
+    {
+        public const string LidController = "Assets/GameMain/Animations/Chest/Cap.controller";
+
+        private readonly TempFolder m_folder = new();
+
+        public Content()
+        {
+            AssetsFolder = m_folder.CopyOfAssets();
+            string lid = Path.Combine(Path.GetDirectoryName(AssetsFolder)!, LidController);
+            if (!File.Exists(lid))
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(lid)!);
+                File.WriteAllText(lid, """{ "parameters": [ { "name": "OnOpen", "type": "bool" } ], "states": [ { "name": "Closed" } ] }""");
+            }
+            Entities = ContentTableTests.ReadTable("Entity").Cast<DREntity>().ToDictionary(row => row.Id);
+            Levels = ContentTableTests.ReadTable("Level").Cast<DRLevel>().ToDictionary(row => row.Id);
+            Runner = ContentTableTests.ReadTable("MyPlayer").Cast<DRMyPlayer>().Single(row => row.Id == new GameUserSettingStruct().UseMyPlayerID);
+        }
+
+        public string AssetsFolder { get; }
+
+        public IReadOnlyDictionary<int, DREntity> Entities { get; }
+
+        public IReadOnlyDictionary<int, DRLevel> Levels { get; }
+
+        public DRMyPlayer Runner { get; }
+
+        public void Dispose() => m_folder.Dispose();
+    }
+
+    /// One level piece in a runtime of its own, placed as its Level row says, with the runner's start from its row.
+    private sealed class LevelRun : IDisposable
+    {
+        private readonly Runtime m_runtime;
+
+        public LevelRun(Content content, int levelId)
+        {
+            m_runtime = new Runtime(content.AssetsFolder);
+            DRLevel row = content.Levels[levelId];
+            GameObject level = m_runtime.Content.Instantiate(AssetUtility.GetEntityAsset(content.Entities[levelId].AssetName));
+            level.transform.SetPositionAndRotation(row.InitialPosition, EulerAngles.ToQuaternion(row.InitialEulerAngle));
+            Level = level.transform;
+            Start = content.Runner.InitialPosition;
+            Step(2);
+        }
+
+        public Runtime Runtime => m_runtime;
+
+        public Transform Level { get; }
+
+        /// The runner's feet where it is shown; it runs along +z from here.
+        public Vector3 Start { get; }
+
+        public void Step(int frames)
+        {
+            for (int i = 0; i < frames; i++) m_runtime.Step(Frame);
+        }
+
+        /// Turns "Root" to `degrees` about z at once, as the end of a run of swipes leaves it.
+        public void Turn(float degrees)
+        {
+            Part(Level, "Root").rotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, degrees));
+            Step(2);
+        }
+
+        /// The one trigger collider of the level on `layer`.
+        public BoxCollider Trigger(int layer) =>
+            Assert.Single(Level.GetComponentsInChildren<Collider>(includeInactive: true), c => c.gameObject.layer == layer) as BoxCollider
+            ?? throw new Xunit.Sdk.XunitException($"the trigger on layer {layer} is not a box");
+
+        /// What the runner's capsule, swept along its line from z `from` to z `to`, first runs into.
+        public Collider? Blocker(float from, float to)
+        {
+            var feet = new Vector3(Start.X, Start.Y + RunnerRadius + 0.05f, from);
+            var head = new Vector3(Start.X, Start.Y + RunnerHeight - RunnerRadius, from);
+            return Physics.CapsuleCast(feet, head, RunnerRadius, Vector3.UnitZ, out RaycastHit hit, to - from, SolidLayers,
+                QueryTriggerInteraction.Ignore) ? hit.collider : null;
+        }
+
+        /// The world box around a box collider (no collider of a level is turned off the axes).
+        public (Vector3 Min, Vector3 Max) Bounds(BoxCollider box)
+        {
+            Vector3 a = box.transform.TransformPoint(box.center - box.size / 2f);
+            Vector3 b = box.transform.TransformPoint(box.center + box.size / 2f);
+            return (Vector3.Min(a, b), Vector3.Max(a, b));
+        }
+
+        public void Dispose() => m_runtime.Dispose();
+    }
+}
