@@ -17,10 +17,10 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     /// The runner's capsule, as the movement component has it.
     private const float RunnerRadius = 0.3f;
     private const float RunnerHeight = 2f;
-    /// What the level may use of a frame's ~60k triangles and ~80 draws: the runner, its sword, the enemies,
-    /// effects and the forms need the rest.
-    private const int TriangleBudget = 30000;
-    private const int DrawBudget = 40;
+    /// What the level may use of a frame's ~60k triangles and ~80 draws (its particles counted as drawn): the
+    /// runner, its sword, the enemies, the lasers and the forms need the rest.
+    private const int TriangleBudget = 20000;
+    private const int DrawBudget = 36;
 
     private static readonly float[] QuarterTurns = { 0f, 90f, 180f, 270f };
 
