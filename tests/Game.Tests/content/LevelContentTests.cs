@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Movement;
 
 namespace Brisquel.Tests;
 
@@ -12,6 +13,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     private const float Frame = 1f / 60f;
     private const int DoorTriggerLayer = 18;
     private const int ChestTriggerLayer = 19;
+    private const int PlayerLayer = 8;
     /// The layers the runner's root (Player) stands on and is stopped by.
     private const int SolidLayers = (1 << 0) | (1 << 11);
     /// The runner's capsule, as the movement component has it.
@@ -173,6 +175,61 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Assert.InRange(rootDraws, 1, 16);
     }
 
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void ARunnerTurnedAboutEveryTwoSecondsKeepsItsFootingToTheDoorAndWalksOnToTheChest(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform root = Part(run.Level, "Root");
+        Transform door = Part(run.Level, "Door");
+        RunnerControl runner = run.Runner(m_content.Runner.WalkSpeed);
+        CharacterMovement movement = runner.movement;
+        TriggerLog touched = runner.GetComponent<TriggerLog>()!;
+        int[] swipes = { 1, 1, -1, 1, -1, -1, -1, 1 };
+        float turnedTo = 0f, turningFrom = 0f, turnStarted = -1f, time = 0f, widest = 0f, lowest = 0f, highest = 0f;
+        int airborne = 0, swipe = 0;
+
+        while (touched.Layers.Count == 0 && time < 40f)
+        {
+            if (time >= 0.8f + 2.2f * swipe)
+            {
+                turningFrom = turnedTo;
+                turnedTo += 90f * swipes[swipe++ % swipes.Length];
+                turnStarted = time;
+            }
+            // The level's turn: a quarter turn about z in 0.3 s, after the swipe's 0.2 s delay.
+            float along = Math.Clamp((time - turnStarted - 0.2f) / 0.3f, 0f, 1f);
+            root.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, turningFrom + (turnedTo - turningFrom) * along));
+            run.Step(1);
+            time += Frame;
+            if (time > 0.5f)
+            {
+                if (!movement.isOnGround) airborne++;
+                widest = MathF.Max(widest, MathF.Abs(movement.position.X - run.Start.X));
+                lowest = MathF.Min(lowest, movement.position.Y - run.Start.Y);
+                highest = MathF.Max(highest, movement.position.Y - run.Start.Y);
+            }
+        }
+
+        Assert.Equal(new[] { DoorTriggerLayer }, touched.Layers);
+        Assert.InRange(time, 20f, 30f);
+        Assert.True(airborne == 0, $"off the ground for {airborne} frames");
+        Assert.True(widest < 0.05f, $"thrown {widest:F3} sideways");
+        Assert.True(lowest > -0.05f && highest < 0.9f, $"feet between {lowest:F3} and {highest:F3}");
+
+        // The door's part of the end: stand, the door swings open, walk on slower until the chest trigger.
+        runner.maxWalkSpeed = 0f;
+        runner.velocity = Vector3.Zero;
+        door.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
+        run.Step(60);
+        runner.maxWalkSpeed = m_content.Runner.WalkToVaultSpeed;
+        for (int frame = 0; frame < 10 * 60 && touched.Layers.Count == 1; frame++)
+            run.Step(1);
+
+        Assert.Equal(new[] { DoorTriggerLayer, ChestTriggerLayer }, touched.Layers);
+        Assert.True(movement.position.Z < Part(run.Level, "Chest").position.Z - 1f, "walked into the chest");
+    }
+
     private static Transform Part(Transform parent, string name) =>
         parent.FindChildByChild(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" below {parent.name}");
 
@@ -239,6 +296,24 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
             for (int i = 0; i < frames; i++) m_runtime.Step(Frame);
         }
 
+        /// A runner built the way the game's is: a kinematic body and a capsule on the Player layer, the movement and a
+        /// controller walking along +z, plus a log of the triggers it enters.
+        public RunnerControl Runner(float speed)
+        {
+            var obj = new GameObject("Runner") { layer = PlayerLayer };
+            obj.transform.position = Start;
+            obj.AddComponent<Rigidbody>().isKinematic = true;
+            CapsuleCollider body = obj.AddComponent<CapsuleCollider>();
+            (body.radius, body.height, body.center) = (RunnerRadius, RunnerHeight, new Vector3(0f, RunnerHeight / 2f, 0f));
+            CharacterMovement movement = obj.AddComponent<CharacterMovement>();
+            (movement.radius, movement.height, movement.maxWalkSpeed) = (RunnerRadius, RunnerHeight, speed);
+            (movement.stepOffset, movement.groundSnapDistance) = (0.3f, 0.3f);
+            obj.AddComponent<TriggerLog>();
+            RunnerControl control = obj.AddComponent<RunnerControl>();
+            Step(1);
+            return control;
+        }
+
         /// Turns "Root" to `degrees` about z at once, as the end of a run of swipes leaves it.
         public void Turn(float degrees)
         {
@@ -269,5 +344,17 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         }
 
         public void Dispose() => m_runtime.Dispose();
+    }
+
+    private sealed class RunnerControl : CharacterControl
+    {
+        protected override void HandleInput() => moveDirection = Vector3.UnitZ;
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public List<int> Layers { get; } = new();
+
+        protected override void OnTriggerEnter(Collider other) => Layers.Add(other.gameObject.layer);
     }
 }
