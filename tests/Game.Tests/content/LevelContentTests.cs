@@ -101,13 +101,15 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         foreach (float turn in QuarterTurns)
         {
             run.Turn(turn);
-            Assert.Null(run.Blocker(run.Start.Z, doorMax.Z));
+            Collider? blocker = run.Blocker(run.Start.Z, doorMax.Z);
+            Assert.True(blocker == null, $"at {turn}° {blocker?.name} stands in the runner's way");
         }
         Assert.Same(door, run.Blocker(stop, chestNear)?.transform);
 
         door.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 90f, 0f));
         run.Step(2);
-        Assert.Null(run.Blocker(stop, chestNear));
+        Collider? past = run.Blocker(stop, chestNear);
+        Assert.True(past == null, $"{past?.name} stands between the open door and the chest");
     }
 
     [Theory]
