@@ -65,6 +65,26 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     [Theory]
     [MemberData(nameof(LevelIds))]
+    public void TheLidLiftsItsFrontEdgeUpAndBackOverTheHinge(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform chest = Part(run.Level, "Chest");
+        Transform cap = Part(chest, "Cap");
+        Transform front = Part(cap, "Lock");
+        Vector3 hinge = cap.position;
+        Assert.True(front.position.Z < hinge.Z - 1f, $"shut, the lid's front edge is at {front.position - hinge} from the hinge");
+
+        cap.GetComponent<Animator>()!.SetBool("OnOpen", true);
+        // The level reports the chest open 0.75 s after it sets "OnOpen".
+        run.Step(45);
+
+        Vector3 edge = front.position - hinge;
+        Assert.True(edge.Y > 0.9f && edge.Z > -0.3f, $"open, the lid's front edge is at {edge} from the hinge");
+        Assert.True(Vector3.Distance(hinge, cap.position) < 1e-4f, "the hinge moved");
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelIds))]
     public void AFloorLiesUnderTheRunnersLineAtEveryQuarterTurn(int levelId)
     {
         using var run = Open(levelId);
@@ -237,23 +257,14 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     private LevelRun Open(int levelId) => new(m_content, levelId);
 
-    /// A copy of the real content for the levels to load from. The lid's controller belongs with the animations;
-    /// when the tree has none yet, one with the parameter the level sets lets the pieces load.
-    public sealed class Content : IDisposable
+    /// The rows the levels are shown with, read once for the tests of this class.
+    public sealed class Content
     {
         public const string LidController = "Assets/GameMain/Animations/Chest/Cap.controller";
 
-        private readonly TempFolder m_folder = new();
-
         public Content()
         {
-            AssetsFolder = m_folder.CopyOfAssets();
-            string lid = Path.Combine(Path.GetDirectoryName(AssetsFolder)!, LidController);
-            if (!File.Exists(lid))
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(lid)!);
-                File.WriteAllText(lid, """{ "parameters": [ { "name": "OnOpen", "type": "bool" } ], "states": [ { "name": "Closed" } ] }""");
-            }
+            AssetsFolder = SourceTree.FindAssets();
             Entities = ContentTableTests.ReadTable("Entity").Cast<DREntity>().ToDictionary(row => row.Id);
             Levels = ContentTableTests.ReadTable("Level").Cast<DRLevel>().ToDictionary(row => row.Id);
             Runner = ContentTableTests.ReadTable("MyPlayer").Cast<DRMyPlayer>().Single(row => row.Id == new GameUserSettingStruct().UseMyPlayerID);
@@ -266,8 +277,6 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         public IReadOnlyDictionary<int, DRLevel> Levels { get; }
 
         public DRMyPlayer Runner { get; }
-
-        public void Dispose() => m_folder.Dispose();
     }
 
     /// One level piece in a runtime of its own, placed as its Level row says, with the runner's start from its row.
