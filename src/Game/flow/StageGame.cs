@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Engine;
 using Framework;
 using Tweening;
@@ -5,15 +7,28 @@ using Tweening;
 namespace Brisquel
 {
     /// The game's one mode: builds a level from the game scene, plays it and moves on.
-    public sealed class StageGame : GameBase
+    public sealed partial class StageGame : GameBase
     {
         private const string EntityRootName = "EntityRoot";
         private const string SplashName = "Splash";
+        private const string HomeTargetName = "HomeTarget";
+        private const int CameraRowId = 1;
+        private const float FogDensity = 0.05f;
+        private static readonly Color FogColor = new(68f / 255f, 111f / 255f, 149f / 255f, 1f);
+        private static readonly Vector3 NpcFacing = new(0f, 180f, 0f);
 
-        private Transform? m_EntityRoot;
+        private MyPlayerEntity? m_MyPlayerEntity;
+        private LevelEntity? m_CurLevelEntity;
+        private LevelEntity? m_NextLevelEntity;
+        private WeaponEntity? m_WeaponEntity;
         private readonly int m_LevelEntityStartId;
         private readonly int m_PlayerEntityStartId;
         private readonly float m_SplashFadeOutTime;
+        private DRLevel? mLevelConfig;
+        private DRMyPlayer? m_MyPlayerConfig;
+        private DRCamera? mCameraConfig;
+        private int mPlayFormId;
+        private Transform? m_EntityRoot;
         private bool mSwipeValid;
 
         public StageGame()
@@ -30,9 +45,29 @@ namespace Brisquel
 
         public int PlayerEntityStartId => m_PlayerEntityStartId;
 
-        public bool SwipeValid => mSwipeValid;
+        /// Whether swipes turn the level; the attack and the door switch it off.
+        public bool SwipeValid
+        {
+            get => mSwipeValid;
+            set => mSwipeValid = value;
+        }
 
         public Transform? EntityRoot => m_EntityRoot;
+
+        public MyPlayerEntity? MyPlayerEntity => m_MyPlayerEntity;
+
+        public LevelEntity? CurLevelEntity => m_CurLevelEntity;
+
+        public LevelEntity? NextLevelEntity => m_NextLevelEntity;
+
+        public WeaponEntity? WeaponEntity => m_WeaponEntity;
+
+        public DRLevel? LevelConfig => mLevelConfig;
+
+        /// The chosen character's row; the player states read its walk speeds.
+        public DRMyPlayer? mMyPlayerConfig => m_MyPlayerConfig;
+
+        public DRCamera? CameraConfig => mCameraConfig;
 
         public override void Load()
         {
@@ -67,6 +102,93 @@ namespace Brisquel
             FadeOutSplash();
         }
 
+        /// The next level: the piece shown in advance takes the current one's place, and a fresh runner stands at home.
+        public override void New()
+        {
+            m_CurLevelEntity!.ResetToInitial();
+            GameEntry.Entity.HideEntity(m_CurLevelEntity.Id);
+            m_CurLevelEntity = m_NextLevelEntity!;
+            m_CurLevelEntity.gameObject.SetActive(true);
+            mLevelConfig = GameEntry.DataTable.GetDataTable<DRLevel>()!.GetDataRow(m_LevelEntityStartId + GameUserSetting.CurRealLevel);
+            CreateLevel(m_LevelEntityStartId + GameUserSetting.NextRealLevel);
+            CreateMyPlayer(GameUserSetting.UseMyPlayerID);
+
+            CameraController camera = MainCameraController();
+            camera.targetTransform = GameObject.Find(HomeTargetName)!.transform;
+            camera.followDistanceToTarget = mCameraConfig!.HomeDistance;
+            Tweens.Kill(camera.transform);
+            camera.transform.position = camera.CameraRelativePosition;
+        }
+
+        public string CreateLevel(int typeId)
+        {
+            DRLevel row = GameEntry.DataTable.GetDataTable<DRLevel>()!.GetDataRow(typeId)!;
+            if (typeId == m_LevelEntityStartId + GameUserSetting.CurRealLevel)
+                mLevelConfig = row;
+
+            string name = "Level_" + typeId.ToString(CultureInfo.InvariantCulture);
+            GameEntry.Entity.ShowLevel(new LevelEntityData(GameEntry.Entity.GenerateSerialId(), typeId)
+            {
+                Name = name,
+                Position = row.InitialPosition,
+                Rotation = EulerAngles.ToQuaternion(row.InitialEulerAngle),
+                ParentTransform = m_EntityRoot,
+            });
+            return name;
+        }
+
+        public string CreateMyPlayer(int typeId)
+        {
+            if (m_MyPlayerEntity != null && m_MyPlayerEntity.Available)
+                GameEntry.Entity.HideEntity(m_MyPlayerEntity.Id);
+
+            m_MyPlayerConfig = GameEntry.DataTable.GetDataTable<DRMyPlayer>()!.GetDataRow(GameUserSetting.UseMyPlayerID)!;
+            string name = "MyPlayer_" + typeId.ToString(CultureInfo.InvariantCulture);
+            GameEntry.Entity.ShowMyPlayer(new MyPlayerEntityData(GameEntry.Entity.GenerateSerialId(), typeId)
+            {
+                Name = name,
+                Position = m_MyPlayerConfig.InitialPosition,
+                Rotation = EulerAngles.ToQuaternion(m_MyPlayerConfig.InitialEulerAngle),
+                ParentTransform = m_EntityRoot,
+            });
+            return name;
+        }
+
+        /// One enemy per marker under the piece's "Npcs", in child order; the marker's name is the enemy's type id.
+        public void CreateNpcs(LevelEntity levelEntity)
+        {
+            Transform npcs = levelEntity.mNpcs;
+            for (int i = 0; i < npcs.childCount; i++)
+            {
+                Transform marker = npcs.GetChild(i);
+                int serialId = GameEntry.Entity.GenerateSerialId();
+                int typeId = int.Parse(marker.name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                GameEntry.Entity.ShowNpc(new NpcEntityData(serialId, typeId)
+                {
+                    Name = "Npc_" + marker.name,
+                    Position = marker.position,
+                    Rotation = EulerAngles.ToQuaternion(NpcFacing),
+                    Owner = levelEntity,
+                    ParentTransform = marker,
+                });
+            }
+        }
+
+        public string CreateSword(int typeId)
+        {
+            if (m_WeaponEntity != null && m_WeaponEntity.Available)
+                GameEntry.Entity.HideEntity(m_WeaponEntity.Id);
+
+            string name = "Sword_" + typeId.ToString(CultureInfo.InvariantCulture);
+            GameEntry.Entity.ShowSword(new SwordEntityData(GameEntry.Entity.GenerateSerialId(), typeId)
+            {
+                Name = name,
+                Owner = m_MyPlayerEntity,
+                ParentTransform = m_MyPlayerEntity!.WeaponPoint,
+            });
+            return name;
+        }
+
         protected override void OnLoadSceneSuccess(object? sender, GameEventArgs e)
         {
             base.OnLoadSceneSuccess(sender, e);
@@ -74,6 +196,45 @@ namespace Brisquel
 
             m_EntityRoot = GameObject.Find(EntityRootName)?.transform;
             m_LoadedFlag[SceneNameOf(ne.SceneAssetName)] = true;
+            mCameraConfig = GameEntry.DataTable.GetDataTable<DRCamera>()!.GetDataRow(CameraRowId);
+            m_LoadedFlag[CreateLevel(m_LevelEntityStartId + GameUserSetting.CurRealLevel)] = false;
+            m_LoadedFlag[CreateLevel(m_LevelEntityStartId + GameUserSetting.NextRealLevel)] = false;
+            m_LoadedFlag[CreateMyPlayer(GameUserSetting.UseMyPlayerID)] = false;
+        }
+
+        protected override void OnShowEntitySuccess(object? sender, GameEventArgs e)
+        {
+            var ne = (ShowEntitySuccessEventArgs)e;
+            EntityLogic logic = ((Framework.Entity)ne.Entity).Logic;
+            if (Status == GameStatusType.Loading && ne.UserData is EntityData data && data.Name != null)
+                m_LoadedFlag[data.Name] = true;
+
+            switch (logic)
+            {
+                case MyPlayerEntity player:
+                    m_MyPlayerEntity = player;
+                    CreateSword(GameUserSetting.UseWeaponID);
+                    break;
+                case LevelEntity level:
+                    int design = level.EntityData!.TypeId - m_LevelEntityStartId;
+                    if (design == GameUserSetting.CurRealLevel)
+                    {
+                        m_CurLevelEntity = level;
+                        RenderSettings.fog = true;
+                        RenderSettings.fogColor = FogColor;
+                        RenderSettings.fogMode = FogMode.ExponentialSquared;
+                        RenderSettings.fogDensity = FogDensity;
+                    }
+                    else if (design == GameUserSetting.NextRealLevel)
+                    {
+                        m_NextLevelEntity = level;
+                        level.gameObject.SetActive(false);
+                    }
+                    break;
+                case SwordEntity sword:
+                    m_WeaponEntity = sword;
+                    break;
+            }
         }
 
         protected override void OnUnLoadSceneSuccess(object? sender, GameEventArgs e) => base.OnUnLoadSceneSuccess(sender, e);
@@ -85,6 +246,10 @@ namespace Brisquel
             int dot = fileName.IndexOf('.');
             return dot < 0 ? fileName : fileName[..dot];
         }
+
+        private static CameraController MainCameraController() =>
+            GameEntry.Scene.MainCamera?.GetComponent<CameraController>()
+            ?? throw new InvalidOperationException("The main camera has no CameraController.");
 
         private void FadeOutSplash()
         {

@@ -1,0 +1,51 @@
+using System.Globalization;
+using Framework;
+
+namespace Brisquel;
+
+/// Serial ids and the show operations of every kind of entity. Each entity's name is its own entity group.
+public static class EntityExtension
+{
+    /// -1, -2, -3, ... for the whole run, so no two shows ever share an id. The count belongs to the run, so runs side
+    /// by side each start at -1.
+    public static int GenerateSerialId(this EntityManager entityManager)
+    {
+        SerialCounter counter = RunSlot<SerialCounter>.Current.Value ??= new SerialCounter();
+        return --counter.s_SerialId;
+    }
+
+    public static void ShowLevel(this EntityManager entityManager, LevelEntityData data) =>
+        entityManager.ShowEntity(typeof(LevelEntity), Constant.AssetPriority.LevelAsset, data);
+
+    public static void ShowMyPlayer(this EntityManager entityManager, MyPlayerEntityData data) =>
+        entityManager.ShowEntity(typeof(MyPlayerEntity), Constant.AssetPriority.PlayerAsset, data);
+
+    public static void ShowNpc(this EntityManager entityManager, NpcEntityData data) =>
+        entityManager.ShowEntity(typeof(NpcEntity), Constant.AssetPriority.PlayerAsset, data);
+
+    public static void ShowSword(this EntityManager entityManager, SwordEntityData data) =>
+        entityManager.ShowEntity(typeof(SwordEntity), Constant.AssetPriority.WeaponAsset, data);
+
+    private static void ShowEntity(this EntityManager entityManager, Type logicType, int priority, EntityData? data)
+    {
+        if (data == null)
+        {
+            Log.Warning("Data is invalid.");
+            return;
+        }
+
+        DREntity? row = GameEntry.DataTable.GetDataTable<DREntity>()?.GetDataRow(data.TypeId);
+        if (row == null)
+        {
+            Log.Warning("Can not load entity id '{0}' from data table.", data.TypeId.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        entityManager.ShowEntity(data.Id, logicType, AssetUtility.GetEntityAsset(row.AssetName), data.Name!, priority, data);
+    }
+
+    private sealed class SerialCounter
+    {
+        public int s_SerialId;
+    }
+}

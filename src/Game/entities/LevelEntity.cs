@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine;
+using Tweening;
+
+namespace Brisquel;
+
+/// A level piece: a root the swipes turn about the running axis, the enemy markers, the door and the chest at the end.
+public class LevelEntity : Entity
+{
+    private const float QuarterTurn = 90f;
+    private const float RootTurnDelay = 0.2f;
+    private const float RootTurnSeconds = 0.3f;
+    private const float DoorSwingSeconds = 1f;
+    private const float LidOpensAfter = 1f;
+    private const float ChestOpenAfterLid = 0.75f;
+    private static readonly Vector3 DoorOpenEuler = new(0f, 90f, 0f);
+
+    private Transform mRoot = null!;
+    private Vector3 m_EulerAngels;
+    private Transform m_Lasers = null!;
+    private Transform m_Npcs = null!;
+    private Transform m_Door = null!;
+    private Transform m_Chest = null!;
+    private Quaternion m_DoorClosedRotation;
+
+    public Transform Root => mRoot;
+
+    public Transform mNpcs => m_Npcs;
+
+    public Transform Lasers => m_Lasers;
+
+    public Transform Door => m_Door;
+
+    public Transform Chest => m_Chest;
+
+    /// The world euler angles the root is turning towards; z moves by 90 per swipe and is never wrapped.
+    public Vector3 EulerAngels => m_EulerAngels;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        Transform level = CachedTransform;
+        mRoot = Require(level, "Root");
+        m_Lasers = Require(level, "Lasers");
+        m_Npcs = Require(level, "Npcs");
+        m_Door = Require(level, "Door");
+        m_Chest = Require(level, "Chest");
+        m_EulerAngels = Vector3.Zero;
+        m_DoorClosedRotation = m_Door.localRotation;
+    }
+
+    protected override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        m_EulerAngels = mRoot.eulerAngles;
+        ((StageGame)Game.GetInstance().CurrentGame!).CreateNpcs(this);
+    }
+
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        // A turn still under way would otherwise go on turning the pooled piece; an open door would greet the next
+        // run of this design already open.
+        Tweens.Kill(mRoot);
+        Tweens.Kill(m_Door);
+        mRoot.eulerAngles = Vector3.Zero;
+        m_EulerAngels = Vector3.Zero;
+        m_Door.localRotation = m_DoorClosedRotation;
+        Animator? lid = m_Chest.FindChildByChild("Cap")?.GetComponent<Animator>();
+        if (lid != null && lid.HasParameter("OnOpen"))
+            lid.SetBool("OnOpen", false);
+    }
+
+    public void RotateRoot(SwipeType type)
+    {
+        if (type == SwipeType.Left)
+            m_EulerAngels.Z -= QuarterTurn;
+        else if (type == SwipeType.Right)
+            m_EulerAngels.Z += QuarterTurn;
+
+        // Each target already holds every earlier step, so overlapping turns end at the latest one.
+        mRoot.TweenRotation(EulerAngles.ToQuaternion(m_EulerAngels), RootTurnSeconds).SetDelay(RootTurnDelay);
+    }
+
+    public void OpenTheDoor(Action? callback)
+    {
+        m_Door.TweenRotation(DoorOpenEuler, DoorSwingSeconds).SetEase(Ease.OutCubic).OnComplete(callback);
+    }
+
+    public void OpenTheChest(Action? callback)
+    {
+        Transform? steaming = m_Chest.FindChildByChild("ParticleSteaming");
+        if (steaming != null)
+        {
+            for (int i = 0; i < steaming.childCount; i++)
+                steaming.GetChild(i).GetComponent<ParticleSystem>()!.Play();
+        }
+
+        DelayTween.Start(LidOpensAfter, () =>
+        {
+            m_Chest.FindChildByChild("Cap")!.GetComponent<Animator>()!.SetBool("OnOpen", true);
+            DelayTween.Start(ChestOpenAfterLid, () =>
+            {
+                callback?.Invoke();
+                m_Chest.FindChildByChild("ParticleGemLaunch")!.GetComponent<ParticleSystem>()!.Play();
+            });
+        });
+    }
+
+    public void ResetToInitial()
+    {
+        Tweens.Kill(mRoot);
+        mRoot.rotation = Quaternion.Identity;
+        m_EulerAngels = Vector3.Zero;
+        for (int i = 0; i < m_Npcs.childCount; i++)
+        {
+            Transform marker = m_Npcs.GetChild(i);
+            NpcEntity npc = marker.GetChild(0).GetComponent<NpcEntity>()!;
+            GameEntry.Entity.HideEntity(npc.Id);
+        }
+    }
+
+    private static Transform Require(Transform level, string name) =>
+        level.FindChildByChild(name)
+        ?? throw new InvalidOperationException($"Level '{level.name}' has no part named '{name}'.");
+}

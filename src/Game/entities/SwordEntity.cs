@@ -1,0 +1,39 @@
+using Engine;
+using Framework;
+
+namespace Brisquel;
+
+/// The player's sword, held at the player's weapon point, with a trail and the wave a slash shows.
+public class SwordEntity : WeaponEntity
+{
+    private SwordEntityData mData = null!;
+    private Transform m_Trail = null!;
+    private Transform mWave = null!;
+
+    public SwordEntityData Data => mData;
+
+    public Transform Trail => m_Trail;
+
+    public Transform Wave => mWave;
+
+    protected override void OnShow(object? userData)
+    {
+        base.OnShow(userData);
+        mData = (SwordEntityData)userData!;
+        GameEntry.Entity.AttachEntity(mData.Id, mData.Owner!.Id, mData.ParentTransform);
+        m_Trail = Require("Trail");
+        m_Trail.gameObject.SetActive(false);
+        mWave = Require("Wave");
+        mWave.gameObject.SetActive(false);
+    }
+
+    /// The sword keeps the pose its record gave it relative to the hand, not the world pose it had before.
+    protected override void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) =>
+        CachedTransform.SetParent(parentTransform, worldPositionStays: false);
+
+    public void Attack() => m_Trail.gameObject.SetActive(true);
+
+    private Transform Require(string name) =>
+        CachedTransform.FindChildByChild(name)
+        ?? throw new InvalidOperationException($"Sword '{mData.Name}' has no part named '{name}'.");
+}

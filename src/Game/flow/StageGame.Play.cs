@@ -1,0 +1,108 @@
+using Engine;
+using Framework;
+using Tweening;
+
+namespace Brisquel
+{
+    /// Playing a level: the start and the camera move behind the runner, swipes, the door, the chest and the outcome.
+    public sealed partial class StageGame
+    {
+        private const float PlayCameraSeconds = 0.5f;
+
+        private bool m_SwipeSubscribed;
+
+        public override void Start()
+        {
+            base.Start();
+            Status = GameStatusType.Playing;
+            mPlayFormId = GameEntry.UI.OpenUIForm(UIFormId.PlayForm) ?? 0;
+            GameEntry.Event.Fire(this, GameStartEventArgs.Create());
+
+            CameraController camera = MainCameraController();
+            camera.targetTransform = m_MyPlayerEntity!.CachedTransform;
+            camera.FixedY = false;
+            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.PlayDistance, PlayCameraSeconds)
+                .SetTarget(camera.transform)
+                .OnComplete(() =>
+                {
+                    // An outcome before the camera settles must not leave a subscription behind for the next level.
+                    if (Status == GameStatusType.Playing)
+                        SubscribeSwipe();
+                    camera.FixedY = true;
+                });
+            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, PlayCameraSeconds)
+                .SetTarget(camera.transform);
+        }
+
+        public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);
+
+        public void OpenTheChest(Action? callBack) => m_CurLevelEntity!.OpenTheChest(callBack);
+
+        public void ShowWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(true);
+
+        public void HideWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(false);
+
+        public override void Fail()
+        {
+            base.Fail();
+            if (!EndLevel(GameStatusType.Fail))
+                return;
+            GameEntry.UI.OpenUIForm(UIFormId.FailForm);
+        }
+
+        public override void Success()
+        {
+            base.Success();
+            if (!EndLevel(GameStatusType.Success))
+                return;
+            GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
+            GameUserSetting.CurLevel += 1;
+        }
+
+        public override void Shutdown()
+        {
+            base.Shutdown();
+            if (Status == GameStatusType.Fail)
+                Game.GetInstance().ReplayGame();
+            else if (Status == GameStatusType.Success)
+                Game.GetInstance().NewGame();
+            Initialize();
+        }
+
+        public override void Complete() => base.Complete();
+
+        private void Swipe(object? sender, GameEventArgs e)
+        {
+            if (!mSwipeValid)
+                return;
+            m_CurLevelEntity!.RotateRoot(((SwipeEventArgs)e).Type);
+        }
+
+        /// The first outcome wins; a later one changes nothing until the game is back home.
+        private bool EndLevel(GameStatusType outcome)
+        {
+            if (Status == GameStatusType.Success || Status == GameStatusType.Fail)
+                return false;
+            UnsubscribeSwipe();
+            Status = outcome;
+            GameEntry.UI.CloseUIForm(mPlayFormId);
+            return true;
+        }
+
+        private void SubscribeSwipe()
+        {
+            if (m_SwipeSubscribed)
+                return;
+            GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Swipe);
+            m_SwipeSubscribed = true;
+        }
+
+        private void UnsubscribeSwipe()
+        {
+            if (!m_SwipeSubscribed)
+                return;
+            GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Swipe);
+            m_SwipeSubscribed = false;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Brisquel;
+
+/// Strikes the enemy just passed.
+public sealed class MyPlayerStateAttack : MyPlayerState
+{
+}

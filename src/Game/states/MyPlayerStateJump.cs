@@ -1,0 +1,76 @@
+using System.Numerics;
+using Engine;
+using Framework;
+
+namespace Brisquel;
+
+/// A jump over the course: the runner passes through obstacles while it takes off, then lands back into the walk.
+/// No transition of the machine leads here; it is entered only by an explicit change.
+public sealed class MyPlayerStateJump : MyPlayerState
+{
+    private const int PlayerLayer = 8;
+    private const int ObstacleLayer = 11;
+    private const float TakeOffSeconds = 0.1f;
+    private const float JumpingHeight = 1.6f;
+    private const float StandingHeight = 2f;
+    private const float JumpBlendSeconds = 0.3333f;
+
+    private bool m_IsCanCheck;
+
+    protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
+    {
+        base.OnEnter(fsm);
+        GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
+        GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, Attack);
+        GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        Physics.IgnoreLayerCollision(PlayerLayer, ObstacleLayer, true);
+        m_entity.CharacterControl.Jump();
+        m_animator?.SetBool("OnJump", true);
+        m_IsCanCheck = false;
+        Delay(TakeOffSeconds, () =>
+        {
+            m_IsCanCheck = true;
+            Physics.IgnoreLayerCollision(PlayerLayer, ObstacleLayer, false);
+            m_entity.CharacterControl.movement.height = JumpingHeight;
+        });
+    }
+
+    protected override void OnUpdate(IFsm<MyPlayerEntity> fsm, float elapseSeconds, float realElapseSeconds)
+    {
+        base.OnUpdate(fsm, elapseSeconds, realElapseSeconds);
+        MyCharacterControl control = m_entity.CharacterControl;
+        if (m_IsCanCheck && (control.IsOnGround() || control.WasOnGround()))
+        {
+            control.StopJumping();
+            ChangeState<MyPlayerStateWalk>(fsm);
+            control.movement.height = StandingHeight;
+            return;
+        }
+
+        if (control.IsFalling() && !control.IsOnGround())
+            m_entity.CachedAnimator?.SetFloat("Jump", Vector3.Dot(control.velocity, control.GetUpVector()), JumpBlendSeconds, Time.deltaTime);
+    }
+
+    protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
+    {
+        m_animator?.SetBool("OnJump", false);
+        GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
+        GameEntry.Event.Unsubscribe(MyPlayerAttackEventArgs.EventId, Attack);
+        GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        base.OnLeave(fsm, isShutdown);
+    }
+
+    private void BeCut(object? sender, GameEventArgs e)
+    {
+        m_animator = null;
+        ChangeState<MyPlayerStateBeCut>(m_entity.fsm!);
+    }
+
+    private void Attack(object? sender, GameEventArgs e) => ChangeState<MyPlayerStateAttack>(m_entity.fsm!);
+
+    private void ArriveDoor(object? sender, GameEventArgs e)
+    {
+        m_entity.CharacterControl.StopJumping();
+        ChangeState<MyPlayerStateOpenTheDoor>(m_entity.fsm!);
+    }
+}
