@@ -31,8 +31,19 @@ public abstract class Entity : EntityLogic
 
     protected override void OnShow(object? userData)
     {
-        base.OnShow(userData);
         m_EntityData = userData as EntityData;
+        if (m_EntityData != null)
+        {
+            // Placed before the framework's step activates the object, so what wakes up on it (the runner's movement)
+            // starts from the new pose, not from where the pooled instance was hidden.
+            Transform t = CachedTransform;
+            t.localPosition = m_EntityData.Position;
+            t.localRotation = m_EntityData.Rotation;
+            // Whatever scaled the pooled instance while it was last shown must not carry over.
+            t.localScale = System.Numerics.Vector3.One;
+        }
+
+        base.OnShow(userData);
         if (m_EntityData == null)
         {
             Log.Error("Entity data is invalid.");
@@ -40,11 +51,6 @@ public abstract class Entity : EntityLogic
         }
 
         Name = string.Format(CultureInfo.InvariantCulture, "[Entity {0}]", Id);
-        Transform t = CachedTransform;
-        t.localPosition = m_EntityData.Position;
-        t.localRotation = m_EntityData.Rotation;
-        // Whatever scaled the pooled instance while it was last shown must not carry over.
-        t.localScale = System.Numerics.Vector3.One;
     }
 
     protected override void OnHide(bool isShutdown, object? userData) => base.OnHide(isShutdown, userData);

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Framework;
+
+namespace Brisquel.Tests
+{
+    /// A headless game on a private copy of the content whose two level pieces are short stand-ins of known layout, so
+    /// a whole level plays in a few seconds whatever the real pieces look like. Acts only as a player would: clicks
+    /// and swipe keys.
+    internal sealed class StageRun : IDisposable
+    {
+        public const float CourseLength = 12f;
+        public const float DoorTriggerZ = CourseLength + 1.5f;
+        public const float ChestTriggerZ = CourseLength + 9.7f;
+
+        private readonly TempFolder m_folder;
+
+        private StageRun(TempFolder folder, BootedGame game)
+        {
+            m_folder = folder;
+            Game = game;
+        }
+
+        public BootedGame Game { get; }
+
+        public GameSession Session => Game.Session;
+
+        public StageGame Stage => (StageGame)Session.CurrentGame!;
+
+        public MyPlayerEntity Player => Stage.MyPlayerEntity!;
+
+        public SwordEntity Sword => (SwordEntity)Stage.WeaponEntity!;
+
+        public LevelEntity Level => Stage.CurLevelEntity!;
+
+        public CameraController Camera => GameEntry.Scene.MainCamera!.GetComponent<CameraController>()!;
+
+        public string? PlayerState => Player.fsm?.CurrentState?.GetType().Name;
+
+        public static StageRun Boot(Action<string>? editAssets = null)
+        {
+            var folder = new TempFolder();
+            string assets = folder.CopyOfAssets();
+            WriteLevel(assets, "Level_1", "#f2d6a2");
+            WriteLevel(assets, "Level_2", "#a8e0c8");
+            editAssets?.Invoke(assets);
+            return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder));
+        }
+
+        public void RunUntilHome() =>
+            Assert.True(Session.RunUntil(() => Session.CurrentGame?.Status == GameStatusType.Home
+                && GameEntry.UI.HasUIForm(AssetUtility.GetUIFormAsset("HomeForm"))), "the home form never opened");
+
+        public void Click(string formName, string buttonName)
+        {
+            string asset = AssetUtility.GetUIFormAsset(formName);
+            Assert.True(Session.RunUntil(() => GameEntry.UI.HasUIForm(asset), 10), $"{formName} never opened");
+            UIForm form = GameEntry.UI.GetUIForm(asset)!;
+            // A form fading in takes no clicks yet.
+            Session.RunSeconds(UGuiForm.FadeTime);
+            Vector2 at = form.Logic.transform.FindChildByChild(buttonName)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+            Input.SetPointer(0, at, down: false);
+            Session.Step();
+            Input.SetPointer(0, at, down: true);
+            Session.Step();
+            Input.SetPointer(0, at, down: false);
+            Session.Step();
+        }
+
+        /// One press of the arrow key: the play form's swipe detectors make it a swipe in the frame after.
+        public void Swipe(SwipeType type)
+        {
+            Key key = type == SwipeType.Left ? Key.Left : Key.Right;
+            Input.SetKey(key, true);
+            Session.Step();
+            Input.SetKey(key, false);
+        }
+
+        public bool RunUntil(Func<bool> condition, float seconds) =>
+            Session.RunUntil(condition, (int)MathF.Ceiling(seconds / GameSession.FrameSeconds));
+
+        public void Dispose()
+        {
+            Game.Dispose();
+            m_folder.Dispose();
+        }
+
+        private static void WriteLevel(string assets, string name, string color)
+        {
+            string C(float v) => v.ToString(CultureInfo.InvariantCulture);
+            float L = CourseLength;
+            string json = $$"""
+                { "name": "{{name}}", "children": [
+                  { "name": "Root", "layer": 11, "position": [0, -2, 0], "children": [
+                    { "name": "Course", "layer": 11, "position": [0, 0, {{C(L / 2)}}], "components": [
+                      { "type": "MeshRenderer", "mesh": { "box": [4, 4, {{C(L)}}] }, "color": "{{color}}" },
+                      { "type": "BoxCollider", "size": [4, 4, {{C(L)}}] } ] } ] },
+                  { "name": "End", "layer": 11, "position": [0, -2, {{C(L + 8)}}], "components": [ { "type": "BoxCollider", "size": [4, 4, 16] } ] },
+                  { "name": "Lasers" },
+                  { "name": "Npcs" },
+                  { "name": "DoorTrigger", "layer": 18, "position": [0, 1.5, {{C(DoorTriggerZ)}}], "components": [
+                    { "type": "BoxCollider", "size": [4, 3, 1], "isTrigger": true } ] },
+                  { "name": "Door", "position": [-1.5, 0, {{C(L + 4)}}], "children": [
+                    { "name": "Leaf", "position": [1.5, 1.7, 0], "components": [ { "type": "BoxCollider", "size": [3, 3.4, 0.25] } ] } ] },
+                  { "name": "Chest", "position": [0, 0, {{C(L + 11)}}], "children": [
+                    { "name": "ChestTrigger", "layer": 19, "position": [0, 0.8, -1.3], "components": [
+                      { "type": "BoxCollider", "size": [3, 1.6, 0.6], "isTrigger": true } ] },
+                    { "name": "Cap", "components": [ { "type": "Animator", "controller": "Assets/GameMain/Animations/Chest/Cap.controller" } ] },
+                    { "name": "ParticleGemLaunch", "components": [ { "type": "ParticleSystem", "looping": false, "playOnAwake": false,
+                      "rateOverTime": 0, "bursts": [[0, 8]], "maxParticles": 8 } ] } ] } ] }
+                """;
+            File.WriteAllText(Path.Combine(assets, "GameMain", "Entities", "Levels", name + ".prefab"), json);
+        }
+    }
+}

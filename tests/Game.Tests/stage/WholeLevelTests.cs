@@ -1,0 +1,147 @@
+using System.Numerics;
+using Engine;
+using Framework;
+
+namespace Brisquel.Tests
+{
+    /// Whole levels played headless from the home form to the next home form, as a player plays them.
+    public sealed class WholeLevelTests
+    {
+        [Fact]
+        public void HomeIsReachedWithTheSceneBothPiecesTheRunnerAndItsSword()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+
+            var flags = run.Stage.LoadedFlags;
+            Assert.All(flags.Values, Assert.True);
+            Assert.Contains("GameScene", flags.Keys);
+            Assert.Contains("Level_2001", flags.Keys);
+            Assert.Contains("Level_2002", flags.Keys);
+            Assert.Contains("MyPlayer_10001", flags.Keys);
+            Assert.True(run.Level.gameObject.activeSelf);
+            Assert.Equal(2001, run.Level.EntityData!.TypeId);
+            Assert.False(run.Stage.NextLevelEntity!.gameObject.activeSelf);
+            Assert.Equal(2002, run.Stage.NextLevelEntity.EntityData!.TypeId);
+            Assert.Same(run.Player.WeaponPoint, run.Sword.CachedTransform.parent);
+            Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
+            Assert.True(RenderSettings.fog);
+            Assert.Equal(0.05f, RenderSettings.fogDensity);
+        }
+
+        [Fact]
+        public void StartSendsTheRunnerOffAndTheCameraBehindIt()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            DRCamera placements = run.Stage.CameraConfig!;
+
+            run.Click("HomeForm", "BtnStart");
+
+            Assert.Equal(GameStatusType.Playing, run.Stage.Status);
+            run.Session.Step();
+            Assert.Equal(nameof(MyPlayerStateWalk), run.PlayerState);
+            Assert.Same(run.Player.CachedTransform, run.Camera.targetTransform);
+            Assert.False(run.Camera.FixedY);
+            Assert.NotEqual(placements.PlayDistance, run.Camera.followDistanceToTarget);
+            run.Session.RunSeconds(0.5f);
+            Assert.Equal(placements.PlayDistance, run.Camera.followDistanceToTarget);
+            Assert.Equal(placements.PlayLookAt, run.Camera.lookAtDistanceToTarget);
+            Assert.True(run.Camera.FixedY);
+            Assert.True(run.Player.CachedTransform.position.Z > 1f, "the runner runs down the course");
+        }
+
+        [Fact]
+        public void ASwipeTurnsTheCourseOnlyOnceTheCameraHasSettledAndShowsTheWaveForHalfASecond()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            run.Click("HomeForm", "BtnStart");
+
+            run.Swipe(SwipeType.Right);
+            run.Session.Step();
+            Assert.True(run.Sword.Wave.gameObject.activeSelf, "the slash shows the wave at once");
+            run.Session.RunSeconds(0.6f);
+            Assert.Equal(0f, run.Level.EulerAngels.Z);
+            Assert.False(run.Sword.Wave.gameObject.activeSelf);
+
+            run.Swipe(SwipeType.Right);
+            run.Session.Step();
+            double shown = Time.timeAsDouble;
+            Assert.True(run.RunUntil(() => !run.Sword.Wave.gameObject.activeSelf, 1f));
+            Assert.InRange(Time.timeAsDouble - shown, 0.5 - Frames(2), 0.5 + Frames(2));
+            Assert.Equal(90f, run.Level.EulerAngels.Z);
+            run.Session.RunSeconds(0.1f);
+            Assert.Equal(90f, EulerAngles.FromQuaternion(run.Level.Root.rotation).Z, 2f);
+
+            run.Swipe(SwipeType.Left);
+            run.Session.RunSeconds(0.6f);
+            Assert.Equal(0f, run.Level.EulerAngels.Z);
+            Assert.True(Quaternion.Dot(Quaternion.Identity, run.Level.Root.rotation) > 0.9999f);
+        }
+
+        [Fact]
+        public void TheRunnerStopsAtTheDoorWalksToTheChestAndTheLevelIsWonASecondAfterTheChestOpens()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            int level = GameUserSetting.CurLevel;
+            run.Click("HomeForm", "BtnStart");
+
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateOpenTheDoor), 10f));
+            double arrived = Time.timeAsDouble;
+            Assert.False(run.Stage.SwipeValid);
+            Quaternion closed = run.Level.Door.rotation;
+            run.Session.RunSeconds(0.9f);
+            Assert.Equal(closed, run.Level.Door.rotation);
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateWalkToChest), 3f));
+            Assert.InRange(Time.timeAsDouble - arrived, 2.0 - Frames(2), 2.0 + Frames(2));
+            Assert.Equal(90f, EulerAngles.FromQuaternion(run.Level.Door.rotation).Y, 2f);
+
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateOpenTheChest), 10f));
+            double atChest = Time.timeAsDouble;
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 5f));
+            Assert.InRange(Time.timeAsDouble - atChest, 2.75 - Frames(2), 2.75 + Frames(2));
+            Assert.Equal(level + 1, GameUserSetting.CurLevel);
+            Assert.True(run.Session.RunUntil(() => GameEntry.UI.HasUIForm(AssetUtility.GetUIFormAsset("SuccessForm")), 2));
+            Assert.False(GameEntry.UI.HasUIForm(AssetUtility.GetUIFormAsset("PlayForm")));
+        }
+
+        [Fact]
+        public void NextPromotesThePieceShownInAdvanceAndTwoLevelsCompleteInOneRun()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            var designs = new List<int>();
+            for (int i = 0; i < 2; i++)
+            {
+                LevelEntity current = run.Level, next = run.Stage.NextLevelEntity!;
+                int currentId = current.Id, playerId = run.Player.Id, swordId = run.Sword.Id;
+                designs.Add(current.EntityData!.TypeId - run.Stage.LevelEntityStartId);
+                run.Click("HomeForm", "BtnStart");
+                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 30f), $"level {i + 1} was not won");
+
+                run.Click("SuccessForm", "BtnNext");
+                run.Session.RunFrames(3);
+
+                Assert.Same(next, run.Level);
+                Assert.True(next.gameObject.activeSelf);
+                Assert.False(GameEntry.Entity.HasEntity(currentId));
+                Assert.NotSame(next, run.Stage.NextLevelEntity);
+                Assert.False(run.Stage.NextLevelEntity!.gameObject.activeSelf);
+                Assert.False(GameEntry.Entity.HasEntity(playerId));
+                Assert.False(GameEntry.Entity.HasEntity(swordId));
+                Assert.NotEqual(playerId, run.Player.Id);
+                Assert.Equal(GameStatusType.Home, run.Stage.Status);
+                Assert.Equal(run.Camera.CameraRelativePosition, run.Camera.transform.position);
+                run.RunUntilHome();
+            }
+
+            Assert.Equal(new[] { 1, 2 }, designs);
+            Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
+        }
+    
+        /// Times seen from outside a frame are off by the frame or two between a change and the test's look at it.
+        private static double Frames(int count) => count * (double)GameSession.FrameSeconds + 1e-6;
+    }
+}
