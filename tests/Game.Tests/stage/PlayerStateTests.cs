@@ -1,0 +1,156 @@
+using Engine;
+using Framework;
+
+namespace Brisquel.Tests
+{
+    /// The runner's machine from start to chest, driven by the events its states listen to.
+    public sealed class PlayerStateTests
+    {
+        [Fact]
+        public void BeforeTheStartTheRunnerStandsAndOnlyTheStartEventMovesItOn()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+
+            foreach (GameEventArgs e in new GameEventArgs[] { SwipeEventArgs.Create(SwipeType.Right), MyPlayerBeCutEventArgs.Create(),
+                MyPlayerArriveDoorEventArgs.Create(), MyPlayerArriveChestEventArgs.Create() })
+                GameEntry.Event.Fire(run, e);
+            run.Session.RunSeconds(0.5f);
+
+            Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
+            Assert.Equal(0f, run.Player.CharacterControl.maxWalkSpeed);
+            Assert.Equal(0f, run.Player.CachedTransform.position.Z, 1e-3f);
+            GameEntry.Event.Fire(run, GameStartEventArgs.Create());
+            run.Session.Step();
+            Assert.Equal(nameof(MyPlayerStateWalk), run.PlayerState);
+            Assert.Equal(run.Stage.mMyPlayerConfig!.WalkSpeed, run.Player.CharacterControl.maxWalkSpeed);
+        }
+
+        [Theory]
+        [InlineData(SwipeType.Left, "OnSwipeLeft")]
+        [InlineData(SwipeType.Right, "OnSwipeRight")]
+        [InlineData(SwipeType.None, null)]
+        public void ASlashStopsTheRunPoseShowsTheWaveAndHalfASecondLaterEndsBoth(SwipeType type, string? pose)
+        {
+            using var run = Walking();
+            Animator animator = run.Player.CachedAnimator!;
+
+            GameEntry.Event.Fire(run, SwipeEventArgs.Create(type));
+            run.Session.Step();
+            Assert.False(animator.GetBool("OnRun"));
+            Assert.False(animator.GetBool("OnExitLeftOrRight"));
+            Assert.True(run.Sword.Wave.gameObject.activeSelf);
+            if (pose != null)
+                Assert.True(animator.GetBool(pose));
+
+            run.Session.RunSeconds(0.5f);
+            Assert.True(animator.GetBool("OnRun"));
+            Assert.True(animator.GetBool("OnExitLeftOrRight"));
+            Assert.False(animator.GetBool("OnSwipeLeft") || animator.GetBool("OnSwipeRight"));
+            Assert.False(run.Sword.Wave.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void TheFirstOfTwoOverlappingSlashesEndsThePoseAndTheWave()
+        {
+            using var run = Walking();
+            Animator animator = run.Player.CachedAnimator!;
+
+            GameEntry.Event.Fire(run, SwipeEventArgs.Create(SwipeType.Left));
+            run.Session.RunSeconds(0.3f);
+            GameEntry.Event.Fire(run, SwipeEventArgs.Create(SwipeType.Right));
+            run.Session.RunSeconds(0.22f);
+
+            Assert.False(run.Sword.Wave.gameObject.activeSelf);
+            Assert.False(animator.GetBool("OnSwipeRight"));
+            Assert.True(animator.GetBool("OnRun"));
+            Assert.Equal(nameof(MyPlayerStateWalk), run.PlayerState);
+        }
+
+        [Fact]
+        public void ASlashEndingAfterTheWalkWasLeftClearsThePoseButNeverRunsAgain()
+        {
+            using var run = Walking();
+            Animator animator = run.Player.CachedAnimator!;
+
+            GameEntry.Event.Fire(run, SwipeEventArgs.Create(SwipeType.Right));
+            run.Session.RunSeconds(0.2f);
+            GameEntry.Event.Fire(run, MyPlayerArriveDoorEventArgs.Create());
+            run.Session.RunSeconds(0.4f);
+
+            Assert.Equal(nameof(MyPlayerStateOpenTheDoor), run.PlayerState);
+            Assert.False(animator.GetBool("OnSwipeRight"));
+            Assert.True(animator.GetBool("OnExitLeftOrRight"));
+            Assert.False(animator.GetBool("OnRun"));
+            Assert.True(animator.GetBool("OnIdle"));
+            Assert.False(run.Sword.Wave.gameObject.activeSelf);
+        }
+
+        [Fact]
+        public void AChestContactBeforeTheDoorHasOpenedIsIgnored()
+        {
+            using var run = Walking();
+
+            GameEntry.Event.Fire(run, MyPlayerArriveChestEventArgs.Create());
+            run.Session.Step();
+            Assert.Equal(nameof(MyPlayerStateWalk), run.PlayerState);
+
+            GameEntry.Event.Fire(run, MyPlayerArriveDoorEventArgs.Create());
+            run.Session.Step();
+            GameEntry.Event.Fire(run, MyPlayerArriveChestEventArgs.Create());
+            run.Session.RunSeconds(0.5f);
+            Assert.Equal(nameof(MyPlayerStateOpenTheDoor), run.PlayerState);
+        }
+
+        [Fact]
+        public void AtTheDoorSwipesNeitherTurnTheCourseNorSlashAndASecondDoorContactChangesNothing()
+        {
+            using var run = Walking();
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateOpenTheDoor), 10f));
+
+            run.Swipe(SwipeType.Right);
+            run.Session.RunSeconds(0.6f);
+            Assert.Equal(0f, run.Level.EulerAngels.Z);
+            Assert.False(run.Sword.Wave.gameObject.activeSelf);
+
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateWalkToChest), 3f));
+            GameEntry.Event.Fire(run, MyPlayerArriveDoorEventArgs.Create());
+            run.Session.Step();
+            Assert.Equal(nameof(MyPlayerStateWalkToChest), run.PlayerState);
+            Assert.Equal(run.Stage.mMyPlayerConfig!.WalkToVaultSpeed, run.Player.CharacterControl.maxWalkSpeed);
+        }
+
+        [Fact]
+        public void TheDoorAndTheChestTriggersFireTheirArrivalsWhateverTheState()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            var arrivals = new List<string>();
+            EventHandler<GameEventArgs> door = (_, _) => arrivals.Add("door");
+            EventHandler<GameEventArgs> chest = (_, _) => arrivals.Add("chest");
+            GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, door);
+            GameEntry.Event.Subscribe(MyPlayerArriveChestEventArgs.EventId, chest);
+
+            // The idle runner is carried into both triggers: the events still fire, and the machine stays idle.
+            run.Player.CachedTransform.position = new System.Numerics.Vector3(0f, 0f, StageRun.DoorTriggerZ);
+            run.Session.RunFrames(3);
+            run.Player.CachedTransform.position = new System.Numerics.Vector3(0f, 0f, StageRun.ChestTriggerZ);
+            run.Session.RunFrames(3);
+
+            Assert.Equal(new[] { "door", "chest" }, arrivals);
+            Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
+            GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, door);
+            GameEntry.Event.Unsubscribe(MyPlayerArriveChestEventArgs.EventId, chest);
+        }
+
+        private static StageRun Walking()
+        {
+            StageRun run = StageRun.Boot();
+            run.RunUntilHome();
+            run.Click("HomeForm", "BtnStart");
+            run.Session.RunSeconds(0.6f);
+            Assert.Equal(nameof(MyPlayerStateWalk), run.PlayerState);
+            return run;
+        }
+    }
+}
