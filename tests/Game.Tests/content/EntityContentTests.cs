@@ -1,0 +1,59 @@
+using Engine;
+using Movement;
+
+namespace Brisquel.Tests
+{
+    /// The runner and sword templates carry what the code and the animations look up by name.
+    public sealed class EntityContentTests
+    {
+        private static readonly string[] BodyParts =
+            { "Torso", "Head", "Hair", "Arm L", "Arm R", "Hand L", "Hand R", "Leg L", "Leg R", "Sash", "Eye L", "Eye R" };
+
+        [Fact]
+        public void TheRunnerIsAKinematicCapsuleWithATriggerAndItsModelKeepsTheExampleRunnersParts()
+        {
+            using var game = BootedGame.Boot();
+            Assert.True(game.RunUntilMain());
+            GameObject runner = game.Session.Runtime.Content.Instantiate("Assets/GameMain/Entities/Characters/MyPlayer_10001.prefab");
+            GameObject example = game.Session.Runtime.Content.Instantiate("Assets/Examples/Runner.prefab");
+
+            Assert.Equal(("MyPlayer_10001", 8), (runner.name, runner.layer));
+            Assert.True(runner.GetComponent<Rigidbody>()!.isKinematic);
+            Assert.True(runner.GetComponent<CapsuleCollider>()!.isTrigger);
+            Assert.Equal(2f, runner.GetComponent<CharacterMovement>()!.height);
+            Assert.NotNull(runner.GetComponent<MyCharacterControl>());
+
+            Transform player = runner.transform.Find("Player")!;
+            Assert.NotNull(player.GetComponent<Animator>());
+            foreach (string part in BodyParts)
+            {
+                Transform ours = player.Find(part)!;
+                Transform theirs = example.transform.Find(part)!;
+                Assert.True(ours != null, $"'{part}' is missing under Player");
+                Assert.Equal(theirs.localPosition, ours.localPosition);
+                Assert.Equal(9, ours.gameObject.layer);
+            }
+            foreach (Rigidbody body in player.GetComponentsInChildren<Rigidbody>())
+            {
+                Assert.True(body.isKinematic, $"'{body.name}' must stay kinematic while the runner lives");
+                Assert.Equal(body.name == "Torso", body.GetComponent<CharacterJoint>() == null);
+            }
+            Assert.Equal(8, player.GetComponentsInChildren<Rigidbody>().Length);
+            Assert.Same(player.Find("Hand R"), runner.transform.FindChildByChild("WeaponPoint")!.parent);
+        }
+
+        [Fact]
+        public void TheSwordCarriesABladeATrailAndAWave()
+        {
+            using var game = BootedGame.Boot();
+            Assert.True(game.RunUntilMain());
+            GameObject sword = game.Session.Runtime.Content.Instantiate("Assets/GameMain/Entities/Weapons/Sword_30001.prefab");
+
+            Transform blade = sword.transform.FindChildByChild("Blade")!;
+            Assert.NotNull(blade.GetComponent<Blade>());
+            Assert.Equal(14, blade.gameObject.layer);
+            Assert.NotNull(sword.transform.FindChildByChild("Trail")!.GetComponent<TrailRenderer>());
+            Assert.NotNull(sword.transform.FindChildByChild("Wave"));
+        }
+    }
+}
