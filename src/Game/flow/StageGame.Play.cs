@@ -85,7 +85,9 @@ namespace Brisquel
                 return false;
             UnsubscribeSwipe();
             Status = outcome;
-            GameEntry.UI.CloseUIForm(mPlayFormId);
+            // A play form that could not be opened must not keep the outcome form from opening.
+            if (GameEntry.UI.HasUIForm(mPlayFormId) || GameEntry.UI.IsLoadingUIForm(mPlayFormId))
+                GameEntry.UI.CloseUIForm(mPlayFormId);
             return true;
         }
 

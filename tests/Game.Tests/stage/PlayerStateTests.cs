@@ -143,6 +143,28 @@ namespace Brisquel.Tests
             GameEntry.Event.Unsubscribe(MyPlayerArriveChestEventArgs.EventId, chest);
         }
 
+        [Fact]
+        public void AJumpPassesObstaclesWhileTakingOffThenLandsBackIntoTheWalk()
+        {
+            using var run = Walking();
+            Animator animator = run.Player.CachedAnimator!;
+
+            // No transition leads into the jump: it is entered the way the machine itself changes state.
+            IFsm<MyPlayerEntity> fsm = run.Player.fsm!;
+            fsm.GetType().GetMethod("ChangeState", new[] { typeof(Type) })!.Invoke(fsm, new object[] { typeof(MyPlayerStateJump) });
+            Assert.True(Physics.GetIgnoreLayerCollision(8, 11));
+            Assert.True(animator.GetBool("OnJump"));
+            run.Session.RunSeconds(0.12f);
+            Assert.False(Physics.GetIgnoreLayerCollision(8, 11));
+            Assert.Equal(1.6f, run.Player.CharacterControl.movement.height);
+            Assert.False(run.Player.CharacterControl.IsOnGround());
+
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateWalk), 3f));
+            Assert.Equal(2f, run.Player.CharacterControl.movement.height);
+            Assert.False(animator.GetBool("OnJump"));
+            Assert.True(animator.GetBool("OnRun"));
+        }
+
         private static StageRun Walking()
         {
             StageRun run = StageRun.Boot();
