@@ -129,6 +129,8 @@ namespace Brisquel.Tests
                 Assert.False(GameEntry.Entity.HasEntity(currentId));
                 Assert.NotSame(next, run.Stage.NextLevelEntity);
                 Assert.False(run.Stage.NextLevelEntity!.gameObject.activeSelf);
+                // The won piece comes back from the pool as a later level: its door must greet the runner closed.
+                Assert.Equal(Quaternion.Identity, run.Stage.NextLevelEntity.Door.localRotation);
                 Assert.False(GameEntry.Entity.HasEntity(playerId));
                 Assert.False(GameEntry.Entity.HasEntity(swordId));
                 Assert.NotEqual(playerId, run.Player.Id);
