@@ -38,12 +38,16 @@ namespace Brisquel.Tests
 
         public string? PlayerState => Player.fsm?.CurrentState?.GetType().Name;
 
-        public static StageRun Boot(Action<string>? editAssets = null)
+        /// With `shippedLevels` the run plays the real level pieces instead of the short stand-ins.
+        public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false)
         {
             var folder = new TempFolder();
             string assets = folder.CopyOfAssets();
-            WriteLevel(assets, "Level_1", "#f2d6a2");
-            WriteLevel(assets, "Level_2", "#a8e0c8");
+            if (!shippedLevels)
+            {
+                WriteLevel(assets, "Level_1", "#f2d6a2");
+                WriteLevel(assets, "Level_2", "#a8e0c8");
+            }
             editAssets?.Invoke(assets);
             return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder));
         }

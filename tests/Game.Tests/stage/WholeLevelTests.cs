@@ -143,6 +143,30 @@ namespace Brisquel.Tests
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
         }
     
+        [Fact]
+        public void TheShippedPiecesAreWonOneAfterTheOtherWithSwipesOnTheWay()
+        {
+            using var run = StageRun.Boot(shippedLevels: true);
+            run.RunUntilHome();
+            int level = GameUserSetting.CurLevel;
+            for (int i = 0; i < 2; i++)
+            {
+                run.Click("HomeForm", "BtnStart");
+                run.Session.RunSeconds(1f);
+                for (int swipe = 0; swipe < 4; swipe++)
+                {
+                    run.Swipe(swipe % 2 == 0 ? SwipeType.Right : SwipeType.Left);
+                    run.Session.RunSeconds(2f);
+                }
+                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 60f),
+                    $"level {i + 1} was not won: {run.PlayerState} at {run.Player.CachedTransform.position}");
+                run.Click("SuccessForm", "BtnNext");
+                run.RunUntilHome();
+            }
+
+            Assert.Equal(level + 2, GameUserSetting.CurLevel);
+        }
+
         /// Times seen from outside a frame are off by the frame or two between a change and the test's look at it.
         private static double Frames(int count) => count * (double)GameSession.FrameSeconds + 1e-6;
     }
