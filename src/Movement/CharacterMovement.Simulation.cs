@@ -15,8 +15,8 @@ public sealed partial class CharacterMovement
         if (m_world == null) return;
         if (transform.position != m_shownPosition)
         {
-            // Placed by someone else since the last step: start from there.
-            m_position = transform.position;
+            // Placed by someone else since the last step: start from there, and show from there on.
+            m_position = m_shownPosition = transform.position;
         }
         m_previousPosition = m_position;
         m_wasOnGround = m_isOnGround;

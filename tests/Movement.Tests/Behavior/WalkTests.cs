@@ -150,11 +150,14 @@ public sealed class WalkTests : MovementTest
         }
     }
 
-    [Fact]
-    public void APlacementByHandIsTakenAsTheNewPose()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APlacementByHandIsTakenAsTheNewPoseAndTheShownPoseWalksOnFromIt(bool interpolate)
     {
         Floor();
         DirectedControl control = Character(Vector3.Zero, 6f);
+        control.movement.interpolate = interpolate;
         control.direction = Vector3.UnitZ;
         Step(30);
         control.transform.position = new Vector3(3f, 0f, -4f);
@@ -163,6 +166,11 @@ public sealed class WalkTests : MovementTest
         Assert.Equal(3f, control.movement.position.X, 4);
         Assert.InRange(control.movement.position.Z, -4f, -3.85f);
         Assert.True(control.movement.isOnGround);
+
+        // The transform follows the simulation again, not left standing where it was put.
+        Step(30);
+        Assert.InRange(control.transform.position.Z, -1.2f, -0.8f);
+        Assert.Equal(control.movement.position.Z, control.transform.position.Z, 0.11f);
     }
 
     [Fact]
