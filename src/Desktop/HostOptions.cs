@@ -8,6 +8,7 @@ namespace Brisquel.Desktop
         public const string Usage =
             "usage: Brisquel [--headless] [--seconds N | --frames N] [--data-dir DIR] [--log-file FILE] [--trace FILE]\n" +
             "                [--editor-resources] [--seed N] [--stop-at-main] [--screenshot FILE --at SECONDS]\n" +
+            "                [--autoplay] [--record FILE] [--replay FILE]   (input scripts: one JSON line per input, with its frame)\n" +
             "                [--scene PATH]   (a viewer: a scene, or a prefab on a lit stage, with an orbiting camera)";
 
         public const int DefaultWindowWidth = 540;
@@ -29,6 +30,15 @@ namespace Brisquel.Desktop
         public bool EditorResources { get; private set; }
 
         public int? Seed { get; private set; }
+
+        /// The built-in player presses the buttons.
+        public bool Autoplay { get; private set; }
+
+        /// Write every input handed to the game to this input script.
+        public string? RecordFile { get; private set; }
+
+        /// Hand the game this input script instead of the device's input.
+        public string? ReplayFile { get; private set; }
 
         /// Exit as soon as the main procedure is current (start-up timing).
         public bool StopAtMain { get; private set; }
@@ -67,6 +77,9 @@ namespace Brisquel.Desktop
                     case "--headless": options.Headless = true; break;
                     case "--editor-resources": options.EditorResources = true; break;
                     case "--stop-at-main": options.StopAtMain = true; break;
+                    case "--autoplay": options.Autoplay = true; break;
+                    case "--record": options.RecordFile = Value(args, ref i); break;
+                    case "--replay": options.ReplayFile = Value(args, ref i); break;
                     case "--frames": options.Frames = PositiveInt(arg, Value(args, ref i)); break;
                     case "--seconds": options.Seconds = PositiveFloat(arg, Value(args, ref i)); break;
                     case "--data-dir": options.DataDir = Value(args, ref i); break;
@@ -97,10 +110,23 @@ namespace Brisquel.Desktop
                 throw new ArgumentException("--bench-frames needs the window or --scene; leave out --headless");
             if (options.BenchBare && (options.ScenePath == null || options.BenchFrames == null || options.Headless))
                 throw new ArgumentException("--bench-bare goes with --scene and --bench-frames, in the window");
-            if (options.ScenePath != null && (options.StopAtMain || options.EditorResources))
-                throw new ArgumentException($"{(options.StopAtMain ? "--stop-at-main" : "--editor-resources")} is for the game, not the scene viewer");
+            if (options.ScenePath != null && options.GameOnlyOption() is string gameOnly)
+                throw new ArgumentException($"{gameOnly} is for the game, not the scene viewer");
+            if (options.ReplayFile != null && options.Autoplay)
+                throw new ArgumentException("--replay already holds the input of the run it recorded; leave out --autoplay");
+            if (options.ReplayFile != null && options.RecordFile != null
+                && Path.GetFullPath(options.ReplayFile) == Path.GetFullPath(options.RecordFile))
+                throw new ArgumentException("--record would overwrite the script --replay reads; give another file");
             return options;
         }
+
+        private string? GameOnlyOption() =>
+            StopAtMain ? "--stop-at-main"
+            : EditorResources ? "--editor-resources"
+            : Autoplay ? "--autoplay"
+            : RecordFile != null ? "--record"
+            : ReplayFile != null ? "--replay"
+            : null;
 
         private static string Value(IReadOnlyList<string> args, ref int i)
         {

@@ -28,6 +28,25 @@ namespace Brisquel.Desktop
             if (options.ScenePath != null)
                 return SceneViewer.Run(options);
 
+            InputScript? script = null;
+            if (options.ReplayFile != null)
+            {
+                try
+                {
+                    script = InputScriptReader.Read(options.ReplayFile);
+                }
+                catch (FormatException e)
+                {
+                    Console.Error.WriteLine($"Brisquel: {e.Message}");
+                    return 2;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"Brisquel: can not read the replay script '{options.ReplayFile}': {e.Message}");
+                    return 2;
+                }
+            }
+
             // Headless runs stay silent; the window plays through the audio device when one opens.
             using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
             using GameSession session = GameStartup.Boot(new GameStartupOptions
@@ -41,9 +60,21 @@ namespace Brisquel.Desktop
                 ConsoleLog = true,
             });
 
+            HostInput input;
             try
             {
-                return options.Headless ? HeadlessHost.Run(options, session) : WindowHost.Run(options, session);
+                input = new HostInput(options, session.Runtime, script);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Brisquel: can not write the recording '{options.RecordFile}': {e.Message}");
+                return 2;
+            }
+
+            try
+            {
+                using (input)
+                    return options.Headless ? HeadlessHost.Run(options, session, input) : WindowHost.Run(options, session, input);
             }
             catch (Exception e)
             {

@@ -23,6 +23,8 @@ namespace Brisquel.Desktop
         private readonly WindowInput m_input = new();
         private readonly HostControls m_controls;
         private readonly FrameTimeRecorder? m_recorder;
+        private readonly bool m_readsDevice;
+        private readonly int? m_replayFrames;
         private bool m_windowOpen;
         private UIFonts? m_fonts;
         private SceneRenderer? m_scene;
@@ -30,10 +32,12 @@ namespace Brisquel.Desktop
         private PauseOverlay? m_overlay;
         private FrameRateReadout? m_readout;
 
-        private WindowHost(HostOptions options, IWindowRun run)
+        private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
         {
             m_options = options;
             m_run = run;
+            m_readsDevice = readsDevice;
+            m_replayFrames = replayFrames;
             if (options.BenchFrames is int frames)
                 m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
             m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
@@ -42,13 +46,21 @@ namespace Brisquel.Desktop
         private bool IsMachineRun => m_controls.MachineRun;
 
         /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
-        public static int Run(HostOptions options, GameSession session) => Run(options, new GameWindowRun(session));
+        /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
+        /// otherwise, closes the window where its recorded run stopped.
+        public static int Run(HostOptions options, GameSession session, HostInput input)
+        {
+            ArgumentNullException.ThrowIfNull(input);
+            return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames);
+        }
 
-        public static int Run(HostOptions options, IWindowRun run)
+        public static int Run(HostOptions options, IWindowRun run) => Run(options, run, readsDevice: true, replayFrames: null);
+
+        private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
         {
             ArgumentNullException.ThrowIfNull(options);
             ArgumentNullException.ThrowIfNull(run);
-            using var host = new WindowHost(options, run);
+            using var host = new WindowHost(options, run, readsDevice, replayFrames);
             host.Open();
             return host.Loop();
         }
@@ -78,7 +90,9 @@ namespace Brisquel.Desktop
         private int Loop()
         {
             int frameLimit = m_options.Frames
-                ?? (m_options.Seconds is float seconds ? (int)MathF.Ceiling(seconds / GameSession.FrameSeconds) : int.MaxValue);
+                ?? (m_options.Seconds is float seconds ? (int?)MathF.Ceiling(seconds / GameSession.FrameSeconds) : null)
+                ?? m_replayFrames
+                ?? int.MaxValue;
             int stepped = 0;
             float screenshotGiveUp = m_options.ScreenshotAt is float at ? at + ScreenshotPatienceSeconds : float.PositiveInfinity;
 
@@ -91,7 +105,8 @@ namespace Brisquel.Desktop
 
                 if (!m_controls.Paused)
                 {
-                    m_input.Capture();
+                    if (m_readsDevice)
+                        m_input.Capture();
                     m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                     stepped++;
                 }

@@ -1,0 +1,175 @@
+using System.Numerics;
+using System.Text.Json;
+using Engine;
+
+namespace Brisquel.Desktop;
+
+/// Reads an input script: one JSON object a line, each with the frame it is handed to the game before, in frame
+/// order. Blank lines are skipped. The lines:
+///
+///   {"frame":40,"pointer":0,"x":270,"y":612.5,"down":true}   pointer 0 (the mouse; touches 1-10) at x, y, pressed or not
+///   {"frame":44,"pointer":0,"gone":true}                      the pointer left (a lifted touch, the mouse off the window)
+///   {"frame":60,"key":"Right","down":true}                    a key went down (or up, "down":false)
+///   {"frame":1,"screen":[540,960]}                            the screen size in pixels (720x1280 until one says)
+///   {"frame":7,"dt":0.0172}                                   this frame lasts dt seconds instead of 1/60
+///   {"frame":600,"end":true}                                  the recorded run stopped after this frame
+///
+/// A bad line throws FormatException naming the file and line.
+public static class InputScriptReader
+{
+    private static readonly Dictionary<string, Key> s_keys = BuildKeyNames();
+
+    public static InputScript Read(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var events = new List<InputScriptEvent>();
+        int lineNumber = 0;
+        bool ended = false;
+        foreach (string line in File.ReadLines(path))
+        {
+            lineNumber++;
+            if (string.IsNullOrWhiteSpace(line))
+                continue;
+            string where = $"{path}:{lineNumber}";
+            if (ended)
+                throw new FormatException($"{where}: nothing may follow the end line");
+            InputScriptEvent e = ReadLine(line, where);
+            if (events.Count > 0 && e.Frame < events[^1].Frame)
+                throw new FormatException($"{where}: frame {e.Frame} is earlier than frame {events[^1].Frame} above it; lines go in frame order");
+            ended = e.Kind == InputScriptEvent.EventKind.End;
+            events.Add(e);
+        }
+        return new InputScript(path, events);
+    }
+
+    private static InputScriptEvent ReadLine(string line, string where)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(line);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException($"{where}: not a JSON object ({e.Message})");
+        }
+
+        using (document)
+        {
+            JsonElement root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+                throw new FormatException($"{where}: not a JSON object");
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (JsonProperty member in root.EnumerateObject())
+            {
+                if (!seen.Add(member.Name))
+                    throw new FormatException($"{where}: member \"{member.Name}\" appears twice");
+            }
+
+            if (!seen.Contains("frame") || !root.GetProperty("frame").TryGetInt32(out int frame) || frame < 1)
+                throw new FormatException($"{where}: expects \"frame\", a whole number from 1");
+
+            if (seen.Contains("pointer"))
+                return seen.Contains("gone") ? ReadGone(root, seen, frame, where) : ReadPointer(root, seen, frame, where);
+            if (seen.Contains("key"))
+            {
+                Only(seen, where, "frame", "key", "down");
+                string? name = root.GetProperty("key").ValueKind == JsonValueKind.String ? root.GetProperty("key").GetString() : null;
+                if (name == null || !s_keys.TryGetValue(name, out Key key))
+                    throw new FormatException($"{where}: \"key\" expects a key name such as \"Right\", got {root.GetProperty("key").GetRawText()}");
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.Key, Key: key, Down: Bool(root, "down", where));
+            }
+            if (seen.Contains("screen"))
+            {
+                Only(seen, where, "frame", "screen");
+                JsonElement size = root.GetProperty("screen");
+                if (size.ValueKind != JsonValueKind.Array || size.GetArrayLength() != 2
+                    || !Positive(size[0], out float width) || !Positive(size[1], out float height))
+                    throw new FormatException($"{where}: \"screen\" expects [width, height], both above 0");
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.Screen, Position: new Vector2(width, height));
+            }
+            if (seen.Contains("dt"))
+            {
+                Only(seen, where, "frame", "dt");
+                JsonElement dt = root.GetProperty("dt");
+                if (dt.ValueKind != JsonValueKind.Number || !dt.TryGetSingle(out float seconds) || !float.IsFinite(seconds) || seconds < 0f)
+                    throw new FormatException($"{where}: \"dt\" expects seconds, 0 or more");
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.FrameTime, Seconds: seconds);
+            }
+            if (seen.Contains("end"))
+            {
+                Only(seen, where, "frame", "end");
+                if (root.GetProperty("end").ValueKind != JsonValueKind.True)
+                    throw new FormatException($"{where}: \"end\" expects true");
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.End);
+            }
+            throw new FormatException($"{where}: expects one of \"pointer\", \"key\", \"screen\", \"dt\" or \"end\"");
+        }
+    }
+
+    private static InputScriptEvent ReadPointer(JsonElement root, HashSet<string> seen, int frame, string where)
+    {
+        Only(seen, where, "frame", "pointer", "x", "y", "down");
+        var position = new Vector2(Number(root, "x", where), Number(root, "y", where));
+        return new InputScriptEvent(frame, InputScriptEvent.EventKind.Pointer, PointerId(root, where), position, Bool(root, "down", where));
+    }
+
+    private static InputScriptEvent ReadGone(JsonElement root, HashSet<string> seen, int frame, string where)
+    {
+        Only(seen, where, "frame", "pointer", "gone");
+        if (root.GetProperty("gone").ValueKind != JsonValueKind.True)
+            throw new FormatException($"{where}: \"gone\" expects true");
+        return new InputScriptEvent(frame, InputScriptEvent.EventKind.PointerGone, PointerId(root, where));
+    }
+
+    private static void Only(HashSet<string> seen, string where, params string[] allowed)
+    {
+        foreach (string name in seen)
+        {
+            if (Array.IndexOf(allowed, name) < 0)
+                throw new FormatException($"{where}: unknown member \"{name}\" on a \"{allowed[1]}\" line");
+        }
+        foreach (string name in allowed)
+        {
+            if (!seen.Contains(name))
+                throw new FormatException($"{where}: a \"{allowed[1]}\" line needs \"{name}\"");
+        }
+    }
+
+    private static int PointerId(JsonElement root, string where) =>
+        root.GetProperty("pointer").TryGetInt32(out int id) && id >= 0
+            ? id
+            : throw new FormatException($"{where}: \"pointer\" expects a whole number, 0 or more");
+
+    private static float Number(JsonElement root, string name, string where)
+    {
+        JsonElement value = root.GetProperty(name);
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number)
+            ? number
+            : throw new FormatException($"{where}: \"{name}\" expects a number of pixels");
+    }
+
+    private static bool Bool(JsonElement root, string name, string where) => root.GetProperty(name).ValueKind switch
+    {
+        JsonValueKind.True => true,
+        JsonValueKind.False => false,
+        _ => throw new FormatException($"{where}: \"{name}\" expects true or false"),
+    };
+
+    private static bool Positive(JsonElement value, out float number)
+    {
+        number = 0f;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out number) && float.IsFinite(number) && number > 0f;
+    }
+
+    private static Dictionary<string, Key> BuildKeyNames()
+    {
+        var names = new Dictionary<string, Key>(StringComparer.Ordinal);
+        foreach (Key key in Enum.GetValues<Key>())
+        {
+            if (key != Key.None)
+                names.Add(key.ToString(), key);
+        }
+        return names;
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisquel;
+
+/// A built-in player for demos, tests and machine runs. Before each frame it looks at what the last frame showed and
+/// taps, with a finger of its own, the button a player would: start on the home form, next on the success form,
+/// retry on the fail form. It only writes input, the way a host does, so it can do no more than a person can.
+public sealed class AutoplayPlayer
+{
+    /// Apart from the mouse (0) and the device's touches, so a person's pointer in the window never collides with it.
+    public const int PointerId = 100;
+
+    /// The buttons it presses, by object name; the first one shown wins.
+    public static readonly IReadOnlyList<string> ButtonNames = new[] { "BtnStart", "BtnNext", "BtnRetry" };
+
+    /// A fading form is not pressed: a person waits until it is fully there.
+    private const float ShownAlpha = 0.999f;
+
+    /// A tap that did not take (the button is still fully there this long after) is tried again.
+    private const double RetapSeconds = 2.0;
+
+    private readonly Runtime m_runtime;
+    private TapPhase m_phase;
+    private Vector2 m_tapAt;
+    private GameObject? m_tapped;
+    private double m_tappedAt;
+
+    public AutoplayPlayer(Runtime runtime) => m_runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+
+    private enum TapPhase
+    {
+        Ready,
+        Pressed,
+        Released,
+    }
+
+    /// Writes this frame's input; call it between frames, after the device's input and before `Runtime.Step`.
+    public void Act()
+    {
+        InputState input = m_runtime.Input;
+        switch (m_phase)
+        {
+            case TapPhase.Pressed:
+                input.SetPointer(PointerId, m_tapAt, down: false);
+                m_phase = TapPhase.Released;
+                return;
+            case TapPhase.Released:
+                input.ClearPointer(PointerId);
+                m_phase = TapPhase.Ready;
+                return;
+        }
+
+        if (m_tapped != null && (!IsOnScreen(m_tapped) || m_runtime.Clock.unscaledTimeAsDouble - m_tappedAt >= RetapSeconds))
+            m_tapped = null;
+        if (FindButton() is (GameObject button, Vector2 at))
+        {
+            m_tapped = button;
+            m_tappedAt = m_runtime.Clock.unscaledTimeAsDouble;
+            m_tapAt = at;
+            input.SetPointer(PointerId, at, down: true);
+            m_phase = TapPhase.Pressed;
+        }
+    }
+
+    /// The first button of `ButtonNames` that is fully shown, can be clicked, is on top at its centre and has not
+    /// been tapped since it came on screen (a closing form stays drawn while it fades out).
+    private (GameObject Button, Vector2 At)? FindButton()
+    {
+        UILayoutState layout = m_runtime.UILayout;
+        IReadOnlyList<UIElement> elements = layout.Elements;
+        for (int n = 0; n < ButtonNames.Count; n++)
+        {
+            for (int i = 0; i < elements.Count; i++)
+            {
+                UIElement element = elements[i];
+                GameObject obj = element.Graphic.gameObject;
+                if (obj == m_tapped || obj.name != ButtonNames[n] || !element.Interactable || element.Alpha < ShownAlpha)
+                    continue;
+                Button? button = obj.GetComponent<Button>();
+                if (button == null || !button.IsInteractable())
+                    continue;
+                Vector2 centre = element.ScreenRect.center;
+                if (layout.Raycast(centre, out UIElement hit) && IsSelfOrChild(hit.Graphic.gameObject, obj))
+                    return (obj, centre);
+            }
+        }
+        return null;
+    }
+
+    private bool IsOnScreen(GameObject obj)
+    {
+        IReadOnlyList<UIElement> elements = m_runtime.UILayout.Elements;
+        for (int i = 0; i < elements.Count; i++)
+        {
+            if (elements[i].Graphic.gameObject == obj)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsSelfOrChild(GameObject hit, GameObject button)
+    {
+        for (Transform? t = hit.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject == button)
+                return true;
+        }
+        return false;
+    }
+}
