@@ -37,6 +37,19 @@ namespace Brisquel.Desktop.Tests
             Assert.Equal(0f, HostOptions.Parse(new[] { "--screenshot", "s.png", "--at", "0" }).ScreenshotAt);
         }
 
+        [Theory]
+        [InlineData(new[] { "--autoplay" }, true, null, null)]
+        [InlineData(new[] { "--autoplay", "--record", "run.jsonl" }, true, "run.jsonl", null)]
+        [InlineData(new[] { "--replay", "run.jsonl" }, false, null, "run.jsonl")]
+        [InlineData(new[] { "--replay", "run.jsonl", "--record", "again.jsonl", "--headless" }, false, "again.jsonl", "run.jsonl")]
+        [InlineData(new string[0], false, null, null)]
+        public void ReadsTheInputOptions(string[] args, bool autoplay, string? record, string? replay)
+        {
+            var options = HostOptions.Parse(args);
+
+            Assert.Equal((autoplay, record, replay), (options.Autoplay, options.RecordFile, options.ReplayFile));
+        }
+
         [Fact]
         public void TheWindowIsPortrait540x960WhenNotTold()
         {
@@ -66,6 +79,13 @@ namespace Brisquel.Desktop.Tests
         [InlineData("--bench-bare goes with --scene and --bench-frames, in the window", "--headless", "--scene", "a.scene", "--bench-frames", "5", "--bench-out", "b", "--bench-bare")]
         [InlineData("--stop-at-main is for the game, not the scene viewer", "--scene", "a.scene", "--stop-at-main")]
         [InlineData("option '--scene' needs a value", "--scene")]
+        [InlineData("--autoplay is for the game, not the scene viewer", "--scene", "a.scene", "--autoplay")]
+        [InlineData("--record is for the game, not the scene viewer", "--scene", "a.scene", "--record", "r.jsonl")]
+        [InlineData("--replay is for the game, not the scene viewer", "--scene", "a.scene", "--replay", "r.jsonl")]
+        [InlineData("option '--record' needs a value", "--record", "--autoplay")]
+        [InlineData("option '--replay' needs a value", "--replay")]
+        [InlineData("--replay already holds the input of the run it recorded; leave out --autoplay", "--replay", "r.jsonl", "--autoplay")]
+        [InlineData("--record would overwrite the script --replay reads; give another file", "--replay", "r.jsonl", "--record", "./r.jsonl")]
         [InlineData("give --bench-frames N and --bench-out FILE together", "--bench-frames", "5")]
         [InlineData("option '--bench-frames' expects a number above 0, got '0'", "--bench-frames", "0")]
         [InlineData("option '--window-size' expects WIDTHxHEIGHT of at least 64x64, got '720'", "--window-size", "720")]

@@ -1,0 +1,138 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Brisquel.Desktop.Tests;
+
+/// --record and --replay through the real executable, and the script reader's errors.
+public sealed class InputScriptTests : IDisposable
+{
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-input-test-" + Guid.NewGuid().ToString("N"));
+
+    public InputScriptTests() => Directory.CreateDirectory(m_folder);
+
+    [Fact]
+    public void ARecordedAutoplayRunReplaysToTheSameTraceAndLength()
+    {
+        string script = At("autoplay.jsonl");
+        var (recorded, recordOutput) = GameProcess.Run(null, Game("first", "--seconds", "4", "--autoplay", "--record", script));
+        Assert.True(recorded == 0, recordOutput);
+
+        string[] lines = File.ReadAllLines(script);
+        Assert.Contains(lines, l => l.Contains($"\"pointer\":{AutoplayPlayer.PointerId}", StringComparison.Ordinal)
+            && l.Contains("\"down\":true", StringComparison.Ordinal));
+        Assert.Equal("{\"frame\":240,\"end\":true}", lines[^1]);
+
+        // No --seconds: the replay runs as long as the recorded run did.
+        var (replayed, replayOutput) = GameProcess.Run(null, Game("second", "--replay", script));
+        Assert.True(replayed == 0, replayOutput);
+
+        List<string> first = Comparable(At("first.trace"));
+        Assert.Contains(first, l => l.Contains("\"action\":\"close\",\"form\":\"HomeForm\"", StringComparison.Ordinal));
+        Assert.Equal(first, Comparable(At("second.trace")));
+    }
+
+    [Fact]
+    public void AReplayedScriptIsRecordedBackLineForLine()
+    {
+        string[] script =
+        {
+            "{\"frame\":1,\"screen\":[540,960]}",
+            "{\"frame\":1,\"dt\":0.0172}",
+            "{\"frame\":3,\"pointer\":0,\"x\":100.25,\"y\":700,\"down\":false}",
+            "{\"frame\":4,\"pointer\":0,\"x\":100.25,\"y\":700,\"down\":true}",
+            "{\"frame\":4,\"pointer\":2,\"x\":300,\"y\":20.5,\"down\":true}",
+            "{\"frame\":4,\"key\":\"Right\",\"down\":true}",
+            "{\"frame\":5,\"pointer\":0,\"gone\":true}",
+            "{\"frame\":5,\"pointer\":2,\"x\":320,\"y\":20.5,\"down\":false}",
+            "{\"frame\":5,\"key\":\"Right\",\"down\":false}",
+            "{\"frame\":5,\"key\":\"Alpha7\",\"down\":true}",
+            "{\"frame\":6,\"screen\":[600,800]}",
+            "{\"frame\":9,\"end\":true}",
+        };
+        File.WriteAllLines(At("script.jsonl"), script);
+
+        var (exitCode, output) = GameProcess.Run(null, Game("replay", "--replay", At("script.jsonl"), "--record", At("again.jsonl")));
+
+        Assert.True(exitCode == 0, output);
+        Assert.Equal(script, File.ReadAllLines(At("again.jsonl")));
+    }
+
+    [Fact]
+    public void ABadReplayLineStopsTheRunBeforeItStartsAndNamesFileAndLine()
+    {
+        string script = At("bad.jsonl");
+        File.WriteAllLines(script, new[] { "{\"frame\":1,\"key\":\"Left\",\"down\":true}", "", "{\"frame\":2,\"key\":\"Lft\",\"down\":false}" });
+
+        var (exitCode, output) = GameProcess.Run(null, Game("bad", "--replay", script));
+
+        Assert.Equal(2, exitCode);
+        Assert.Contains($"Brisquel: {script}:3: \"key\" expects a key name such as \"Right\", got \"Lft\"", output);
+        Assert.False(File.Exists(At("bad.trace")), "the game booted before the script was checked");
+    }
+
+    [Theory]
+    [InlineData("[1, 2]", "not a JSON object")]
+    [InlineData("{\"frame\":1,\"key\":", "not a JSON object (")]
+    [InlineData("{\"key\":\"Left\",\"down\":true}", "expects \"frame\", a whole number from 1")]
+    [InlineData("{\"frame\":0,\"key\":\"Left\",\"down\":true}", "expects \"frame\", a whole number from 1")]
+    [InlineData("{\"frame\":1.5,\"key\":\"Left\",\"down\":true}", "expects \"frame\", a whole number from 1")]
+    [InlineData("{\"frame\":1,\"frame\":2,\"key\":\"Left\",\"down\":true}", "member \"frame\" appears twice")]
+    [InlineData("{\"frame\":4}", "expects one of \"pointer\", \"key\", \"screen\", \"dt\" or \"end\"")]
+    [InlineData("{\"frame\":4,\"key\":\"Left\"}", "a \"key\" line needs \"down\"")]
+    [InlineData("{\"frame\":4,\"key\":\"Left\",\"down\":1}", "\"down\" expects true or false")]
+    [InlineData("{\"frame\":4,\"key\":\"5\",\"down\":true}", "\"key\" expects a key name such as \"Right\", got \"5\"")]
+    [InlineData("{\"frame\":4,\"key\":\"Left\",\"down\":true,\"x\":3}", "unknown member \"x\" on a \"key\" line")]
+    [InlineData("{\"frame\":4,\"pointer\":-1,\"x\":1,\"y\":2,\"down\":true}", "\"pointer\" expects a whole number, 0 or more")]
+    [InlineData("{\"frame\":4,\"pointer\":0,\"x\":\"1\",\"y\":2,\"down\":true}", "\"x\" expects a number of pixels")]
+    [InlineData("{\"frame\":4,\"pointer\":0,\"y\":2,\"down\":true}", "a \"pointer\" line needs \"x\"")]
+    [InlineData("{\"frame\":4,\"pointer\":0,\"gone\":false}", "\"gone\" expects true")]
+    [InlineData("{\"frame\":4,\"pointer\":0,\"gone\":true,\"down\":false}", "unknown member \"down\" on a \"pointer\" line")]
+    [InlineData("{\"frame\":4,\"screen\":[540]}", "\"screen\" expects [width, height], both above 0")]
+    [InlineData("{\"frame\":4,\"screen\":[540,0]}", "\"screen\" expects [width, height], both above 0")]
+    [InlineData("{\"frame\":4,\"dt\":-0.01}", "\"dt\" expects seconds, 0 or more")]
+    [InlineData("{\"frame\":4,\"end\":1}", "\"end\" expects true")]
+    [InlineData("{\"frame\":1,\"end\":true}", "nothing may follow the end line")]
+    [InlineData("{\"frame\":1,\"key\":\"Left\",\"down\":false}", "frame 1 is earlier than frame 2 above it; lines go in frame order")]
+    public void ABadLineIsRejectedWithItsFileLineAndReason(string line, string reason)
+    {
+        string script = At("lines.jsonl");
+        // A good line and a blank one come first, so the count is of lines, not of events; the end line only where it matters.
+        string[] before = reason.StartsWith("nothing", StringComparison.Ordinal)
+            ? new[] { "{\"frame\":2,\"key\":\"Left\",\"down\":true}", "", "{\"frame\":2,\"end\":true}" }
+            : new[] { "{\"frame\":2,\"key\":\"Left\",\"down\":true}", "" };
+        File.WriteAllLines(script, before.Append(line));
+        int lineNumber = File.ReadAllLines(script).Length;
+
+        var error = Assert.Throws<FormatException>(() => InputScriptReader.Read(script));
+
+        Assert.StartsWith($"{script}:{lineNumber}: {reason}", error.Message);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+            Directory.Delete(m_folder, recursive: true);
+    }
+
+    private string At(string name) => Path.Combine(m_folder, name);
+
+    /// A headless game of seed 5 with its own data, log and trace named after `run`.
+    private string[] Game(string run, params string[] more) => new[]
+    {
+        "--headless", "--seed", "5", "--data-dir", At(run + "-data"), "--log-file", At(run + ".log"), "--trace", At(run + ".trace"),
+    }.Concat(more).ToArray();
+
+    /// The trace without what the wall clock decides (real time, load durations).
+    private static List<string> Comparable(string tracePath)
+    {
+        var lines = new List<string>();
+        foreach (string line in File.ReadAllLines(tracePath))
+        {
+            JsonObject entry = JsonNode.Parse(line)!.AsObject();
+            entry.Remove("real");
+            (entry["fields"] as JsonObject)?.Remove("Duration");
+            lines.Add(entry.ToJsonString());
+        }
+        return lines;
+    }
+}
