@@ -1,0 +1,70 @@
+using System.Numerics;
+using Engine;
+using Framework;
+
+namespace Brisquel.Tests;
+
+public class AutoplayPlayerTests
+{
+    private const string FormsFolder = "Assets/GameMain/UI/UIForms/";
+
+    [Fact]
+    public void ItTapsStartOnceTheHomeFormIsFullyShownAndOnlyOnce()
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        var taps = new List<Vector2>();
+
+        Assert.True(Play(game, player, taps, () => AtHome(game) && GameEntry.UI.HasUIForm(FormsFolder + "HomeForm.prefab")),
+            "the home form never opened");
+        var home = (HomeForm)GameEntry.UI.GetUIForm(FormsFolder + "HomeForm.prefab")!.Logic;
+        Vector2 start = ScreenCentre(home, "BtnStart");
+        Assert.True(Play(game, player, taps, () => !GameEntry.UI.HasUIForm(FormsFolder + "HomeForm.prefab")), "start was never pressed");
+        Play(game, player, taps, () => false, frames: 180);
+
+        Assert.Equal(new[] { start }, taps);
+        Assert.DoesNotContain(game.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Theory]
+    [InlineData(UIFormId.SuccessForm, "BtnNext")]
+    [InlineData(UIFormId.FailForm, "BtnRetry")]
+    public void OnAnEndFormItTapsItsButtonAndNotTheStartButtonTheFormCovers(UIFormId form, string button)
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        Assert.True(game.RunUntil(() => AtHome(game) && GameEntry.UI.HasUIForm(FormsFolder + "HomeForm.prefab")));
+        int serial = GameEntry.UI.OpenUIForm(form)!.Value;
+        var taps = new List<Vector2>();
+
+        Assert.True(Play(game, player, taps, () => GameEntry.UI.GetUIForm(serial) != null));
+        Vector2 centre = ScreenCentre((UGuiForm)GameEntry.UI.GetUIForm(serial)!.Logic, button);
+        Assert.True(Play(game, player, taps, () => !GameEntry.UI.HasUIForm(serial)), $"{button} was never pressed");
+
+        Assert.Equal(new[] { centre }, taps);
+    }
+
+    /// Steps the game with the player acting before each frame, noting where each of its presses lands, until
+    /// `done` holds or the frames run out.
+    private static bool Play(BootedGame game, AutoplayPlayer player, List<Vector2> taps, Func<bool> done, int frames = 600)
+    {
+        bool wasDown = false;
+        for (int i = 0; i < frames; i++)
+        {
+            if (done())
+                return true;
+            player.Act();
+            bool down = Input.TryGetPointer(AutoplayPlayer.PointerId, out PointerSample sample) && sample.Down;
+            if (down && !wasDown)
+                taps.Add(sample.Position);
+            wasDown = down;
+            game.Session.Step();
+        }
+        return done();
+    }
+
+    private static bool AtHome(BootedGame game) => game.Session.CurrentGame?.Status == GameStatusType.Home;
+
+    private static Vector2 ScreenCentre(UGuiForm form, string name) =>
+        form.transform.FindChildByChild(name)!.GetComponent<RectTransform>()!.GetScreenRect().center;
+}
