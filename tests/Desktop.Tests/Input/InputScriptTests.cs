@@ -1,6 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace Brisquel.Desktop.Tests;
 
 /// --record and --replay through the real executable, and the script reader's errors.
@@ -26,9 +23,9 @@ public sealed class InputScriptTests : IDisposable
         var (replayed, replayOutput) = GameProcess.Run(null, Game("second", "--replay", script));
         Assert.True(replayed == 0, replayOutput);
 
-        List<string> first = Comparable(At("first.trace"));
+        List<string> first = TraceLines.Comparable(At("first.trace"));
         Assert.Contains(first, l => l.Contains("\"action\":\"close\",\"form\":\"HomeForm\"", StringComparison.Ordinal));
-        Assert.Equal(first, Comparable(At("second.trace")));
+        Assert.Equal(first, TraceLines.Comparable(At("second.trace")));
     }
 
     [Fact]
@@ -121,18 +118,4 @@ public sealed class InputScriptTests : IDisposable
     {
         "--headless", "--seed", "5", "--data-dir", At(run + "-data"), "--log-file", At(run + ".log"), "--trace", At(run + ".trace"),
     }.Concat(more).ToArray();
-
-    /// The trace without what the wall clock decides (real time, load durations).
-    private static List<string> Comparable(string tracePath)
-    {
-        var lines = new List<string>();
-        foreach (string line in File.ReadAllLines(tracePath))
-        {
-            JsonObject entry = JsonNode.Parse(line)!.AsObject();
-            entry.Remove("real");
-            (entry["fields"] as JsonObject)?.Remove("Duration");
-            lines.Add(entry.ToJsonString());
-        }
-        return lines;
-    }
 }

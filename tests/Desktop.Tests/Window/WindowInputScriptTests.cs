@@ -1,0 +1,70 @@
+using Xunit.Abstractions;
+
+namespace Brisquel.Desktop.Tests;
+
+/// Input scripts across the two hosts: what the window records replays headless to the same run, and the reverse.
+public sealed class WindowInputScriptTests : IDisposable
+{
+    private readonly ITestOutputHelper m_output;
+    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-script-test-" + Guid.NewGuid().ToString("N"));
+
+    public WindowInputScriptTests(ITestOutputHelper output) => m_output = output;
+
+    [Fact]
+    public void AWindowRunWithItsMeasuredFramesReplaysHeadlessToTheSameTrace()
+    {
+        if (DisplayProbe.WhyNoDisplay() is string reason)
+        {
+            m_output.WriteLine($"skipped: {reason}");
+            return;
+        }
+        string script = At("window.jsonl");
+
+        Run("window", "--autoplay", "--frames", "90", "--record", script);
+        Run("headless", "--headless", "--replay", script);
+
+        string[] lines = File.ReadAllLines(script);
+        Assert.Equal("{\"frame\":1,\"screen\":[540,960]}", lines[0]);
+        Assert.Contains(lines, l => l.Contains("\"dt\":", StringComparison.Ordinal));
+        AssertSameRun("window", "headless");
+    }
+
+    [Fact]
+    public void AHeadlessRecordingReplaysInTheWindowToTheSameTraceAndClosesWhereItStopped()
+    {
+        if (DisplayProbe.WhyNoDisplay() is string reason)
+        {
+            m_output.WriteLine($"skipped: {reason}");
+            return;
+        }
+        string script = At("headless.jsonl");
+
+        Run("headless", "--headless", "--autoplay", "--frames", "90", "--record", script);
+        Run("window", "--replay", script);
+
+        AssertSameRun("headless", "window");
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(m_folder))
+            Directory.Delete(m_folder, recursive: true);
+    }
+
+    private void AssertSameRun(string recorded, string replayed)
+    {
+        List<string> first = TraceLines.Comparable(At(recorded + ".trace"));
+        Assert.Contains(first, l => l.Contains("\"action\":\"close\",\"form\":\"HomeForm\"", StringComparison.Ordinal));
+        Assert.Equal(first, TraceLines.Comparable(At(replayed + ".trace")));
+    }
+
+    private void Run(string run, params string[] more)
+    {
+        string[] args = new[] { "--seed", "5", "--data-dir", At(run + "-data"), "--log-file", At(run + ".log"), "--trace", At(run + ".trace") }
+            .Concat(more).ToArray();
+        var (exitCode, output) = GameProcess.Run(null, args);
+        Assert.True(exitCode == 0, output);
+    }
+
+    private string At(string name) => Path.Combine(m_folder, name);
+}
