@@ -47,6 +47,9 @@ namespace Brisquel.Desktop
                 }
             }
 
+            // Chosen here rather than by the start-up, so a recording can name it and its replay start from it.
+            int seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
+
             // Headless runs stay silent; the window plays through the audio device when one opens.
             using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
             using GameSession session = GameStartup.Boot(new GameStartupOptions
@@ -56,14 +59,14 @@ namespace Brisquel.Desktop
                 LogFile = options.LogFile,
                 TraceFile = options.TraceFile,
                 EditorResources = options.EditorResources,
-                Seed = options.Seed,
+                Seed = seed,
                 ConsoleLog = true,
             });
 
             HostInput input;
             try
             {
-                input = new HostInput(options, session.Runtime, script);
+                input = new HostInput(options, session.Runtime, seed, script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -11,8 +11,9 @@ public sealed class HostInput : IDisposable
     private readonly AutoplayPlayer? m_autoplay;
     private readonly InputRecorder? m_recorder;
 
-    /// `script`: the one --replay names, read before the game booted so a bad file stops the run at once.
-    public HostInput(HostOptions options, Runtime runtime, InputScript? script = null)
+    /// `script`: the one --replay names, read before the game booted so a bad file stops the run at once;
+    /// `seed`: the one the run was booted with, for the recording.
+    public HostInput(HostOptions options, Runtime runtime, int seed, InputScript? script = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         m_runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
@@ -23,7 +24,7 @@ public sealed class HostInput : IDisposable
         if (options.Autoplay)
             m_autoplay = new AutoplayPlayer(runtime);
         if (options.RecordFile != null)
-            m_recorder = new InputRecorder(options.RecordFile);
+            m_recorder = new InputRecorder(options.RecordFile, seed);
     }
 
     /// A replay stands in for the device: the host must not read it.

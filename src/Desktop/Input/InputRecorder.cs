@@ -21,7 +21,8 @@ public sealed class InputRecorder : IDisposable
     private Vector2 m_screen = Input.DefaultScreenSize;
     private bool m_ended;
 
-    public InputRecorder(string path)
+    /// `seed`: the run's shared random seed, the script's first line, so a replay needs no --seed.
+    public InputRecorder(string path, int seed)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -29,6 +30,10 @@ public sealed class InputRecorder : IDisposable
             Directory.CreateDirectory(folder);
         m_stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
         m_writer = new Utf8JsonWriter(m_stream);
+        m_writer.WriteStartObject();
+        m_writer.WriteNumber("seed", seed);
+        End();
+        m_stream.Flush();
     }
 
     /// Call it once per frame, after every input of frame `frame` is written and before the frame runs.

@@ -5,8 +5,9 @@ using Engine;
 namespace Brisquel.Desktop;
 
 /// Reads an input script: one JSON object a line, each with the frame it is handed to the game before, in frame
-/// order. Blank lines are skipped. The lines:
+/// order, after an optional first line with the recorded run's seed. Blank lines are skipped. The lines:
 ///
+///   {"seed":5}                                                the run's seed; only as the first line
 ///   {"frame":40,"pointer":0,"x":270,"y":612.5,"down":true}   pointer 0 (the mouse; touches 1-10) at x, y, pressed or not
 ///   {"frame":44,"pointer":0,"gone":true}                      the pointer left (a lifted touch, the mouse off the window)
 ///   {"frame":60,"key":"Right","down":true}                    a key went down (or up, "down":false)
@@ -23,7 +24,9 @@ public static class InputScriptReader
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         var events = new List<InputScriptEvent>();
+        int? seed = null;
         int lineNumber = 0;
+        bool first = true;
         bool ended = false;
         foreach (string line in File.ReadLines(path))
         {
@@ -33,17 +36,25 @@ public static class InputScriptReader
             string where = $"{path}:{lineNumber}";
             if (ended)
                 throw new FormatException($"{where}: nothing may follow the end line");
-            InputScriptEvent e = ReadLine(line, where);
+            bool isFirst = first;
+            first = false;
+            if (ReadLine(line, where, isFirst, out int lineSeed) is not InputScriptEvent e)
+            {
+                seed = lineSeed;
+                continue;
+            }
             if (events.Count > 0 && e.Frame < events[^1].Frame)
                 throw new FormatException($"{where}: frame {e.Frame} is earlier than frame {events[^1].Frame} above it; lines go in frame order");
             ended = e.Kind == InputScriptEvent.EventKind.End;
             events.Add(e);
         }
-        return new InputScript(path, events);
+        return new InputScript(path, seed, events);
     }
 
-    private static InputScriptEvent ReadLine(string line, string where)
+    /// The line's event, or null for the seed line (its seed in `seed`).
+    private static InputScriptEvent? ReadLine(string line, string where, bool first, out int seed)
     {
+        seed = 0;
         JsonDocument document;
         try
         {
@@ -66,6 +77,15 @@ public static class InputScriptReader
                     throw new FormatException($"{where}: member \"{member.Name}\" appears twice");
             }
 
+            if (seen.Contains("seed"))
+            {
+                if (!first)
+                    throw new FormatException($"{where}: the \"seed\" line can only be the first line");
+                Only(seen, where, "seed");
+                return root.GetProperty("seed").TryGetInt32(out seed)
+                    ? null
+                    : throw new FormatException($"{where}: \"seed\" expects a whole number");
+            }
             if (!seen.Contains("frame") || !root.GetProperty("frame").TryGetInt32(out int frame) || frame < 1)
                 throw new FormatException($"{where}: expects \"frame\", a whole number from 1");
 
@@ -122,17 +142,19 @@ public static class InputScriptReader
         return new InputScriptEvent(frame, InputScriptEvent.EventKind.PointerGone, PointerId(root, where));
     }
 
+    /// `allowed`: the line's members, its kind first after "frame".
     private static void Only(HashSet<string> seen, string where, params string[] allowed)
     {
+        string kind = allowed[Math.Min(1, allowed.Length - 1)];
         foreach (string name in seen)
         {
             if (Array.IndexOf(allowed, name) < 0)
-                throw new FormatException($"{where}: unknown member \"{name}\" on a \"{allowed[1]}\" line");
+                throw new FormatException($"{where}: unknown member \"{name}\" on a \"{kind}\" line");
         }
         foreach (string name in allowed)
         {
             if (!seen.Contains(name))
-                throw new FormatException($"{where}: a \"{allowed[1]}\" line needs \"{name}\"");
+                throw new FormatException($"{where}: a \"{kind}\" line needs \"{name}\"");
         }
     }
 

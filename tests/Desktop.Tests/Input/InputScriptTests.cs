@@ -17,10 +17,11 @@ public sealed class InputScriptTests : IDisposable
         string[] lines = File.ReadAllLines(script);
         Assert.Contains(lines, l => l.Contains($"\"pointer\":{AutoplayPlayer.PointerId}", StringComparison.Ordinal)
             && l.Contains("\"down\":true", StringComparison.Ordinal));
+        Assert.Equal("{\"seed\":5}", lines[0]);
         Assert.Equal("{\"frame\":240,\"end\":true}", lines[^1]);
 
-        // No --seconds: the replay runs as long as the recorded run did.
-        var (replayed, replayOutput) = GameProcess.Run(null, Game("second", "--replay", script));
+        // No --seed and no --seconds: the replay starts from the recorded seed and runs as long as the recorded run.
+        var (replayed, replayOutput) = GameProcess.Run(null, Game("second", seed: null, "--replay", script));
         Assert.True(replayed == 0, replayOutput);
 
         List<string> first = TraceLines.Comparable(At("first.trace"));
@@ -29,10 +30,11 @@ public sealed class InputScriptTests : IDisposable
     }
 
     [Fact]
-    public void AReplayedScriptIsRecordedBackLineForLine()
+    public void AReplayedScriptIsRecordedBackLineForLineSeedIncluded()
     {
         string[] script =
         {
+            "{\"seed\":123456}",
             "{\"frame\":1,\"screen\":[540,960]}",
             "{\"frame\":1,\"dt\":0.0172}",
             "{\"frame\":3,\"pointer\":0,\"x\":100.25,\"y\":700,\"down\":false}",
@@ -48,7 +50,7 @@ public sealed class InputScriptTests : IDisposable
         };
         File.WriteAllLines(At("script.jsonl"), script);
 
-        var (exitCode, output) = GameProcess.Run(null, Game("replay", "--replay", At("script.jsonl"), "--record", At("again.jsonl")));
+        var (exitCode, output) = GameProcess.Run(null, Game("replay", seed: null, "--replay", At("script.jsonl"), "--record", At("again.jsonl")));
 
         Assert.True(exitCode == 0, output);
         Assert.Equal(script, File.ReadAllLines(At("again.jsonl")));
@@ -89,6 +91,7 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("{\"frame\":4,\"dt\":-0.01}", "\"dt\" expects seconds, 0 or more")]
     [InlineData("{\"frame\":4,\"end\":1}", "\"end\" expects true")]
     [InlineData("{\"frame\":1,\"end\":true}", "nothing may follow the end line")]
+    [InlineData("{\"seed\":5}", "the \"seed\" line can only be the first line")]
     [InlineData("{\"frame\":1,\"key\":\"Left\",\"down\":false}", "frame 1 is earlier than frame 2 above it; lines go in frame order")]
     public void ABadLineIsRejectedWithItsFileLineAndReason(string line, string reason)
     {
@@ -114,8 +117,11 @@ public sealed class InputScriptTests : IDisposable
     private string At(string name) => Path.Combine(m_folder, name);
 
     /// A headless game of seed 5 with its own data, log and trace named after `run`.
-    private string[] Game(string run, params string[] more) => new[]
+    private string[] Game(string run, params string[] more) => Game(run, 5, more);
+
+    private string[] Game(string run, int? seed, params string[] more) => new[]
     {
-        "--headless", "--seed", "5", "--data-dir", At(run + "-data"), "--log-file", At(run + ".log"), "--trace", At(run + ".trace"),
-    }.Concat(more).ToArray();
+        "--headless", "--data-dir", At(run + "-data"), "--log-file", At(run + ".log"), "--trace", At(run + ".trace"),
+    }.Concat(seed is int s ? new[] { "--seed", s.ToString(System.Globalization.CultureInfo.InvariantCulture) } : Array.Empty<string>())
+        .Concat(more).ToArray();
 }

@@ -24,7 +24,7 @@ public sealed class WindowInputScriptTests : IDisposable
         Run("headless", "--headless", "--replay", script);
 
         string[] lines = File.ReadAllLines(script);
-        Assert.Equal("{\"frame\":1,\"screen\":[540,960]}", lines[0]);
+        Assert.Equal("{\"frame\":1,\"screen\":[540,960]}", lines[1]);
         Assert.Contains(lines, l => l.Contains("\"dt\":", StringComparison.Ordinal));
         AssertSameRun("window", "headless");
     }
