@@ -44,6 +44,22 @@ public class AutoplayPlayerTests
         Assert.Equal(new[] { centre }, taps);
     }
 
+    [Fact]
+    public void LookingAtTheScreenAndTappingAllocatesNothing()
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        Assert.True(game.RunUntil(() => AtHome(game) && GameEntry.UI.HasUIForm(FormsFolder + "HomeForm.prefab")));
+        game.Session.RunSeconds(UGuiForm.FadeTime * 2);
+        player.Act();
+
+        // Unstepped, the home form stays up: a tap, its release, then every look finds only the button it tapped.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            player.Act();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// Steps the game with the player acting before each frame, noting where each of its presses lands, until
     /// `done` holds or the frames run out.
     private static bool Play(BootedGame game, AutoplayPlayer player, List<Vector2> taps, Func<bool> done, int frames = 600)
