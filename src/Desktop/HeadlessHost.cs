@@ -1,25 +1,24 @@
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+/// Runs the game without a window: fixed 1/60 s frames (a replay's recorded ones), as fast as the machine allows;
+/// a replay without --frames or --seconds stops where its recorded run stopped.
+public static class HeadlessHost
 {
-    /// Runs the game without a window: fixed 1/60 s frames (a replay's recorded ones), as fast as the machine allows;
-    /// a replay without --frames or --seconds stops where its recorded run stopped.
-    public static class HeadlessHost
+    public static int Run(HostOptions options, GameSession session, HostInput input)
     {
-        public static int Run(HostOptions options, GameSession session, HostInput input)
+        ArgumentNullException.ThrowIfNull(input);
+        int frames = options.Frames
+            ?? (options.Seconds is float seconds ? (int?)MathF.Ceiling(seconds / GameSession.FrameSeconds) : null)
+            ?? input.ReplayFrames
+            ?? int.MaxValue;
+
+        for (int i = 0; i < frames; i++)
         {
-            ArgumentNullException.ThrowIfNull(input);
-            int frames = options.Frames
-                ?? (options.Seconds is float seconds ? (int?)MathF.Ceiling(seconds / GameSession.FrameSeconds) : null)
-                ?? input.ReplayFrames
-                ?? int.MaxValue;
-
-            for (int i = 0; i < frames; i++)
-            {
-                if (options.StopAtMain && session.CurrentProcedure is ProcedureMain)
-                    break;
-                session.Step(input.BeforeFrame(GameSession.FrameSeconds));
-            }
-
-            return 0;
+            if (options.StopAtMain && session.CurrentProcedure is ProcedureMain)
+                break;
+            session.Step(input.BeforeFrame(GameSession.FrameSeconds));
         }
+
+        return 0;
     }
 }

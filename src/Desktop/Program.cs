@@ -1,89 +1,88 @@
 using Framework;
 
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+public static class Program
 {
-    public static class Program
+    public static int Main(string[] args)
     {
-        public static int Main(string[] args)
+        HostOptions options;
+        try
         {
-            HostOptions options;
+            options = HostOptions.Parse(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"Brisquel: {e.Message}");
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+
+        // Opening a window without a display kills the process outright, so look before booting anything.
+        if (!options.Headless && DisplayProbe.WhyNoDisplay() is string reason)
+        {
+            Console.Error.WriteLine($"Brisquel: can not open the game window ({reason}). Use --headless to run without one.");
+            return 2;
+        }
+
+        if (options.ScenePath != null)
+            return SceneViewer.Run(options);
+
+        InputScript? script = null;
+        if (options.ReplayFile != null)
+        {
             try
             {
-                options = HostOptions.Parse(args);
+                script = InputScriptReader.Read(options.ReplayFile);
             }
-            catch (ArgumentException e)
+            catch (FormatException e)
             {
                 Console.Error.WriteLine($"Brisquel: {e.Message}");
-                Console.Error.WriteLine(HostOptions.Usage);
                 return 2;
-            }
-
-            // Opening a window without a display kills the process outright, so look before booting anything.
-            if (!options.Headless && DisplayProbe.WhyNoDisplay() is string reason)
-            {
-                Console.Error.WriteLine($"Brisquel: can not open the game window ({reason}). Use --headless to run without one.");
-                return 2;
-            }
-
-            if (options.ScenePath != null)
-                return SceneViewer.Run(options);
-
-            InputScript? script = null;
-            if (options.ReplayFile != null)
-            {
-                try
-                {
-                    script = InputScriptReader.Read(options.ReplayFile);
-                }
-                catch (FormatException e)
-                {
-                    Console.Error.WriteLine($"Brisquel: {e.Message}");
-                    return 2;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"Brisquel: can not read the replay script '{options.ReplayFile}': {e.Message}");
-                    return 2;
-                }
-            }
-
-            // Chosen here rather than by the start-up, so a recording can name it and its replay start from it.
-            int seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
-
-            // Headless runs stay silent; the window plays through the audio device when one opens.
-            using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
-            using GameSession session = GameStartup.Boot(new GameStartupOptions
-            {
-                SoundBackend = sound,
-                DataFolder = options.DataDir,
-                LogFile = options.LogFile,
-                TraceFile = options.TraceFile,
-                EditorResources = options.EditorResources,
-                Seed = seed,
-                ConsoleLog = true,
-            });
-
-            HostInput input;
-            try
-            {
-                input = new HostInput(options, session.Runtime, seed, script);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"Brisquel: can not write the recording '{options.RecordFile}': {e.Message}");
+                Console.Error.WriteLine($"Brisquel: can not read the replay script '{options.ReplayFile}': {e.Message}");
                 return 2;
             }
+        }
 
-            try
-            {
-                using (input)
-                    return options.Headless ? HeadlessHost.Run(options, session, input) : WindowHost.Run(options, session, input);
-            }
-            catch (Exception e)
-            {
-                Log.Fatal("Brisquel stopped: {0}", e.ToString());
-                throw;
-            }
+        // Chosen here rather than by the start-up, so a recording can name it and its replay start from it.
+        int seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
+
+        // Headless runs stay silent; the window plays through the audio device when one opens.
+        using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
+        using GameSession session = GameStartup.Boot(new GameStartupOptions
+        {
+            SoundBackend = sound,
+            DataFolder = options.DataDir,
+            LogFile = options.LogFile,
+            TraceFile = options.TraceFile,
+            EditorResources = options.EditorResources,
+            Seed = seed,
+            ConsoleLog = true,
+        });
+
+        HostInput input;
+        try
+        {
+            input = new HostInput(options, session.Runtime, seed, script);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Brisquel: can not write the recording '{options.RecordFile}': {e.Message}");
+            return 2;
+        }
+
+        try
+        {
+            using (input)
+                return options.Headless ? HeadlessHost.Run(options, session, input) : WindowHost.Run(options, session, input);
+        }
+        catch (Exception e)
+        {
+            Log.Fatal("Brisquel stopped: {0}", e.ToString());
+            throw;
         }
     }
 }

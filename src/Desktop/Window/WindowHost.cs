@@ -3,194 +3,193 @@ using Engine;
 using Framework;
 using Raylib_cs;
 
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+/// Runs the game in a window: each frame reads input, steps the session with the measured frame time, draws the
+/// scene and the UI, and handles the host's own keys (F11/Alt+Enter full screen, Esc pause, F3 readout, F12
+/// screenshot). Machine runs (--screenshot, --bench-frames) step fixed 1/60 s frames, unthrottled, so they show
+/// the same frames on every machine.
+public sealed class WindowHost : IDisposable
 {
-    /// Runs the game in a window: each frame reads input, steps the session with the measured frame time, draws the
-    /// scene and the UI, and handles the host's own keys (F11/Alt+Enter full screen, Esc pause, F3 readout, F12
-    /// screenshot). Machine runs (--screenshot, --bench-frames) step fixed 1/60 s frames, unthrottled, so they show
-    /// the same frames on every machine.
-    public sealed class WindowHost : IDisposable
+    public const string Title = "Brisquel";
+    public const int TargetFps = 60;
+    public const float MaxFrameSeconds = 0.1f;
+    private const float ScreenshotTimeTolerance = 1e-4f;
+    /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
+    private const float ScreenshotPatienceSeconds = 60f;
+
+    private readonly HostOptions m_options;
+    private readonly IWindowRun m_run;
+    private readonly WindowInput m_input = new();
+    private readonly HostControls m_controls;
+    private readonly FrameTimeRecorder? m_recorder;
+    private readonly bool m_readsDevice;
+    private readonly int? m_replayFrames;
+    private bool m_windowOpen;
+    private UIFonts? m_fonts;
+    private SceneRenderer? m_scene;
+    private UIRenderer? m_ui;
+    private PauseOverlay? m_overlay;
+    private FrameRateReadout? m_readout;
+
+    private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
     {
-        public const string Title = "Brisquel";
-        public const int TargetFps = 60;
-        public const float MaxFrameSeconds = 0.1f;
-        private const float ScreenshotTimeTolerance = 1e-4f;
-        /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
-        private const float ScreenshotPatienceSeconds = 60f;
+        m_options = options;
+        m_run = run;
+        m_readsDevice = readsDevice;
+        m_replayFrames = replayFrames;
+        if (options.BenchFrames is int frames)
+            m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
+        m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
+    }
 
-        private readonly HostOptions m_options;
-        private readonly IWindowRun m_run;
-        private readonly WindowInput m_input = new();
-        private readonly HostControls m_controls;
-        private readonly FrameTimeRecorder? m_recorder;
-        private readonly bool m_readsDevice;
-        private readonly int? m_replayFrames;
-        private bool m_windowOpen;
-        private UIFonts? m_fonts;
-        private SceneRenderer? m_scene;
-        private UIRenderer? m_ui;
-        private PauseOverlay? m_overlay;
-        private FrameRateReadout? m_readout;
+    private bool IsMachineRun => m_controls.MachineRun;
 
-        private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
+    /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
+    /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
+    /// otherwise, closes the window where its recorded run stopped.
+    public static int Run(HostOptions options, GameSession session, HostInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames);
+    }
+
+    public static int Run(HostOptions options, IWindowRun run) => Run(options, run, readsDevice: true, replayFrames: null);
+
+    private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(run);
+        using var host = new WindowHost(options, run, readsDevice, replayFrames);
+        host.Open();
+        return host.Loop();
+    }
+
+    private void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        bool accelerated = GraphicsProbe.IsAccelerated();
+        Raylib.SetConfigFlags(accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        if (!accelerated)
+            Log.Info("Software rendering: multisampling is off.");
+        Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
+        m_windowOpen = true;
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the game window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
+        Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
+
+        m_fonts = new UIFonts();
+        m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
+        m_ui = new UIRenderer(m_fonts);
+        m_overlay = new PauseOverlay(m_fonts);
+        m_readout = new FrameRateReadout(m_fonts);
+        Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private int Loop()
+    {
+        int frameLimit = m_options.Frames
+            ?? (m_options.Seconds is float seconds ? (int?)MathF.Ceiling(seconds / GameSession.FrameSeconds) : null)
+            ?? m_replayFrames
+            ?? int.MaxValue;
+        int stepped = 0;
+        float screenshotGiveUp = m_options.ScreenshotAt is float at ? at + ScreenshotPatienceSeconds : float.PositiveInfinity;
+
+        while (!Raylib.WindowShouldClose())
         {
-            m_options = options;
-            m_run = run;
-            m_readsDevice = readsDevice;
-            m_replayFrames = replayFrames;
-            if (options.BenchFrames is int frames)
-                m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
-            m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
-        }
+            m_recorder?.FrameBoundary();
+            float real = Raylib.GetFrameTime();
+            HostActions actions = m_controls.Apply(HostKeys.Read());
+            Act(actions);
 
-        private bool IsMachineRun => m_controls.MachineRun;
-
-        /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
-        /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
-        /// otherwise, closes the window where its recorded run stopped.
-        public static int Run(HostOptions options, GameSession session, HostInput input)
-        {
-            ArgumentNullException.ThrowIfNull(input);
-            return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames);
-        }
-
-        public static int Run(HostOptions options, IWindowRun run) => Run(options, run, readsDevice: true, replayFrames: null);
-
-        private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
-        {
-            ArgumentNullException.ThrowIfNull(options);
-            ArgumentNullException.ThrowIfNull(run);
-            using var host = new WindowHost(options, run, readsDevice, replayFrames);
-            host.Open();
-            return host.Loop();
-        }
-
-        private void Open()
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            bool accelerated = GraphicsProbe.IsAccelerated();
-            Raylib.SetConfigFlags(accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
-            if (!accelerated)
-                Log.Info("Software rendering: multisampling is off.");
-            Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
-            m_windowOpen = true;
-            if (!Raylib.IsWindowReady())
-                throw new InvalidOperationException("the game window could not be opened");
-            Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
-            Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
-
-            m_fonts = new UIFonts();
-            m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
-            m_ui = new UIRenderer(m_fonts);
-            m_overlay = new PauseOverlay(m_fonts);
-            m_readout = new FrameRateReadout(m_fonts);
-            Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        }
-
-        private int Loop()
-        {
-            int frameLimit = m_options.Frames
-                ?? (m_options.Seconds is float seconds ? (int?)MathF.Ceiling(seconds / GameSession.FrameSeconds) : null)
-                ?? m_replayFrames
-                ?? int.MaxValue;
-            int stepped = 0;
-            float screenshotGiveUp = m_options.ScreenshotAt is float at ? at + ScreenshotPatienceSeconds : float.PositiveInfinity;
-
-            while (!Raylib.WindowShouldClose())
+            if (!m_controls.Paused)
             {
-                m_recorder?.FrameBoundary();
-                float real = Raylib.GetFrameTime();
-                HostActions actions = m_controls.Apply(HostKeys.Read());
-                Act(actions);
-
-                if (!m_controls.Paused)
-                {
-                    if (m_readsDevice)
-                        m_input.Capture();
-                    m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
-                    stepped++;
-                }
-                m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
-
-                bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
-                int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
-
-                if (screenshotDue)
-                    return exitCode;
-                if (Time.unscaledTime > screenshotGiveUp)
-                {
-                    Console.Error.WriteLine($"Brisquel: game time never reached {m_options.ScreenshotAt} s (the game may be paused); no screenshot");
-                    return 1;
-                }
-                if (m_recorder is { IsDone: true })
-                {
-                    m_recorder.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
-                        string.Create(CultureInfo.InvariantCulture, $"{m_scene!.DrawCount} draws, {m_scene.TriangleCount} triangles"));
-                    return 0;
-                }
-                if (stepped >= frameLimit)
-                    break;
+                if (m_readsDevice)
+                    m_input.Capture();
+                m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
+                stepped++;
             }
-            return 0;
-        }
+            m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
 
-        private int Draw(bool screenshotDue, bool userScreenshot)
-        {
-            int width = Raylib.GetScreenWidth();
-            int height = Raylib.GetScreenHeight();
-            int exitCode = 0;
-
-            Raylib.BeginDrawing();
-            m_scene!.Draw(width, height);
-            m_ui!.Draw(width, height);
-            if (m_controls.Paused)
-                m_overlay!.Draw(width, height);
-            m_readout!.Draw();
+            bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
+            int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
 
             if (screenshotDue)
+                return exitCode;
+            if (Time.unscaledTime > screenshotGiveUp)
             {
-                if (ScreenCapture.WritePng(m_options.ScreenshotFile!))
-                {
-                    Log.Info("Screenshot at {0} s saved to '{1}'.",
-                        Time.time.ToString("0.###", CultureInfo.InvariantCulture), Path.GetFullPath(m_options.ScreenshotFile!));
-                }
-                else
-                {
-                    Console.Error.WriteLine($"Brisquel: the screenshot could not be written to '{m_options.ScreenshotFile}'");
-                    exitCode = 1;
-                }
+                Console.Error.WriteLine($"Brisquel: game time never reached {m_options.ScreenshotAt} s (the game may be paused); no screenshot");
+                return 1;
             }
-            else if (userScreenshot)
+            if (m_recorder is { IsDone: true })
             {
-                ScreenCapture.TakeScreenshot(m_run.DataFolder);
+                m_recorder.Write(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(),
+                    string.Create(CultureInfo.InvariantCulture, $"{m_scene!.DrawCount} draws, {m_scene.TriangleCount} triangles"));
+                return 0;
             }
-            Raylib.EndDrawing();
-            return exitCode;
+            if (stepped >= frameLimit)
+                break;
         }
+        return 0;
+    }
 
-        private void Act(HostActions actions)
+    private int Draw(bool screenshotDue, bool userScreenshot)
+    {
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        int exitCode = 0;
+
+        Raylib.BeginDrawing();
+        m_scene!.Draw(width, height);
+        m_ui!.Draw(width, height);
+        if (m_controls.Paused)
+            m_overlay!.Draw(width, height);
+        m_readout!.Draw();
+
+        if (screenshotDue)
         {
-            if ((actions & HostActions.ToggleFullScreen) != 0)
-                Raylib.ToggleBorderlessWindowed();
-            if ((actions & HostActions.ToggleFrameRate) != 0)
-                m_readout!.Visible = !m_readout.Visible;
-            if ((actions & HostActions.HoldBackInput) != 0)
+            if (ScreenCapture.WritePng(m_options.ScreenshotFile!))
             {
-                m_input.HoldBackKeys();
-                m_input.HoldBackMouse();
+                Log.Info("Screenshot at {0} s saved to '{1}'.",
+                    Time.time.ToString("0.###", CultureInfo.InvariantCulture), Path.GetFullPath(m_options.ScreenshotFile!));
+            }
+            else
+            {
+                Console.Error.WriteLine($"Brisquel: the screenshot could not be written to '{m_options.ScreenshotFile}'");
+                exitCode = 1;
             }
         }
-
-        public void Dispose()
+        else if (userScreenshot)
         {
-            m_ui?.Dispose();
-            m_scene?.Dispose();
-            m_fonts?.Dispose();
-            if (m_windowOpen)
-            {
-                m_windowOpen = false;
-                Raylib.CloseWindow();
-            }
+            ScreenCapture.TakeScreenshot(m_run.DataFolder);
+        }
+        Raylib.EndDrawing();
+        return exitCode;
+    }
+
+    private void Act(HostActions actions)
+    {
+        if ((actions & HostActions.ToggleFullScreen) != 0)
+            Raylib.ToggleBorderlessWindowed();
+        if ((actions & HostActions.ToggleFrameRate) != 0)
+            m_readout!.Visible = !m_readout.Visible;
+        if ((actions & HostActions.HoldBackInput) != 0)
+        {
+            m_input.HoldBackKeys();
+            m_input.HoldBackMouse();
+        }
+    }
+
+    public void Dispose()
+    {
+        m_ui?.Dispose();
+        m_scene?.Dispose();
+        m_fonts?.Dispose();
+        if (m_windowOpen)
+        {
+            m_windowOpen = false;
+            Raylib.CloseWindow();
         }
     }
 }
