@@ -23,7 +23,29 @@ public class AutoplayPlayerTests
         Play(game, player, taps, () => false, frames: 180);
 
         Assert.Equal(new[] { start }, taps);
+        Assert.Equal(GameStatusType.Playing, game.Session.CurrentGame!.Status);
         Assert.DoesNotContain(game.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void LeftToItselfItWinsTheFirstLevelAndStartsTheNext()
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        var taps = new List<Vector2>();
+        var statuses = new List<GameStatusType>();
+
+        Assert.True(Play(game, player, taps, () =>
+        {
+            GameBase? current = game.Session.CurrentGame;
+            if (current != null && (statuses.Count == 0 || statuses[^1] != current.Status))
+                statuses.Add(current.Status);
+            return current?.Status == GameStatusType.Playing && GameUserSetting.CurLevel == 2;
+        }, frames: 60 * 90), $"the second level never started; statuses: {string.Join(", ", statuses)}");
+
+        Assert.Equal(new[] { GameStatusType.Home, GameStatusType.Playing, GameStatusType.Success, GameStatusType.Home, GameStatusType.Playing },
+            statuses.SkipWhile(s => s != GameStatusType.Home));
+        Assert.Equal(3, taps.Count);
     }
 
     [Theory]
