@@ -92,7 +92,8 @@ public sealed class QueryTests : PhysicsTest
             Physics.OverlapBoxNonAlloc(new Vector3(0f, 1f, 0f), new Vector3(2.6f, 0.4f, 0.4f), m_results);
             Physics.OverlapCapsuleNonAlloc(new Vector3(-3f, 0f, 0f), new Vector3(3f, 0f, 0f), 0.1f, m_results);
         }
-        Query();
+        // Warm past the first calls: the query paths fill their pools and caches once.
+        for (int i = 0; i < 20; i++) Query();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) Query();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
