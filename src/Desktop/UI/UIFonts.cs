@@ -92,6 +92,9 @@ namespace Brisquel.Desktop
         }
 
         /// Han, kana or Hangul anywhere in the text.
+        /// Whether the Latin faces load a glyph for `c` (the set is fixed when the fonts load).
+        public static bool HasLatinGlyph(char c) => Array.BinarySearch(s_latin, (int)c) >= 0;
+
         public static bool NeedsCjk(string text)
         {
             foreach (char c in text)
@@ -196,7 +199,7 @@ namespace Brisquel.Desktop
                 codepoints.Add(cp);
             for (int cp = 160; cp <= 255; cp++)
                 codepoints.Add(cp);
-            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC });
             return codepoints.ToArray();
         }
     }
