@@ -77,7 +77,7 @@ public static class SceneBenchmark
     }
 
     /// "56 draws, 31636 triangles" from a frame file's header; empty for a headless one, which draws nothing.
-    private static string Drawn(string header)
+    internal static string Drawn(string header)
     {
         Match match = Regex.Match(header, @"\d+ draws, \d+ triangles");
         return match.Success ? match.Value : "";

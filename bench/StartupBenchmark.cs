@@ -67,7 +67,9 @@ namespace Brisquel.Bench
         {
             string root = SourceTree.FindAssets();
             string repository = Path.GetDirectoryName(root)!;
-            string output = Path.Combine(Path.GetTempPath(), "brisquel-bench-build");
+            // One build folder per source tree: two checkouts benchmarking at once must not time each other's build.
+            string tree = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(repository)))[..12];
+            string output = Path.Combine(Path.GetTempPath(), "brisquel-bench-build-" + tree.ToLowerInvariant());
             var build = new ProcessStartInfo("dotnet") { UseShellExecute = false };
             foreach (string arg in new[] { "build", Path.Combine(repository, "src", "Desktop"), "-c", "Release", "-o", output, "-v", "q", "-nologo" })
                 build.ArgumentList.Add(arg);

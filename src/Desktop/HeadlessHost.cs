@@ -1,7 +1,8 @@
 namespace Brisquel.Desktop;
 
 /// Runs the game without a window: fixed 1/60 s frames (a replay's recorded ones), as fast as the machine allows;
-/// a replay without --frames or --seconds stops where its recorded run stopped.
+/// a replay without --frames or --seconds stops where its recorded run stopped. With --bench-frames it times the
+/// game's frames (the CPU side of a frame) and exits once they are written.
 public static class HeadlessHost
 {
     public static int Run(HostOptions options, GameSession session, HostInput input)
@@ -12,13 +13,23 @@ public static class HeadlessHost
             ?? input.ReplayFrames
             ?? int.MaxValue;
 
+        FrameTimeRecorder? recorder = FrameTimeRecorder.ForGame(options, session);
         for (int i = 0; i < frames; i++)
         {
             if (options.StopAtMain && session.CurrentProcedure is ProcedureMain)
                 break;
+            if (recorder != null)
+            {
+                recorder.FrameBoundary();
+                if (recorder.IsDone)
+                {
+                    recorder.Write(0, 0, "headless");
+                    return 0;
+                }
+            }
             session.Step(input.BeforeFrame(GameSession.FrameSeconds));
         }
 
-        return 0;
+        return recorder?.ReportShortfall() ?? 0;
     }
 }

@@ -60,6 +60,10 @@ public sealed class HostOptions
 
     public string? BenchOut { get; private set; }
 
+    /// With --bench-frames in the game: the recorder's warm-up starts when the game's status first turns Playing,
+    /// so the timed frames are those of a level being played (not in the usage text).
+    public bool BenchFromPlaying { get; private set; }
+
     /// The window's client size in pixels (not in the usage text); the default is the portrait 540x960.
     public int WindowWidth { get; private set; } = DefaultWindowWidth;
 
@@ -90,6 +94,7 @@ public sealed class HostOptions
                 case "--at": options.ScreenshotAt = NonNegativeFloat(arg, Value(args, ref i)); break;
                 case "--bench-frames": options.BenchFrames = PositiveInt(arg, Value(args, ref i)); break;
                 case "--bench-out": options.BenchOut = Value(args, ref i); break;
+                case "--bench-from-playing": options.BenchFromPlaying = true; break;
                 case "--scene": options.ScenePath = Value(args, ref i); break;
                 case "--bench-bare": options.BenchBare = true; break;
                 case "--window-size": options.ReadWindowSize(arg, Value(args, ref i)); break;
@@ -105,9 +110,8 @@ public sealed class HostOptions
             throw new ArgumentException("give --bench-frames N and --bench-out FILE together");
         if (options.Headless && options.ScreenshotFile != null)
             throw new ArgumentException("--screenshot needs the window; leave out --headless");
-        // A headless scene run can time its frames (the benchmark's CPU side); the game's cannot.
-        if (options.Headless && options.BenchFrames != null && options.ScenePath == null)
-            throw new ArgumentException("--bench-frames needs the window or --scene; leave out --headless");
+        if (options.BenchFromPlaying && options.BenchFrames == null)
+            throw new ArgumentException("--bench-from-playing goes with --bench-frames");
         if (options.BenchBare && (options.ScenePath == null || options.BenchFrames == null || options.Headless))
             throw new ArgumentException("--bench-bare goes with --scene and --bench-frames, in the window");
         if (options.ScenePath != null && options.GameOnlyOption() is string gameOnly)
@@ -126,6 +130,7 @@ public sealed class HostOptions
         : Autoplay ? "--autoplay"
         : RecordFile != null ? "--record"
         : ReplayFile != null ? "--replay"
+        : BenchFromPlaying ? "--bench-from-playing"
         : null;
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -57,6 +57,43 @@ namespace Brisquel.Desktop.Tests
             }
         }
 
+        /// Timing starts once the built-in player has started the level; a run that never gets there writes no frame
+        /// file and fails, so a benchmark cannot read a short recording as a result.
+        [Theory]
+        [InlineData(true, 0, "")]
+        [InlineData(false, 1, "the run ended after 0 of 30 timed frames (from Playing never came); no frame file written")]
+        public void AHeadlessGameTimesItsFramesFromPlaying(bool autoplay, int expectedExit, string expectedError)
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "brisquel-desktop-test-" + Guid.NewGuid().ToString("N"));
+            string frames = Path.Combine(folder, "frames.txt");
+            try
+            {
+                var args = new List<string> { "--headless", "--seconds", "8", "--seed", "7", "--data-dir", Path.Combine(folder, "data"),
+                    "--bench-frames", "30", "--bench-out", frames, "--bench-from-playing" };
+                if (autoplay)
+                    args.Add("--autoplay");
+                var (exitCode, output) = Run(args.ToArray());
+
+                Assert.True(exitCode == expectedExit, output);
+                if (autoplay)
+                {
+                    string[] lines = File.ReadAllLines(frames);
+                    Assert.StartsWith("# window 0x0, 30 frames after 120 warm-up from Playing, headless", lines[0]);
+                    Assert.Equal(31, lines.Length);
+                }
+                else
+                {
+                    Assert.Contains(expectedError, output);
+                    Assert.False(File.Exists(frames));
+                }
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
+            }
+        }
+
         [Fact]
         public void ABadOptionExitsWithUsageAndCode2()
         {

@@ -50,6 +50,18 @@ public class HostOptionsTests
         Assert.Equal((autoplay, record, replay), (options.Autoplay, options.RecordFile, options.ReplayFile));
     }
 
+    [Theory]
+    [InlineData(new[] { "--headless", "--bench-frames", "1280", "--bench-out", "b.txt", "--bench-from-playing" }, true, true)]
+    [InlineData(new[] { "--headless", "--bench-frames", "1280", "--bench-out", "b.txt" }, true, false)]
+    [InlineData(new[] { "--bench-frames", "1280", "--bench-out", "b.txt", "--bench-from-playing" }, false, true)]
+    [InlineData(new[] { "--headless", "--scene", "a.scene", "--bench-frames", "1280", "--bench-out", "b.txt" }, true, false)]
+    public void TimesTheGamesFramesHeadlessOrInTheWindow(string[] args, bool headless, bool fromPlaying)
+    {
+        var options = HostOptions.Parse(args);
+
+        Assert.Equal((headless, 1280, "b.txt", fromPlaying), (options.Headless, options.BenchFrames, options.BenchOut, options.BenchFromPlaying));
+    }
+
     [Fact]
     public void TheWindowIsPortrait540x960WhenNotTold()
     {
@@ -74,7 +86,8 @@ public class HostOptionsTests
     [InlineData("option '--at' expects a number of seconds, 0 or more, got 'soon'", "--at", "soon")]
     [InlineData("option '--screenshot' needs a value", "--screenshot", "--at", "1")]
     [InlineData("--screenshot needs the window; leave out --headless", "--headless", "--screenshot", "s.png", "--at", "1")]
-    [InlineData("--bench-frames needs the window or --scene; leave out --headless", "--headless", "--bench-frames", "5", "--bench-out", "b")]
+    [InlineData("--bench-from-playing goes with --bench-frames", "--autoplay", "--bench-from-playing")]
+    [InlineData("--bench-from-playing is for the game, not the scene viewer", "--scene", "a.scene", "--bench-frames", "5", "--bench-out", "b", "--bench-from-playing")]
     [InlineData("--bench-bare goes with --scene and --bench-frames, in the window", "--scene", "a.scene", "--bench-bare")]
     [InlineData("--bench-bare goes with --scene and --bench-frames, in the window", "--headless", "--scene", "a.scene", "--bench-frames", "5", "--bench-out", "b", "--bench-bare")]
     [InlineData("--stop-at-main is for the game, not the scene viewer", "--scene", "a.scene", "--stop-at-main")]

@@ -3,8 +3,9 @@ using System.Globalization;
 
 namespace Brisquel.Desktop
 {
-    /// The window benchmark's probe: after a warm-up it records each frame's wall time and the managed bytes the
+    /// The frame benchmarks' probe: after a warm-up it records each frame's wall time and the managed bytes the
     /// main thread allocated in it, into arrays sized up front, and writes them as "frame ms bytes" lines at the end.
+    /// Given a start condition, the warm-up begins at the first frame boundary where it holds.
     public sealed class FrameTimeRecorder
     {
         public const int WarmUpFrames = 120;
@@ -12,24 +13,46 @@ namespace Brisquel.Desktop
         private readonly double[] m_milliseconds;
         private readonly long[] m_allocated;
         private readonly string m_outFile;
+        private readonly Func<bool>? m_startWhen;
+        private readonly string? m_startNote;
+        private bool m_started;
         private int m_seen;
         private int m_recorded;
         private long m_startTicks;
         private long m_startBytes;
 
-        public FrameTimeRecorder(int frames, string outFile)
+        /// `startWhen`: checked at each boundary until it first holds; `startNote` names it in the header.
+        public FrameTimeRecorder(int frames, string outFile, Func<bool>? startWhen = null, string? startNote = null)
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
             m_milliseconds = new double[frames];
             m_allocated = new long[frames];
             m_outFile = outFile;
+            m_startWhen = startWhen;
+            m_startNote = startNote;
+            m_started = startWhen == null;
+        }
+
+        /// The game's recorder, or null without --bench-frames; with --bench-from-playing it waits for Playing.
+        public static FrameTimeRecorder? ForGame(HostOptions options, GameSession session)
+        {
+            ArgumentNullException.ThrowIfNull(options);
+            ArgumentNullException.ThrowIfNull(session);
+            if (options.BenchFrames is not int frames)
+                return null;
+            return options.BenchFromPlaying
+                ? new FrameTimeRecorder(frames, options.BenchOut!, () => session.CurrentGame?.Status == GameStatusType.Playing, "from Playing")
+                : new FrameTimeRecorder(frames, options.BenchOut!);
         }
 
         public bool IsDone => m_recorded == m_milliseconds.Length;
 
+
         /// Call once at the top of every frame; the interval between two calls is one frame.
         public void FrameBoundary()
         {
+            if (!m_started && !(m_started = m_startWhen!()))
+                return;
             long ticks = Stopwatch.GetTimestamp();
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             if (m_seen > WarmUpFrames && !IsDone)
@@ -43,6 +66,17 @@ namespace Brisquel.Desktop
             m_startBytes = GC.GetAllocatedBytesForCurrentThread();
         }
 
+        /// The exit code of a run that stopped before the recording was done: 1, with the reason on stderr (no frame
+        /// file, so no benchmark reads a short or empty one as a result); 0 when it was done.
+        public int ReportShortfall()
+        {
+            if (IsDone)
+                return 0;
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Brisquel: the run ended after {m_recorded} of {m_milliseconds.Length} timed frames{(m_started ? "" : " (" + m_startNote + " never came)")}; no frame file written"));
+            return 1;
+        }
+
         /// `note`: more for the header line (what the frames drew).
         public void Write(int width, int height, string? note = null)
         {
@@ -50,7 +84,7 @@ namespace Brisquel.Desktop
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             using var writer = new StreamWriter(m_outFile);
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up{(note != null ? ", " + note : "")}: frame ms bytes"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up{(m_startNote != null ? " " + m_startNote : "")}{(note != null ? ", " + note : "")}: frame ms bytes"));
             for (int i = 0; i < m_recorded; i++)
                 writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {m_milliseconds[i]:F4} {m_allocated[i]}"));
         }

@@ -32,14 +32,13 @@ public sealed class WindowHost : IDisposable
     private PauseOverlay? m_overlay;
     private FrameRateReadout? m_readout;
 
-    private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
+    private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder)
     {
         m_options = options;
         m_run = run;
         m_readsDevice = readsDevice;
         m_replayFrames = replayFrames;
-        if (options.BenchFrames is int frames)
-            m_recorder = new FrameTimeRecorder(frames, options.BenchOut!);
+        m_recorder = recorder;
         m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
     }
 
@@ -51,16 +50,22 @@ public sealed class WindowHost : IDisposable
     public static int Run(HostOptions options, GameSession session, HostInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames);
+        return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames,
+            FrameTimeRecorder.ForGame(options, session));
     }
 
-    public static int Run(HostOptions options, IWindowRun run) => Run(options, run, readsDevice: true, replayFrames: null);
+    public static int Run(HostOptions options, IWindowRun run)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        FrameTimeRecorder? recorder = options.BenchFrames is int frames ? new FrameTimeRecorder(frames, options.BenchOut!) : null;
+        return Run(options, run, readsDevice: true, replayFrames: null, recorder);
+    }
 
-    private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames)
+    private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(run);
-        using var host = new WindowHost(options, run, readsDevice, replayFrames);
+        using var host = new WindowHost(options, run, readsDevice, replayFrames, recorder);
         host.Open();
         return host.Loop();
     }
@@ -131,7 +136,7 @@ public sealed class WindowHost : IDisposable
             if (stepped >= frameLimit)
                 break;
         }
-        return 0;
+        return m_recorder?.ReportShortfall() ?? 0;
     }
 
     private int Draw(bool screenshotDue, bool userScreenshot)
