@@ -6,7 +6,9 @@ namespace Brisquel.Bench;
 /// its status turns Playing (`--bench-from-playing`), past the recorder's 120 warm-up frames, for `Frames` frames:
 /// play frames 120..1400, which end before the runner reaches the door (~1434 frames in). Each run times it headless
 /// (the CPU side of a frame, and managed bytes per frame) and in the window at 720x1280 (the level on screen), and
-/// the table gives the median over runs of each run's median, 99th percentile and bytes per steady frame.
+/// the table gives the median over runs of each run's median, 99th percentile and bytes per steady frame, and the
+/// worst frame of all runs. A headless run takes well under a second, so much of it runs on the JIT's first-tier
+/// code; a third mode runs it with the JIT optimizing from the start (the frame cost once the code has settled).
 public static class LevelBenchmark
 {
     public const int Frames = 1280;
@@ -18,7 +20,12 @@ public static class LevelBenchmark
     /// The frame recorder's warm-up (the game's FrameTimeRecorder.WarmUpFrames), skipped before it times a frame.
     private const int FrameTimeWarmUp = 120;
 
-    private enum Mode { Headless, Window }
+    private enum Mode { Headless, HeadlessOptimized, Window }
+
+    private static readonly IReadOnlyDictionary<string, string> OptimizingJit = new Dictionary<string, string>
+    {
+        ["DOTNET_TieredCompilation"] = "0",
+    };
 
     public static int Run(string[] args)
     {
@@ -43,7 +50,8 @@ public static class LevelBenchmark
         {
             foreach (Mode mode in Enum.GetValues<Mode>())
             {
-                if (RecordedRun.Run(executable, GameArgs(mode), needsScreen: mode == Mode.Window) is not FrameStats stats)
+                IReadOnlyDictionary<string, string>? environment = mode == Mode.HeadlessOptimized ? OptimizingJit : null;
+                if (RecordedRun.Run(executable, GameArgs(mode), needsScreen: mode == Mode.Window, environment) is not FrameStats stats)
                     return 1;
                 Console.WriteLine(FormattableString.Invariant(
                     $"run {run} of {runs}, {Name(mode)}: median {stats.Median:F3} ms, p99 {stats.P99:F3} ms, max {stats.Max:F3} ms, {stats.BytesPerFrame:F1} bytes/frame ({stats.FramesAllocating} of {stats.SteadyFrames} steady frames allocated, max {stats.MaxBytes}); {stats.Header}"));
@@ -54,13 +62,13 @@ public static class LevelBenchmark
         Console.WriteLine();
         Console.WriteLine(FormattableString.Invariant(
             $"level 1 with the built-in player, seed {Seed}, play frames {FrameTimeWarmUp}..{FrameTimeWarmUp + Frames} after Playing, medians over {runs} runs:"));
-        Console.WriteLine("| mode | median ms | p99 ms | bytes/frame | drawn (last frame) | target |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| mode | median ms | p99 ms | worst ms | bytes/frame | drawn (last frame) | target |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (Mode mode in Enum.GetValues<Mode>())
         {
             List<FrameStats> list = results[mode];
             Console.WriteLine(FormattableString.Invariant(
-                $"| {Name(mode)} | {FrameStats.MedianOf(list.Select(r => r.Median)):F3} | {FrameStats.MedianOf(list.Select(r => r.P99)):F3} | {FrameStats.MedianOf(list.Select(r => r.BytesPerFrame)):F1} | {SceneBenchmark.Drawn(list[^1].Header)} | {Target(mode)} |"));
+                $"| {Name(mode)} | {FrameStats.MedianOf(list.Select(r => r.Median)):F3} | {FrameStats.MedianOf(list.Select(r => r.P99)):F3} | {list.Max(r => r.Max):F3} | {FrameStats.MedianOf(list.Select(r => r.BytesPerFrame)):F1} | {SceneBenchmark.Drawn(list[^1].Header)} | {Target(mode)} |"));
         }
         return 0;
     }
@@ -73,11 +81,16 @@ public static class LevelBenchmark
             "--seconds", SecondsAllowed.ToString(CultureInfo.InvariantCulture),
             "--bench-frames", Frames.ToString(CultureInfo.InvariantCulture), "--bench-from-playing",
         };
-        args.AddRange(mode == Mode.Headless ? new[] { "--headless" } : new[] { "--window-size", "720x1280" });
+        args.AddRange(mode == Mode.Window ? new[] { "--window-size", "720x1280" } : new[] { "--headless" });
         return args.ToArray();
     }
 
-    private static string Name(Mode mode) => mode == Mode.Headless ? "headless CPU" : "window 720x1280";
+    private static string Name(Mode mode) => mode switch
+    {
+        Mode.Headless => "headless CPU",
+        Mode.HeadlessOptimized => "headless CPU, optimizing JIT",
+        _ => "window 720x1280",
+    };
 
-    private static string Target(Mode mode) => mode == Mode.Headless ? "p99 ≤ 1 ms, 0 bytes" : "median ≤ 8 ms, p99 ≤ 16.7 ms";
+    private static string Target(Mode mode) => mode == Mode.Window ? "median ≤ 8 ms, p99 ≤ 16.7 ms" : "p99 ≤ 1 ms, 0 bytes";
 }

@@ -8,9 +8,10 @@ public static class RecordedRun
 {
     public static readonly string[] VirtualScreen = { "xvfb-run", "-a", "-s", "-screen 0 1280x1400x24" };
 
-    /// `gameArgs`: the game's options without --bench-out and --data-dir. Null when the game failed (reported on
-    /// stderr).
-    public static FrameStats? Run(string executable, IEnumerable<string> gameArgs, bool needsScreen)
+    /// `gameArgs`: the game's options without --bench-out and --data-dir; `environment`: variables set for the game.
+    /// Null when the game failed (reported on stderr).
+    public static FrameStats? Run(string executable, IEnumerable<string> gameArgs, bool needsScreen,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "brisquel-bench-run-" + Guid.NewGuid().ToString("N"));
         string outFile = Path.Combine(folder, "frames.txt");
@@ -25,6 +26,8 @@ public static class RecordedRun
             var start = new ProcessStartInfo(command[0]) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (string arg in command.Skip(1))
                 start.ArgumentList.Add(arg);
+            foreach ((string name, string value) in environment ?? new Dictionary<string, string>())
+                start.Environment[name] = value;
             using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
             Task<string> stdout = process.StandardOutput.ReadToEndAsync();
             string errors = process.StandardError.ReadToEnd();
