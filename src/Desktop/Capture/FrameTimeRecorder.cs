@@ -47,7 +47,6 @@ namespace Brisquel.Desktop
 
         public bool IsDone => m_recorded == m_milliseconds.Length;
 
-
         /// Call once at the top of every frame; the interval between two calls is one frame.
         public void FrameBoundary()
         {
