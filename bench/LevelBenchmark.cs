@@ -29,17 +29,8 @@ public static class LevelBenchmark
 
     public static int Run(string[] args)
     {
-        int runs = 3;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--runs" && i + 1 < args.Length)
-                runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else
-            {
-                Console.Error.WriteLine($"level: unknown option '{args[i]}' (expects [--runs R])");
-                return 2;
-            }
-        }
+        if (RunOptions.Parse("level", args, Frames, runs: 3, takesFrames: false) is not (_, int runs))
+            return 2;
 
         string executable = StartupBenchmark.BuildDesktop();
         var results = new Dictionary<Mode, List<FrameStats>>();

@@ -16,20 +16,8 @@ public static class SceneBenchmark
 
     public static int Run(string[] args)
     {
-        int frames = 600;
-        int runs = 3;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--frames" && i + 1 < args.Length)
-                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--runs" && i + 1 < args.Length)
-                runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else
-            {
-                Console.Error.WriteLine($"scene: unknown option '{args[i]}' (expects [--frames N] [--runs R])");
-                return 2;
-            }
-        }
+        if (RunOptions.Parse("scene", args, frames: 600, runs: 3) is not (int frames, int runs))
+            return 2;
 
         string scene = Path.Combine(SourceTree.FindAssets(), ScenePath);
         string executable = StartupBenchmark.BuildDesktop();

@@ -9,15 +9,8 @@ public static class WindowBenchmark
 {
     public static int Run(string[] args)
     {
-        int frames = 600;
-        int runs = 3;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == "--frames" && i + 1 < args.Length)
-                frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
-            else if (args[i] == "--runs" && i + 1 < args.Length)
-                runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
-        }
+        if (RunOptions.Parse("window", args, frames: 600, runs: 3) is not (int frames, int runs))
+            return 2;
 
         string executable = StartupBenchmark.BuildDesktop();
         var results = new List<FrameStats>();
