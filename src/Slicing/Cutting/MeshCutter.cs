@@ -1,0 +1,272 @@
+using System.Numerics;
+using Engine;
+
+namespace Slicing;
+
+/// Cuts a triangle mesh by a plane into two closed halves with capped cut faces. A cutter keeps its working
+/// arrays from cut to cut and holds no shared state, so give each thread its own; it touches no scene object.
+public sealed partial class MeshCutter
+{
+    /// Vertices nearer the plane than this fraction of the mesh's largest extent lie on it, and belong to both halves.
+    public const float RelativeTolerance = 1e-5f;
+
+    private float[] m_distance = Array.Empty<float>();
+    private sbyte[] m_side = Array.Empty<sbyte>();
+    private int[] m_negativeIndex = Array.Empty<int>();
+    private int[] m_positiveIndex = Array.Empty<int>();
+    private int[] m_planeNode = Array.Empty<int>();
+    private readonly Dictionary<long, int> m_splitByEdge = new();
+    private readonly List<int> m_splitNegative = new();
+    private readonly List<int> m_splitPositive = new();
+    private readonly List<int> m_splitNode = new();
+    private readonly PointWeld m_weld = new();
+    private readonly LoopChainer m_chainer = new();
+
+    private MeshBuffer m_source = null!;
+    private MeshBuffer m_negative = null!;
+    private MeshBuffer m_positive = null!;
+    private Vector3 m_normal;
+
+    /// Cuts into new result buffers.
+    public CutResult Cut(MeshBuffer source, Plane plane)
+    {
+        var result = new CutResult();
+        Cut(source, plane, result);
+        return result;
+    }
+
+    /// Cuts into `result`, overwriting what it held; reusing one result makes a warm cut allocate nothing.
+    public void Cut(MeshBuffer source, Plane plane, CutResult result)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(result);
+        if (ReferenceEquals(source, result.Negative) || ReferenceEquals(source, result.Positive))
+            throw new ArgumentException("The source cannot be one of the result's halves.", nameof(result));
+        float length = plane.Normal.Length();
+        if (!(length > 0f) || !float.IsFinite(length) || !float.IsFinite(plane.D))
+            throw new ArgumentException($"The plane {plane} has no direction.", nameof(plane));
+
+        m_source = source;
+        m_negative = result.Negative;
+        m_positive = result.Positive;
+        m_normal = plane.Normal / length;
+        float offset = plane.D / length;
+        m_negative.Clear(source.HasNormals, source.HasUv, source.HasColors);
+        m_positive.Clear(source.HasNormals, source.HasUv, source.HasColors);
+        result.CapSubmesh = source.SubmeshCount;
+        result.CapLoopCount = 0;
+        result.OpenChainCount = 0;
+
+        MeasureBounds(source.Positions, out Vector3 lo, out Vector3 hi, out float size);
+        float tolerance = size * RelativeTolerance;
+        Classify(offset, tolerance);
+        m_weld.Reset(lo, tolerance);
+        m_chainer.Reset();
+        m_splitByEdge.Clear();
+        m_splitNegative.Clear();
+        m_splitPositive.Clear();
+        m_splitNode.Clear();
+
+        for (int submesh = 0; submesh < source.SubmeshCount; submesh++)
+        {
+            if (submesh > 0)
+            {
+                m_negative.BeginSubmesh();
+                m_positive.BeginSubmesh();
+            }
+            ReadOnlySpan<int> triangles = source.SubmeshIndices(submesh);
+            for (int i = 0; i + 2 < triangles.Length; i += 3) CutTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
+        }
+        m_negative.BeginSubmesh();
+        m_positive.BeginSubmesh();
+
+        if (m_negative.TriangleCount > 0 && m_positive.TriangleCount > 0) AddCaps(result, (lo + hi) * 0.5f, size);
+        m_source = m_negative = m_positive = null!;
+    }
+
+    private static void MeasureBounds(ReadOnlySpan<Vector3> positions, out Vector3 lo, out Vector3 hi, out float size)
+    {
+        lo = hi = positions.Length > 0 ? positions[0] : Vector3.Zero;
+        for (int i = 1; i < positions.Length; i++)
+        {
+            lo = Vector3.Min(lo, positions[i]);
+            hi = Vector3.Max(hi, positions[i]);
+        }
+        Vector3 extent = hi - lo;
+        size = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        // A point-sized or broken mesh still needs a tolerance that welds and classifies without dividing by zero.
+        if (!(size > 0f) || !float.IsFinite(size))
+        {
+            size = 1f;
+            if (!float.IsFinite(lo.X + lo.Y + lo.Z)) lo = hi = Vector3.Zero;
+        }
+    }
+
+    private void Classify(float offset, float tolerance)
+    {
+        ReadOnlySpan<Vector3> positions = m_source.Positions;
+        int count = positions.Length;
+        if (m_distance.Length < count)
+        {
+            int capacity = Math.Max(count, m_distance.Length * 2);
+            m_distance = new float[capacity];
+            m_side = new sbyte[capacity];
+            m_negativeIndex = new int[capacity];
+            m_positiveIndex = new int[capacity];
+            m_planeNode = new int[capacity];
+        }
+        Vector3 normal = m_normal;
+        for (int v = 0; v < count; v++)
+        {
+            float d = Vector3.Dot(normal, positions[v]) + offset;
+            m_distance[v] = d;
+            m_side[v] = d > tolerance ? (sbyte)1 : d < -tolerance ? (sbyte)-1 : (sbyte)0;
+        }
+        Array.Fill(m_negativeIndex, -1, 0, count);
+        Array.Fill(m_positiveIndex, -1, 0, count);
+        Array.Fill(m_planeNode, -1, 0, count);
+    }
+
+    private void CutTriangle(int a, int b, int c)
+    {
+        int sa = m_side[a], sb = m_side[b], sc = m_side[c];
+        bool anyNegative = sa < 0 || sb < 0 || sc < 0;
+        bool anyPositive = sa > 0 || sb > 0 || sc > 0;
+        if (!anyNegative && !anyPositive)
+        {
+            // A face in the plane closes the half its front faces away from, so either half stays closed.
+            ReadOnlySpan<Vector3> p = m_source.Positions;
+            bool facesAlongNormal = Vector3.Dot(Vector3.Cross(p[b] - p[a], p[c] - p[a]), m_normal) >= 0f;
+            if (facesAlongNormal) AddNegative(a, b, c);
+            else m_positive.AddTriangle(PositiveVertex(a), PositiveVertex(b), PositiveVertex(c));
+        }
+        else if (!anyNegative)
+        {
+            m_positive.AddTriangle(PositiveVertex(a), PositiveVertex(b), PositiveVertex(c));
+        }
+        else if (!anyPositive)
+        {
+            AddNegative(a, b, c);
+        }
+        else
+        {
+            SplitTriangle(a, b, c);
+        }
+    }
+
+    /// A whole triangle of the negative half; its edges along the plane go to the cut boundary.
+    private void AddNegative(int a, int b, int c)
+    {
+        m_negative.AddTriangle(NegativeVertex(a), NegativeVertex(b), NegativeVertex(c));
+        if (m_side[a] == 0 && m_side[b] == 0) m_chainer.AddEdge(PlaneNode(a), PlaneNode(b));
+        if (m_side[b] == 0 && m_side[c] == 0) m_chainer.AddEdge(PlaneNode(b), PlaneNode(c));
+        if (m_side[c] == 0 && m_side[a] == 0) m_chainer.AddEdge(PlaneNode(c), PlaneNode(a));
+    }
+
+    /// Walks the corners in order, keeping each on its side and inserting the split point of every crossing edge:
+    /// each side gets a convex polygon of three or four corners, fanned into triangles.
+    private void SplitTriangle(int a, int b, int c)
+    {
+        Span<int> corners = stackalloc int[3] { a, b, c };
+        Span<int> negative = stackalloc int[4];
+        Span<int> negativeNode = stackalloc int[4];
+        Span<int> positive = stackalloc int[4];
+        int negativeCount = 0, positiveCount = 0;
+        for (int i = 0; i < 3; i++)
+        {
+            int v = corners[i], w = corners[i == 2 ? 0 : i + 1];
+            int side = m_side[v];
+            if (side <= 0)
+            {
+                negativeNode[negativeCount] = side == 0 ? PlaneNode(v) : -1;
+                negative[negativeCount++] = NegativeVertex(v);
+            }
+            if (side >= 0) positive[positiveCount++] = PositiveVertex(v);
+            if (side * m_side[w] < 0)
+            {
+                int split = SplitEdge(v, w);
+                negativeNode[negativeCount] = m_splitNode[split];
+                negative[negativeCount++] = m_splitNegative[split];
+                positive[positiveCount++] = m_splitPositive[split];
+            }
+        }
+        for (int j = 1; j + 1 < negativeCount; j++) m_negative.AddTriangle(negative[0], negative[j], negative[j + 1]);
+        for (int j = 1; j + 1 < positiveCount; j++) m_positive.AddTriangle(positive[0], positive[j], positive[j + 1]);
+        for (int j = 0; j < negativeCount; j++)
+        {
+            int from = negativeNode[j], to = negativeNode[j + 1 == negativeCount ? 0 : j + 1];
+            if (from >= 0 && to >= 0) m_chainer.AddEdge(from, to);
+        }
+    }
+
+    /// The split point of edge (v, w), made once for both triangles that share the edge.
+    private int SplitEdge(int v, int w)
+    {
+        long key = v < w ? ((long)v << 32) | (uint)w : ((long)w << 32) | (uint)v;
+        if (m_splitByEdge.TryGetValue(key, out int existing)) return existing;
+
+        // Always from the negative end, so seam copies of one edge give bit-identical points.
+        int from = m_side[v] < 0 ? v : w, to = from == v ? w : v;
+        float t = m_distance[from] / (m_distance[from] - m_distance[to]);
+        ReadOnlySpan<Vector3> positions = m_source.Positions;
+        Vector3 position = positions[from] + (positions[to] - positions[from]) * t;
+        Vector3 normal = default;
+        Vector2 uv = default;
+        Color32 color = default;
+        if (m_source.HasNormals)
+        {
+            ReadOnlySpan<Vector3> normals = m_source.Normals;
+            normal = normals[from] + (normals[to] - normals[from]) * t;
+            float length = normal.Length();
+            normal = length > 1e-20f ? normal / length : normals[from];
+        }
+        if (m_source.HasUv)
+        {
+            ReadOnlySpan<Vector2> uvs = m_source.Uv;
+            uv = uvs[from] + (uvs[to] - uvs[from]) * t;
+        }
+        if (m_source.HasColors)
+        {
+            ReadOnlySpan<Color32> colors = m_source.Colors;
+            color = Lerp(colors[from], colors[to], t);
+        }
+        int split = m_splitNode.Count;
+        m_splitNegative.Add(m_negative.AddVertex(position, normal, uv, color));
+        m_splitPositive.Add(m_positive.AddVertex(position, normal, uv, color));
+        m_splitNode.Add(m_weld.Add(position));
+        m_splitByEdge.Add(key, split);
+        return split;
+    }
+
+    private int NegativeVertex(int v)
+    {
+        int index = m_negativeIndex[v];
+        if (index < 0) m_negativeIndex[v] = index = CopyVertex(m_negative, v);
+        return index;
+    }
+
+    private int PositiveVertex(int v)
+    {
+        int index = m_positiveIndex[v];
+        if (index < 0) m_positiveIndex[v] = index = CopyVertex(m_positive, v);
+        return index;
+    }
+
+    private int CopyVertex(MeshBuffer to, int v) => to.AddVertex(
+        m_source.Positions[v],
+        m_source.HasNormals ? m_source.Normals[v] : default,
+        m_source.HasUv ? m_source.Uv[v] : default,
+        m_source.HasColors ? m_source.Colors[v] : default);
+
+    private int PlaneNode(int v)
+    {
+        int node = m_planeNode[v];
+        if (node < 0) m_planeNode[v] = node = m_weld.Add(m_source.Positions[v]);
+        return node;
+    }
+
+    private static Color32 Lerp(Color32 a, Color32 b, float t) => new(
+        Channel(a.r, b.r, t), Channel(a.g, b.g, t), Channel(a.b, b.b, t), Channel(a.a, b.a, t));
+
+    private static byte Channel(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(a + (b - a) * t), 0f, 255f);
+}
