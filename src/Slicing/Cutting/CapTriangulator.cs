@@ -3,7 +3,7 @@ namespace Slicing;
 /// Fills closed cut loops, given in 2D on the cutting plane. Loops inside an odd number of others are holes of the
 /// nearest loop around them (even-odd nesting, whatever their direction); each outer loop is joined to its holes by
 /// bridges and ear-clipped. Output triangles run counter-clockwise in the plane's 2D frame.
-internal sealed class CapTriangulator
+internal sealed partial class CapTriangulator
 {
     private readonly List<int> m_depth = new();
     private readonly List<int> m_parent = new();
@@ -40,6 +40,7 @@ internal sealed class CapTriangulator
             ring = BridgeHoles(loopNodes, loopStarts, ring);
             ClipEars(ring, triangles);
         }
+        FlipToDelaunay(triangles);
     }
 
     private void Nest(List<int> loopNodes, List<int> loopStarts)

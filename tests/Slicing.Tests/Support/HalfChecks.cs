@@ -1,0 +1,80 @@
+using System.Numerics;
+using Slicing;
+
+namespace Slicing.Tests.Support;
+
+/// Measures of a cut half, taken by position so the cap's own vertices meet the body's.
+public static class HalfChecks
+{
+    /// Signed volume; positive when the faces point out.
+    public static double Volume(MeshBuffer half)
+    {
+        ReadOnlySpan<Vector3> p = half.Positions;
+        ReadOnlySpan<int> t = half.Indices;
+        double volume = 0;
+        for (int i = 0; i < t.Length; i += 3)
+            volume += Vector3.Dot(p[t[i]], Vector3.Cross(p[t[i + 1]], p[t[i + 2]]));
+        return volume / 6;
+    }
+
+    /// Edges that are not shared by exactly two triangles running opposite ways, welding equal positions.
+    public static List<string> UnpairedEdges(MeshBuffer half)
+    {
+        ReadOnlySpan<Vector3> p = half.Positions;
+        ReadOnlySpan<int> t = half.Indices;
+        var ids = new Dictionary<Vector3, int>();
+        var counts = new Dictionary<(int, int), int>();
+        var faults = new List<string>();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 from = p[t[i + k]], to = p[t[i + (k + 1) % 3]];
+                int a = Id(ids, from), b = Id(ids, to);
+                if (a == b) faults.Add($"triangle {i / 3} has a zero-length edge at {from}");
+                counts[(a, b)] = counts.GetValueOrDefault((a, b)) + 1;
+            }
+        }
+        var positions = ids.ToDictionary(pair => pair.Value, pair => pair.Key);
+        foreach (((int a, int b), int count) in counts)
+        {
+            if (count != 1 || counts.GetValueOrDefault((b, a)) != 1)
+                faults.Add($"edge {positions[a]} -> {positions[b]} used {count} times, reverse {counts.GetValueOrDefault((b, a))}");
+        }
+        return faults;
+    }
+
+    /// Twice the area of each cap triangle along `outward` (negative when flipped).
+    public static List<double> CapAreas(MeshBuffer half, int capSubmesh, Vector3 outward)
+    {
+        ReadOnlySpan<Vector3> p = half.Positions;
+        ReadOnlySpan<int> t = half.SubmeshIndices(capSubmesh);
+        var areas = new List<double>();
+        for (int i = 0; i < t.Length; i += 3)
+            areas.Add(Vector3.Dot(Vector3.Cross(p[t[i + 1]] - p[t[i]], p[t[i + 2]] - p[t[i]]), outward));
+        return areas;
+    }
+
+    /// The flattest cap triangle's height over its longest edge, divided by its shortest edge. A needle opposite a
+    /// short edge of the cut scores well; three nearly collinear corners (a sliver) score near zero.
+    public static double FlattestCapTriangle(MeshBuffer half, int capSubmesh)
+    {
+        ReadOnlySpan<Vector3> p = half.Positions;
+        ReadOnlySpan<int> t = half.SubmeshIndices(capSubmesh);
+        double flattest = double.PositiveInfinity;
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            Vector3 a = p[t[i]], b = p[t[i + 1]], c = p[t[i + 2]];
+            double ab = (b - a).Length(), bc = (c - b).Length(), ca = (a - c).Length();
+            double twiceArea = Vector3.Cross(b - a, c - a).Length();
+            flattest = Math.Min(flattest, twiceArea / Math.Max(ab, Math.Max(bc, ca)) / Math.Min(ab, Math.Min(bc, ca)));
+        }
+        return flattest;
+    }
+
+    private static int Id(Dictionary<Vector3, int> ids, Vector3 p)
+    {
+        if (!ids.TryGetValue(p, out int id)) ids[p] = id = ids.Count;
+        return id;
+    }
+}
