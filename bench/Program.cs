@@ -9,8 +9,10 @@ namespace Brisquel.Bench
     /// (Assets/Examples/Stress.scene) in our window, in a bare raylib loop of the same meshes and headless, and prints
     /// a table of medians, 99th percentiles, bytes per steady frame and the window/bare ratio; `level [--runs R]` times
     /// level 1 being played by the built-in player (seed 7), headless and in the window at 720x1280, from play frame
-    /// 120 to 1400 after the status turns Playing (before the door), and prints the same kind of table; anything else
-    /// is handed to BenchmarkDotNet's own switcher.
+    /// 120 to 1400 after the status turns Playing (before the door), and prints the same kind of table;
+    /// `cutter [--cuts N]` times the plane mesh cutter next to a straightforward reference cutter on closed meshes of
+    /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); anything else is handed to BenchmarkDotNet's own
+    /// switcher.
     ///
     /// The window modes need a screen: under a desktop they use DISPLAY, elsewhere they start Xvfb themselves, or run
     /// the whole harness under one: `xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run --project bench -c Release -- scene`.
@@ -26,6 +28,8 @@ namespace Brisquel.Bench
                 return SceneBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "level")
                 return LevelBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "cutter")
+                return Cutting.CutterBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "content")
                 return Content.ContentBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "frame")

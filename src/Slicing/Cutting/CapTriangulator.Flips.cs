@@ -7,52 +7,79 @@ internal sealed partial class CapTriangulator
 {
     private readonly Dictionary<long, int> m_halfEdges = new();
     private readonly Stack<int> m_unchecked = new();
+    private int[] m_twin = Array.Empty<int>();
 
     private void FlipToDelaunay(List<int> triangles)
     {
-        m_halfEdges.Clear();
+        int halfEdges = triangles.Count;
+        if (m_twin.Length < halfEdges) m_twin = new int[Math.Max(halfEdges, m_twin.Length * 2)];
+        LinkTwins(triangles);
         m_unchecked.Clear();
-        for (int h = 0; h < triangles.Count; h++)
+        for (int h = 0; h < halfEdges; h++)
         {
-            m_halfEdges[HalfEdgeKey(triangles, h)] = h;
-            m_unchecked.Push(h);
+            if (m_twin[h] > h) m_unchecked.Push(h);
         }
         // Flips end with exact arithmetic; the cap keeps rounding from cycling.
-        int budget = 8 * triangles.Count + 64;
+        int budget = 8 * halfEdges + 64;
         while (m_unchecked.Count > 0 && budget > 0)
         {
             int h = m_unchecked.Pop();
-            int t = h / 3 * 3, k = h - t;
-            int a = triangles[t + k], b = triangles[t + (k + 1) % 3], c = triangles[t + (k + 2) % 3];
-            if (!m_halfEdges.TryGetValue(Key(b, a), out int twin)) continue;
-            int t2 = twin / 3 * 3, k2 = twin - t2;
-            // Both must still hold this edge, and no third triangle may share it (a pinched loop).
-            if (triangles[t2 + k2] != b || triangles[t2 + (k2 + 1) % 3] != a || m_halfEdges[Key(a, b)] != h) continue;
-            int d = triangles[t2 + (k2 + 2) % 3];
+            int g = m_twin[h];
+            if (g < 0) continue;
+            int t = h / 3 * 3, t2 = g / 3 * 3;
+            int a = triangles[h], b = triangles[Next(h)], c = triangles[Next(Next(h))];
+            int d = triangles[Next(Next(g))];
             if (c == d || !InCircle(a, b, c, d)) continue;
             if (!IsSolid(m_x[a], m_y[a], m_x[d], m_y[d], m_x[c], m_y[c]) || !IsSolid(m_x[d], m_y[d], m_x[b], m_y[b], m_x[c], m_y[c]))
                 continue;
-
             budget--;
-            m_halfEdges.Remove(Key(a, b));
-            m_halfEdges.Remove(Key(b, a));
+
+            // (a, b, c) and (b, a, d) become (a, d, c) and (d, b, c); the four outer edges keep their neighbours.
+            int ad = m_twin[Next(g)], db = m_twin[Next(Next(g))], bc = m_twin[Next(h)], ca = m_twin[Next(Next(h))];
             triangles[t] = a;
             triangles[t + 1] = d;
             triangles[t + 2] = c;
             triangles[t2] = d;
             triangles[t2 + 1] = b;
             triangles[t2 + 2] = c;
-            for (int i = 0; i < 3; i++)
-            {
-                m_halfEdges[HalfEdgeKey(triangles, t + i)] = t + i;
-                m_halfEdges[HalfEdgeKey(triangles, t2 + i)] = t2 + i;
-            }
-            // The quad's outer edges may now fail the test.
+            Link(t, ad);
+            Link(t + 1, t2 + 2);
+            Link(t + 2, ca);
+            Link(t2, db);
+            Link(t2 + 1, bc);
             m_unchecked.Push(t);
             m_unchecked.Push(t + 2);
             m_unchecked.Push(t2);
             m_unchecked.Push(t2 + 1);
         }
+    }
+
+    /// Pairs each half-edge with the one running back along it; an edge that three or more triangles share (a
+    /// pinched loop) is left unpaired, so it is never flipped.
+    private void LinkTwins(List<int> triangles)
+    {
+        const int Shared = -2;
+        m_halfEdges.Clear();
+        for (int h = 0; h < triangles.Count; h++)
+        {
+            long key = Key(triangles[h], triangles[Next(h)]);
+            m_halfEdges[key] = m_halfEdges.ContainsKey(key) ? Shared : h;
+        }
+        for (int h = 0; h < triangles.Count; h++)
+        {
+            bool own = m_halfEdges[Key(triangles[h], triangles[Next(h)])] == h;
+            m_twin[h] = own && m_halfEdges.TryGetValue(Key(triangles[Next(h)], triangles[h]), out int twin) && twin >= 0 ? twin : -1;
+        }
+        for (int h = 0; h < triangles.Count; h++)
+        {
+            if (m_twin[h] >= 0 && m_twin[m_twin[h]] != h) m_twin[h] = -1;
+        }
+    }
+
+    private void Link(int h, int twin)
+    {
+        m_twin[h] = twin;
+        if (twin >= 0) m_twin[twin] = h;
     }
 
     /// Whether d lies inside the circle through the counter-clockwise triangle (a, b, c), by more than rounding.
@@ -68,11 +95,7 @@ internal sealed partial class CapTriangulator
         return det > 1e-12 * scale;
     }
 
-    private static long HalfEdgeKey(List<int> triangles, int h)
-    {
-        int t = h / 3 * 3, k = h - t;
-        return Key(triangles[t + k], triangles[t + (k + 1) % 3]);
-    }
+    private static int Next(int h) => h % 3 == 2 ? h - 2 : h + 1;
 
     private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
 }

@@ -11,6 +11,8 @@ internal sealed partial class CapTriangulator
     private readonly List<int> m_node = new();
     private readonly List<int> m_prev = new();
     private readonly List<int> m_next = new();
+    private readonly List<bool> m_convex = new();
+    private readonly List<int> m_blockers = new();
     private double[] m_x = Array.Empty<double>();
     private double[] m_y = Array.Empty<double>();
     private double m_tolerance;
@@ -30,6 +32,7 @@ internal sealed partial class CapTriangulator
             m_node.Clear();
             m_prev.Clear();
             m_next.Clear();
+            m_convex.Clear();
             int ring = AddRing(loopNodes, loopStarts, outer, counterClockwise: true);
             if (ring < 0) continue;
             m_holes.Clear();
@@ -110,6 +113,7 @@ internal sealed partial class CapTriangulator
             m_node.Add(loopNodes[reverse ? end - 1 - k : start + k]);
             m_prev.Add(first + (k + count - 1) % count);
             m_next.Add(first + (k + 1) % count);
+            m_convex.Add(false);
         }
         return first;
     }
@@ -226,8 +230,18 @@ internal sealed partial class CapTriangulator
 
     private void ClipEars(int ring, List<int> triangles)
     {
-        int count = 1;
-        for (int s = m_next[ring]; s != ring; s = m_next[s]) count++;
+        int count = 0;
+        m_blockers.Clear();
+        int s = ring;
+        do
+        {
+            UpdateConvex(s);
+            // Clipping an ear only narrows its neighbours' corners, so a corner convex now stays convex.
+            if (!m_convex[s]) m_blockers.Add(s);
+            count++;
+            s = m_next[s];
+        }
+        while (s != ring);
         int ear = ring, stop = ring;
         int strictness = 0;
         while (count > 3)
@@ -238,7 +252,10 @@ internal sealed partial class CapTriangulator
                 // A spike there and back along one edge encloses nothing.
                 Unlink(ear);
                 Unlink(c);
+                m_convex[ear] = m_convex[c] = true;
                 count -= 2;
+                UpdateConvex(a);
+                UpdateConvex(m_next[a]);
                 ear = stop = m_next[a];
                 continue;
             }
@@ -252,7 +269,10 @@ internal sealed partial class CapTriangulator
             {
                 Emit(a, ear, c, triangles);
                 Unlink(ear);
+                m_convex[ear] = true;
                 count--;
+                UpdateConvex(a);
+                UpdateConvex(c);
                 // Moving on two corners spreads the cuts round the ring instead of fanning from one point.
                 ear = stop = m_next[c];
                 strictness = 0;
@@ -272,8 +292,11 @@ internal sealed partial class CapTriangulator
         double minY = Math.Min(ay, Math.Min(by, cy)) - m_tolerance, maxY = Math.Max(ay, Math.Max(by, cy)) + m_tolerance;
         int na = m_node[a], nb = m_node[b], nc = m_node[c];
         double margin = blockOnEdges ? m_tolerance : -m_tolerance;
-        for (int s = m_next[c]; s != a; s = m_next[s])
+        // A strictly convex corner of a simple ring never lies in an ear; only reflex and flat ones can block.
+        // Clipped corners are marked convex, so they drop out as well.
+        foreach (int s in m_blockers)
         {
+            if (m_convex[s]) continue;
             int n = m_node[s];
             if (n == na || n == nb || n == nc) continue;
             double px = X(s), py = Y(s);
@@ -283,6 +306,15 @@ internal sealed partial class CapTriangulator
                 return false;
         }
         return true;
+    }
+
+    private void UpdateConvex(int s)
+    {
+        int a = m_prev[s], c = m_next[s];
+        bool was = m_convex[s];
+        m_convex[s] = IsSolid(X(a), Y(a), X(s), Y(s), X(c), Y(c));
+        // Only the forced cuts of a ring with no true ear can make a convex corner reflex.
+        if (was && !m_convex[s]) m_blockers.Add(s);
     }
 
     /// Counter-clockwise, and the middle corner farther than the tolerance from the line through the other two.
@@ -313,6 +345,7 @@ internal sealed partial class CapTriangulator
         m_node.Add(node);
         m_prev.Add(-1);
         m_next.Add(-1);
+        m_convex.Add(false);
         return m_node.Count - 1;
     }
 

@@ -130,6 +130,32 @@ public sealed partial class MeshBuffer
         m_indexCount = triangles.Length;
     }
 
+    /// The cutter's fast path: the arrays themselves, valid up to the counts, and room reserved in one step.
+    internal Vector3[] PositionArray => m_positions;
+
+    internal Vector3[] NormalArray => m_normals;
+
+    internal Vector2[] UvArray => m_uv;
+
+    internal Color32[] ColorArray => m_colors;
+
+    internal int[] IndexArray => m_indices;
+
+    internal void Reserve(int vertices, int indices)
+    {
+        if (vertices > m_positions.Length) GrowVertices(vertices);
+        if (indices > m_indices.Length) Array.Resize(ref m_indices, Math.Max(indices, m_indices.Length * 2));
+    }
+
+    /// Appends `count` vertices whose attributes the caller writes into the arrays; returns the first index.
+    internal int AppendVertices(int count)
+    {
+        Reserve(m_vertexCount + count, 0);
+        int first = m_vertexCount;
+        m_vertexCount += count;
+        return first;
+    }
+
     public override string ToString() => $"{m_vertexCount} vertices, {TriangleCount} triangles, {m_submeshCount} submeshes";
 
     private void GrowVertices(int needed)

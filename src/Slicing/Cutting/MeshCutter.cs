@@ -23,6 +23,10 @@ public sealed partial class MeshCutter
     private readonly LoopChainer m_chainer = new();
 
     private MeshBuffer m_source = null!;
+    private Vector3[] m_sourcePositions = Array.Empty<Vector3>();
+    private Vector3[] m_sourceNormals = Array.Empty<Vector3>();
+    private Vector2[] m_sourceUv = Array.Empty<Vector2>();
+    private Color32[] m_sourceColors = Array.Empty<Color32>();
     private MeshBuffer m_negative = null!;
     private MeshBuffer m_positive = null!;
     private Vector3 m_normal;
@@ -47,6 +51,10 @@ public sealed partial class MeshCutter
             throw new ArgumentException($"The plane {plane} has no direction.", nameof(plane));
 
         m_source = source;
+        m_sourcePositions = source.PositionArray;
+        m_sourceNormals = source.NormalArray;
+        m_sourceUv = source.UvArray;
+        m_sourceColors = source.ColorArray;
         m_negative = result.Negative;
         m_positive = result.Positive;
         m_normal = plane.Normal / length;
@@ -67,6 +75,7 @@ public sealed partial class MeshCutter
         m_splitPositive.Clear();
         m_splitNode.Clear();
 
+        int[] indices = source.IndexArray;
         for (int submesh = 0; submesh < source.SubmeshCount; submesh++)
         {
             if (submesh > 0)
@@ -74,14 +83,17 @@ public sealed partial class MeshCutter
                 m_negative.BeginSubmesh();
                 m_positive.BeginSubmesh();
             }
-            ReadOnlySpan<int> triangles = source.SubmeshIndices(submesh);
-            for (int i = 0; i + 2 < triangles.Length; i += 3) CutTriangle(triangles[i], triangles[i + 1], triangles[i + 2]);
+            int end = submesh + 1 < source.SubmeshCount ? source.SubmeshStart(submesh + 1) : source.Indices.Length;
+            for (int i = source.SubmeshStart(submesh); i + 2 < end; i += 3) CutTriangle(indices[i], indices[i + 1], indices[i + 2]);
         }
         m_negative.BeginSubmesh();
         m_positive.BeginSubmesh();
 
         if (m_negative.TriangleCount > 0 && m_positive.TriangleCount > 0) AddCaps(result, (lo + hi) * 0.5f, size);
         m_source = m_negative = m_positive = null!;
+        m_sourcePositions = m_sourceNormals = Array.Empty<Vector3>();
+        m_sourceUv = Array.Empty<Vector2>();
+        m_sourceColors = Array.Empty<Color32>();
     }
 
     private static void MeasureBounds(ReadOnlySpan<Vector3> positions, out Vector3 lo, out Vector3 hi, out float size)
@@ -102,10 +114,11 @@ public sealed partial class MeshCutter
         }
     }
 
+    /// Sides once per vertex; vertices on the plane go to both halves, the rest to their own, copied in bulk.
     private void Classify(float offset, float tolerance)
     {
-        ReadOnlySpan<Vector3> positions = m_source.Positions;
-        int count = positions.Length;
+        Vector3[] positions = m_sourcePositions;
+        int count = m_source.VertexCount;
         if (m_distance.Length < count)
         {
             int capacity = Math.Max(count, m_distance.Length * 2);
@@ -116,15 +129,34 @@ public sealed partial class MeshCutter
             m_planeNode = new int[capacity];
         }
         Vector3 normal = m_normal;
+        int negativeCount = 0, positiveCount = 0;
         for (int v = 0; v < count; v++)
         {
             float d = Vector3.Dot(normal, positions[v]) + offset;
+            sbyte side = d > tolerance ? (sbyte)1 : d < -tolerance ? (sbyte)-1 : (sbyte)0;
             m_distance[v] = d;
-            m_side[v] = d > tolerance ? (sbyte)1 : d < -tolerance ? (sbyte)-1 : (sbyte)0;
+            m_side[v] = side;
+            m_negativeIndex[v] = side <= 0 ? negativeCount++ : -1;
+            m_positiveIndex[v] = side >= 0 ? positiveCount++ : -1;
+            m_planeNode[v] = -1;
         }
-        Array.Fill(m_negativeIndex, -1, 0, count);
-        Array.Fill(m_positiveIndex, -1, 0, count);
-        Array.Fill(m_planeNode, -1, 0, count);
+        m_negative.AppendVertices(negativeCount);
+        m_positive.AppendVertices(positiveCount);
+        Distribute(positions, m_negative.PositionArray, m_positive.PositionArray, count);
+        if (m_source.HasNormals) Distribute(m_sourceNormals, m_negative.NormalArray, m_positive.NormalArray, count);
+        if (m_source.HasUv) Distribute(m_sourceUv, m_negative.UvArray, m_positive.UvArray, count);
+        if (m_source.HasColors) Distribute(m_sourceColors, m_negative.ColorArray, m_positive.ColorArray, count);
+    }
+
+    private void Distribute<T>(T[] from, T[] negative, T[] positive, int count)
+    {
+        int[] negativeIndex = m_negativeIndex, positiveIndex = m_positiveIndex;
+        for (int v = 0; v < count; v++)
+        {
+            int n = negativeIndex[v], p = positiveIndex[v];
+            if (n >= 0) negative[n] = from[v];
+            if (p >= 0) positive[p] = from[v];
+        }
     }
 
     private void CutTriangle(int a, int b, int c)
@@ -135,14 +167,14 @@ public sealed partial class MeshCutter
         if (!anyNegative && !anyPositive)
         {
             // A face in the plane closes the half its front faces away from, so either half stays closed.
-            ReadOnlySpan<Vector3> p = m_source.Positions;
+            Vector3[] p = m_sourcePositions;
             bool facesAlongNormal = Vector3.Dot(Vector3.Cross(p[b] - p[a], p[c] - p[a]), m_normal) >= 0f;
             if (facesAlongNormal) AddNegative(a, b, c);
-            else m_positive.AddTriangle(PositiveVertex(a), PositiveVertex(b), PositiveVertex(c));
+            else m_positive.AddTriangle(m_positiveIndex[a], m_positiveIndex[b], m_positiveIndex[c]);
         }
         else if (!anyNegative)
         {
-            m_positive.AddTriangle(PositiveVertex(a), PositiveVertex(b), PositiveVertex(c));
+            m_positive.AddTriangle(m_positiveIndex[a], m_positiveIndex[b], m_positiveIndex[c]);
         }
         else if (!anyPositive)
         {
@@ -157,7 +189,7 @@ public sealed partial class MeshCutter
     /// A whole triangle of the negative half; its edges along the plane go to the cut boundary.
     private void AddNegative(int a, int b, int c)
     {
-        m_negative.AddTriangle(NegativeVertex(a), NegativeVertex(b), NegativeVertex(c));
+        m_negative.AddTriangle(m_negativeIndex[a], m_negativeIndex[b], m_negativeIndex[c]);
         if (m_side[a] == 0 && m_side[b] == 0) m_chainer.AddEdge(PlaneNode(a), PlaneNode(b));
         if (m_side[b] == 0 && m_side[c] == 0) m_chainer.AddEdge(PlaneNode(b), PlaneNode(c));
         if (m_side[c] == 0 && m_side[a] == 0) m_chainer.AddEdge(PlaneNode(c), PlaneNode(a));
@@ -179,9 +211,9 @@ public sealed partial class MeshCutter
             if (side <= 0)
             {
                 negativeNode[negativeCount] = side == 0 ? PlaneNode(v) : -1;
-                negative[negativeCount++] = NegativeVertex(v);
+                negative[negativeCount++] = m_negativeIndex[v];
             }
-            if (side >= 0) positive[positiveCount++] = PositiveVertex(v);
+            if (side >= 0) positive[positiveCount++] = m_positiveIndex[v];
             if (side * m_side[w] < 0)
             {
                 int split = SplitEdge(v, w);
@@ -208,26 +240,26 @@ public sealed partial class MeshCutter
         // Always from the negative end, so seam copies of one edge give bit-identical points.
         int from = m_side[v] < 0 ? v : w, to = from == v ? w : v;
         float t = m_distance[from] / (m_distance[from] - m_distance[to]);
-        ReadOnlySpan<Vector3> positions = m_source.Positions;
+        Vector3[] positions = m_sourcePositions;
         Vector3 position = positions[from] + (positions[to] - positions[from]) * t;
         Vector3 normal = default;
         Vector2 uv = default;
         Color32 color = default;
         if (m_source.HasNormals)
         {
-            ReadOnlySpan<Vector3> normals = m_source.Normals;
+            Vector3[] normals = m_sourceNormals;
             normal = normals[from] + (normals[to] - normals[from]) * t;
             float length = normal.Length();
             normal = length > 1e-20f ? normal / length : normals[from];
         }
         if (m_source.HasUv)
         {
-            ReadOnlySpan<Vector2> uvs = m_source.Uv;
+            Vector2[] uvs = m_sourceUv;
             uv = uvs[from] + (uvs[to] - uvs[from]) * t;
         }
         if (m_source.HasColors)
         {
-            ReadOnlySpan<Color32> colors = m_source.Colors;
+            Color32[] colors = m_sourceColors;
             color = Lerp(colors[from], colors[to], t);
         }
         int split = m_splitNode.Count;
@@ -238,30 +270,10 @@ public sealed partial class MeshCutter
         return split;
     }
 
-    private int NegativeVertex(int v)
-    {
-        int index = m_negativeIndex[v];
-        if (index < 0) m_negativeIndex[v] = index = CopyVertex(m_negative, v);
-        return index;
-    }
-
-    private int PositiveVertex(int v)
-    {
-        int index = m_positiveIndex[v];
-        if (index < 0) m_positiveIndex[v] = index = CopyVertex(m_positive, v);
-        return index;
-    }
-
-    private int CopyVertex(MeshBuffer to, int v) => to.AddVertex(
-        m_source.Positions[v],
-        m_source.HasNormals ? m_source.Normals[v] : default,
-        m_source.HasUv ? m_source.Uv[v] : default,
-        m_source.HasColors ? m_source.Colors[v] : default);
-
     private int PlaneNode(int v)
     {
         int node = m_planeNode[v];
-        if (node < 0) m_planeNode[v] = node = m_weld.Add(m_source.Positions[v]);
+        if (node < 0) m_planeNode[v] = node = m_weld.Add(m_sourcePositions[v]);
         return node;
     }
 

@@ -9,6 +9,9 @@ internal sealed class PointWeld
     private const int CellBits = 21;
     private const int CellMax = (1 << CellBits) - 1;
 
+    /// Cells eight tolerances wide: most points are far enough inside theirs to look at no other.
+    private const float ToleranceInCells = 1f / 8f;
+
     private readonly Dictionary<long, int> m_cellHeads = new();
     private readonly List<Vector3> m_points = new();
     private readonly List<int> m_nextInCell = new();
@@ -27,8 +30,7 @@ internal sealed class PointWeld
         m_nextInCell.Clear();
         m_origin = origin;
         m_tolerance = tolerance;
-        // Cells twice the tolerance wide: a point's neighbours within it lie in the 2x2x2 cells nearest to it.
-        m_inverseCell = 1f / (2f * tolerance);
+        m_inverseCell = ToleranceInCells / tolerance;
     }
 
     /// The id of a point already added within the tolerance, else a new id for `point`.
@@ -36,15 +38,23 @@ internal sealed class PointWeld
     {
         Vector3 f = (point - m_origin) * m_inverseCell;
         int cx = Cell(f.X), cy = Cell(f.Y), cz = Cell(f.Z);
-        int nx = Neighbour(f.X, cx), ny = Neighbour(f.Y, cy), nz = Neighbour(f.Z, cz);
+        // Neighbouring cells matter only on an axis where the point is within the tolerance of its cell's side.
+        int x0 = Reach(f.X, cx, -1), x1 = Reach(f.X, cx, 1);
+        int y0 = Reach(f.Y, cy, -1), y1 = Reach(f.Y, cy, 1);
+        int z0 = Reach(f.Z, cz, -1), z1 = Reach(f.Z, cz, 1);
         float limit = m_tolerance * m_tolerance;
-        for (int i = 0; i < 8; i++)
+        for (int x = x0; x <= x1; x++)
         {
-            long key = Key((i & 1) == 0 ? cx : nx, (i & 2) == 0 ? cy : ny, (i & 4) == 0 ? cz : nz);
-            if (!m_cellHeads.TryGetValue(key, out int id)) continue;
-            for (; id >= 0; id = m_nextInCell[id])
+            for (int y = y0; y <= y1; y++)
             {
-                if (Vector3.DistanceSquared(m_points[id], point) <= limit) return id;
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (!m_cellHeads.TryGetValue(Key(x, y, z), out int id)) continue;
+                    for (; id >= 0; id = m_nextInCell[id])
+                    {
+                        if (Vector3.DistanceSquared(m_points[id], point) <= limit) return id;
+                    }
+                }
             }
         }
         long home = Key(cx, cy, cz);
@@ -57,10 +67,11 @@ internal sealed class PointWeld
 
     private static int Cell(float f) => f > 0f ? (int)MathF.Min(f, CellMax) : 0;
 
-    private static int Neighbour(float f, int cell)
+    /// The cell on the `direction` side when the point lies within the tolerance of that side, else its own.
+    private static int Reach(float f, int cell, int direction)
     {
-        int other = f - cell < 0.5f ? cell - 1 : cell + 1;
-        return Math.Clamp(other, 0, CellMax);
+        float within = direction < 0 ? f - cell : cell + 1 - f;
+        return within < ToleranceInCells ? Math.Clamp(cell + direction, 0, CellMax) : cell;
     }
 
     private static long Key(int x, int y, int z) => ((long)x << (2 * CellBits)) | ((long)y << CellBits) | (long)z;

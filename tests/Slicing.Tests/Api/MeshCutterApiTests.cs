@@ -67,7 +67,9 @@ public class MeshCutterApiTests
         int capTriangles = result.Positive.SubmeshIndices(result.CapSubmesh).Length / 3;
         Assert.Equal(result.Positive.TriangleCount - capTriangles, body.triangles.Length / 3);
         Assert.Equal(capTriangles, cap.triangles.Length / 3);
-        Assert.Equal(result.Positive.VertexCount, body.vertexCount + cap.vertexCount);
+        // Only the vertices each part uses: the sphere's one unused pole copy stays behind.
+        Assert.Equal(result.Positive.Indices[..^(capTriangles * 3)].ToArray().Distinct().Count(), body.vertexCount);
+        Assert.Equal(result.Positive.SubmeshIndices(result.CapSubmesh).ToArray().Distinct().Count(), cap.vertexCount);
         Assert.All(cap.normals, n => Assert.Equal(-Vector3.UnitY, n));
         Assert.Equal(body.vertexCount, body.uv.Length);
     }
