@@ -5,9 +5,10 @@ namespace Slicing;
 /// largest smallest angle. Loop edges belong to one cap triangle only and are never flipped.
 internal sealed partial class CapTriangulator
 {
-    private readonly Dictionary<long, int> m_halfEdges = new();
     private readonly Stack<int> m_unchecked = new();
     private int[] m_twin = Array.Empty<int>();
+    private int[] m_firstFromNode = Array.Empty<int>();
+    private int[] m_nextFromNode = Array.Empty<int>();
 
     private void FlipToDelaunay(List<int> triangles)
     {
@@ -54,25 +55,35 @@ internal sealed partial class CapTriangulator
         }
     }
 
-    /// Pairs each half-edge with the one running back along it; an edge that three or more triangles share (a
-    /// pinched loop) is left unpaired, so it is never flipped.
+    /// Pairs each half-edge with the one running back along it, through the few half-edges leaving each node; an
+    /// edge that three or more triangles share (a pinched loop) is left unpaired, so it is never flipped.
     private void LinkTwins(List<int> triangles)
     {
-        const int Shared = -2;
-        m_halfEdges.Clear();
-        for (int h = 0; h < triangles.Count; h++)
+        int nodes = m_x.Length, halfEdges = triangles.Count;
+        if (m_firstFromNode.Length < nodes) m_firstFromNode = new int[nodes];
+        if (m_nextFromNode.Length < halfEdges) m_nextFromNode = new int[m_twin.Length];
+        Array.Fill(m_firstFromNode, -1, 0, nodes);
+        for (int h = 0; h < halfEdges; h++)
         {
-            long key = Key(triangles[h], triangles[Next(h)]);
-            m_halfEdges[key] = m_halfEdges.ContainsKey(key) ? Shared : h;
+            int from = triangles[h];
+            m_nextFromNode[h] = m_firstFromNode[from];
+            m_firstFromNode[from] = h;
         }
-        for (int h = 0; h < triangles.Count; h++)
+        for (int h = 0; h < halfEdges; h++)
         {
-            bool own = m_halfEdges[Key(triangles[h], triangles[Next(h)])] == h;
-            m_twin[h] = own && m_halfEdges.TryGetValue(Key(triangles[Next(h)], triangles[h]), out int twin) && twin >= 0 ? twin : -1;
-        }
-        for (int h = 0; h < triangles.Count; h++)
-        {
-            if (m_twin[h] >= 0 && m_twin[m_twin[h]] != h) m_twin[h] = -1;
+            int from = triangles[h], to = triangles[Next(h)];
+            int twin = -1, same = 0, back = 0;
+            for (int e = m_firstFromNode[from]; e >= 0; e = m_nextFromNode[e])
+            {
+                if (triangles[Next(e)] == to) same++;
+            }
+            for (int e = m_firstFromNode[to]; e >= 0; e = m_nextFromNode[e])
+            {
+                if (triangles[Next(e)] != from) continue;
+                twin = e;
+                back++;
+            }
+            m_twin[h] = same == 1 && back == 1 ? twin : -1;
         }
     }
 
@@ -97,5 +108,4 @@ internal sealed partial class CapTriangulator
 
     private static int Next(int h) => h % 3 == 2 ? h - 2 : h + 1;
 
-    private static long Key(int from, int to) => ((long)from << 32) | (uint)to;
 }

@@ -321,8 +321,8 @@ internal sealed partial class CapTriangulator
     private bool IsSolid(double ax, double ay, double bx, double by, double cx, double cy)
     {
         double twiceArea = Cross(ax, ay, bx, by, cx, cy);
-        double baseLength = Math.Sqrt((cx - ax) * (cx - ax) + (cy - ay) * (cy - ay));
-        return twiceArea > m_tolerance * baseLength;
+        double baseSquared = (cx - ax) * (cx - ax) + (cy - ay) * (cy - ay);
+        return twiceArea > 0 && twiceArea * twiceArea > m_tolerance * m_tolerance * baseSquared;
     }
 
     private void Emit(int a, int b, int c, List<int> triangles)
