@@ -31,10 +31,16 @@ public sealed partial class MeshCutter
     private MeshBuffer m_positive = null!;
     private Vector3 m_normal;
 
-    /// Cuts into new result buffers.
+    /// Cuts into new result buffers, sized up front so they do not grow (and leave garbage) on the way.
     public CutResult Cut(MeshBuffer source, Plane plane)
     {
+        ArgumentNullException.ThrowIfNull(source);
         var result = new CutResult();
+        int vertices = source.VertexCount + source.VertexCount / 4 + 16, indices = source.Indices.Length + source.Indices.Length / 4 + 48;
+        result.Negative.Clear(source.HasNormals, source.HasUv, source.HasColors);
+        result.Positive.Clear(source.HasNormals, source.HasUv, source.HasColors);
+        result.Negative.Reserve(vertices, indices);
+        result.Positive.Reserve(vertices, indices);
         Cut(source, plane, result);
         return result;
     }
@@ -49,6 +55,7 @@ public sealed partial class MeshCutter
         float length = plane.Normal.Length();
         if (!(length > 0f) || !float.IsFinite(length) || !float.IsFinite(plane.D))
             throw new ArgumentException($"The plane {plane} has no direction.", nameof(plane));
+        CheckIndices(source);
 
         m_source = source;
         m_sourcePositions = source.PositionArray;
@@ -94,6 +101,18 @@ public sealed partial class MeshCutter
         m_sourcePositions = m_sourceNormals = Array.Empty<Vector3>();
         m_sourceUv = Array.Empty<Vector2>();
         m_sourceColors = Array.Empty<Color32>();
+    }
+
+    /// Buffers built triangle by triangle are not checked as they grow; a bad index must not fail half-way through.
+    private static void CheckIndices(MeshBuffer source)
+    {
+        ReadOnlySpan<int> indices = source.Indices;
+        uint count = (uint)source.VertexCount;
+        for (int i = 0; i < indices.Length; i++)
+        {
+            if ((uint)indices[i] >= count)
+                throw new ArgumentException($"Index {i} is {indices[i]}, outside the {count} vertices.", nameof(source));
+        }
     }
 
     private static void MeasureBounds(ReadOnlySpan<Vector3> positions, out Vector3 lo, out Vector3 hi, out float size)

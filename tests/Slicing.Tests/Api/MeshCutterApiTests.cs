@@ -85,5 +85,36 @@ public class MeshCutterApiTests
         Assert.Throws<ArgumentException>(() => cutter.Cut(box, new Plane(Vector3.Zero, 1f)));
         Assert.Throws<ArgumentException>(() => cutter.Cut(box, new Plane(new Vector3(float.NaN, 0f, 0f), 0f)));
         Assert.Throws<ArgumentException>(() => cutter.Cut(result.Negative, new Plane(Vector3.UnitX, 0f), result));
+        var badIndex = new MeshBuffer();
+        badIndex.Set(box.Positions, box.Normals, box.Uv, ReadOnlySpan<Color32>.Empty, box.Indices);
+        badIndex.AddTriangle(0, 1, box.VertexCount);
+        ArgumentException error = Assert.Throws<ArgumentException>(() => cutter.Cut(badIndex, new Plane(Vector3.UnitX, 0f)));
+        Assert.Contains($"is {box.VertexCount}, outside the {box.VertexCount} vertices", error.Message);
+    }
+
+    [Fact]
+    public void CuttersOnSeveralThreadsGiveTheSameHalvesAsOneThread()
+    {
+        MeshBuffer source = TestShapes.Get("torus");
+        Plane[] planes = Enumerable.Range(0, 16)
+            .Select(i => new Plane(Vector3.Normalize(new Vector3(MathF.Cos(i), 1f, MathF.Sin(i))), 0.02f * i)).ToArray();
+        CutResult[] alone = planes.Select(plane => new MeshCutter().Cut(source, plane)).ToArray();
+
+        var together = new CutResult[planes.Length];
+        Parallel.For(0, 4, worker =>
+        {
+            var cutter = new MeshCutter();
+            for (int i = worker; i < planes.Length; i += 4)
+            {
+                together[i] = new CutResult();
+                cutter.Cut(source, planes[i], together[i]);
+            }
+        });
+
+        for (int i = 0; i < planes.Length; i++)
+        {
+            Assert.Equal(alone[i].Negative.Positions.ToArray(), together[i].Negative.Positions.ToArray());
+            Assert.Equal(alone[i].Positive.Indices.ToArray(), together[i].Positive.Indices.ToArray());
+        }
     }
 }

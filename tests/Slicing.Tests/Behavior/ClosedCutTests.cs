@@ -28,6 +28,8 @@ public class ClosedCutTests
         { "torus", 0.2f, 1f, 0.1f, -0.05f },
         { "fingers", 0f, 1f, 0f, -2f },
         { "fingers", 1f, 0f, 0f, -1.5f },
+        // Along the floor between the fingers, a face in the plane that stays with the base below it.
+        { "fingers", 0f, 1f, 0f, -1f },
         { "fingers", 0f, 0f, 1f, -0.5f },
         { "fingers", 1f, 1f, 0.3f, -2.5f },
     };
