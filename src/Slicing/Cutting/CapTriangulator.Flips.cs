@@ -31,8 +31,9 @@ internal sealed partial class CapTriangulator
             int a = triangles[h], b = triangles[Next(h)], c = triangles[Next(Next(h))];
             int d = triangles[Next(Next(g))];
             if (c == d || !InCircle(a, b, c, d)) continue;
-            if (!IsSolid(m_x[a], m_y[a], m_x[d], m_y[d], m_x[c], m_y[c]) || !IsSolid(m_x[d], m_y[d], m_x[b], m_y[b], m_x[c], m_y[c]))
-                continue;
+            // Refusing a flip never opens a hole, so none may make a triangle flat to within the rounding of the cut
+            // points, which the circle test alone would allow where three of them are almost in line.
+            if (!IsFat(a, d, c) || !IsFat(d, b, c)) continue;
             budget--;
 
             // (a, b, c) and (b, a, d) become (a, d, c) and (d, b, c); the four outer edges keep their neighbours.
@@ -93,6 +94,19 @@ internal sealed partial class CapTriangulator
         if (twin >= 0) m_twin[twin] = h;
     }
 
+    /// Counter-clockwise, with its lowest height (twice the area over the longest edge) above a tenth of the
+    /// tolerance: a needle opposite a short cut edge passes, three corners in line within rounding do not.
+    private bool IsFat(int a, int b, int c)
+    {
+        double ax = m_x[a], ay = m_y[a], bx = m_x[b], by = m_y[b], cx = m_x[c], cy = m_y[c];
+        double twiceArea = Cross(ax, ay, bx, by, cx, cy);
+        if (!(twiceArea > 0)) return false;
+        double ab = (bx - ax) * (bx - ax) + (by - ay) * (by - ay), bc = (cx - bx) * (cx - bx) + (cy - by) * (cy - by);
+        double ca = (ax - cx) * (ax - cx) + (ay - cy) * (ay - cy);
+        double floor = 0.1 * m_tolerance;
+        return twiceArea * twiceArea > floor * floor * Math.Max(ab, Math.Max(bc, ca));
+    }
+
     /// Whether d lies inside the circle through the counter-clockwise triangle (a, b, c), by more than rounding.
     private bool InCircle(int a, int b, int c, int d)
     {
@@ -103,7 +117,7 @@ internal sealed partial class CapTriangulator
         double det = adx * (bdy * cd - bd * cdy) - ady * (bdx * cd - bd * cdx) + ad * (bdx * cdy - bdy * cdx);
         double scale = (Math.Abs(adx) + Math.Abs(ady)) * (Math.Abs(bdx) + Math.Abs(bdy)) * (Math.Abs(cdx) + Math.Abs(cdy))
             * (Math.Abs(adx) + Math.Abs(ady) + Math.Abs(bdx) + Math.Abs(bdy) + Math.Abs(cdx) + Math.Abs(cdy));
-        return det > 1e-12 * scale;
+        return det > 1e-14 * scale;
     }
 
     private static int Next(int h) => h % 3 == 2 ? h - 2 : h + 1;

@@ -262,12 +262,12 @@ internal sealed partial class CapTriangulator
             bool cut = strictness switch
             {
                 0 => IsEar(a, ear, c, blockOnEdges: true),
-                1 => IsEar(a, ear, c, blockOnEdges: false),
+                1 => IsEar(a, ear, c, blockOnEdges: false) || IsThinEar(a, ear, c),
                 _ => true,
             };
             if (cut)
             {
-                Emit(a, ear, c, triangles);
+                Emit(a, ear, c, triangles, requireSolid: strictness == 0);
                 Unlink(ear);
                 m_convex[ear] = true;
                 count--;
@@ -281,7 +281,7 @@ internal sealed partial class CapTriangulator
             ear = c;
             if (ear == stop) strictness++;
         }
-        if (count == 3) Emit(m_prev[ear], ear, m_next[ear], triangles);
+        if (count == 3) Emit(m_prev[ear], ear, m_next[ear], triangles, requireSolid: false);
     }
 
     private bool IsEar(int a, int b, int c, bool blockOnEdges)
@@ -317,6 +317,24 @@ internal sealed partial class CapTriangulator
         if (was && !m_convex[s]) m_blockers.Add(s);
     }
 
+    /// Turned the right way, however thin, with no corner of the ring strictly inside: the last resort before a
+    /// corner is cut off blindly.
+    private bool IsThinEar(int a, int b, int c)
+    {
+        double ax = X(a), ay = Y(a), bx = X(b), by = Y(b), cx = X(c), cy = Y(c);
+        if (!(Cross(ax, ay, bx, by, cx, cy) > 0)) return false;
+        int na = m_node[a], nb = m_node[b], nc = m_node[c];
+        for (int s = m_next[c]; s != a; s = m_next[s])
+        {
+            int n = m_node[s];
+            if (n == na || n == nb || n == nc) continue;
+            double px = X(s), py = Y(s);
+            if (Cross(ax, ay, bx, by, px, py) > 0 && Cross(bx, by, cx, cy, px, py) > 0 && Cross(cx, cy, ax, ay, px, py) > 0)
+                return false;
+        }
+        return true;
+    }
+
     /// Counter-clockwise, and the middle corner farther than the tolerance from the line through the other two.
     private bool IsSolid(double ax, double ay, double bx, double by, double cx, double cy)
     {
@@ -325,9 +343,11 @@ internal sealed partial class CapTriangulator
         return twiceArea > 0 && twiceArea * twiceArea > m_tolerance * m_tolerance * baseSquared;
     }
 
-    private void Emit(int a, int b, int c, List<int> triangles)
+    /// A triangle thinner than the tolerance is still part of the cap: leaving it out would leave a hole. Only the
+    /// ear search avoids thin ones; a triangle without area, or turned over, is left out.
+    private void Emit(int a, int b, int c, List<int> triangles, bool requireSolid)
     {
-        if (!IsSolid(X(a), Y(a), X(b), Y(b), X(c), Y(c))) return;
+        if (requireSolid ? !IsSolid(X(a), Y(a), X(b), Y(b), X(c), Y(c)) : !(Cross(X(a), Y(a), X(b), Y(b), X(c), Y(c)) > 0)) return;
         triangles.Add(m_node[a]);
         triangles.Add(m_node[b]);
         triangles.Add(m_node[c]);

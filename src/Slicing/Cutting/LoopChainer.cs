@@ -10,6 +10,8 @@ internal sealed class LoopChainer
     private int[] m_nextOut = Array.Empty<int>();
     private int[] m_headOut = Array.Empty<int>();
     private int[] m_inDegree = Array.Empty<int>();
+    private int[] m_pathIndex = Array.Empty<int>();
+    private readonly List<int> m_path = new();
 
     public void Reset() => m_netCounts.Clear();
 
@@ -46,10 +48,12 @@ internal sealed class LoopChainer
         {
             m_headOut = new int[nodeCount];
             m_inDegree = new int[nodeCount];
+            m_pathIndex = new int[nodeCount];
         }
         if (m_nextOut.Length < edgeCount) m_nextOut = new int[Math.Max(edgeCount, m_nextOut.Length * 2)];
         Array.Fill(m_headOut, -1, 0, nodeCount);
         Array.Clear(m_inDegree, 0, nodeCount);
+        Array.Fill(m_pathIndex, -1, 0, nodeCount);
         for (int e = edgeCount - 1; e >= 0; e--)
         {
             m_nextOut[e] = m_headOut[m_from[e]];
@@ -75,32 +79,37 @@ internal sealed class LoopChainer
         return open;
     }
 
-    /// Follows unused edges from `start`; keeps the loop if it comes back with at least three nodes.
+    /// Follows unused edges from `start`. Coming back to a node already on the path closes a loop there: where the
+    /// boundary touches itself at a point (a pinch), each side becomes a simple loop of its own. Returns false when
+    /// the walk ends in a node with no edge left, an open chain, whose edges are dropped.
     private bool Walk(int start, List<int> loopNodes, List<int> loopStarts)
     {
-        int first = loopNodes.Count;
+        m_path.Clear();
         int node = start;
-        do
+        while (true)
         {
             int edge = m_headOut[node];
             if (edge < 0)
             {
-                loopNodes.RemoveRange(first, loopNodes.Count - first);
+                foreach (int n in m_path) m_pathIndex[n] = -1;
                 return false;
             }
             m_headOut[node] = m_nextOut[edge];
-            loopNodes.Add(node);
+            m_pathIndex[node] = m_path.Count;
+            m_path.Add(node);
             node = m_to[edge];
-        }
-        while (node != start);
+            int seen = m_pathIndex[node];
+            if (seen < 0) continue;
 
-        if (loopNodes.Count - first < 3)
-        {
-            loopNodes.RemoveRange(first, loopNodes.Count - first);
-            return true;
+            if (m_path.Count - seen >= 3)
+            {
+                loopStarts.Add(loopNodes.Count);
+                for (int i = seen; i < m_path.Count; i++) loopNodes.Add(m_path[i]);
+            }
+            for (int i = seen; i < m_path.Count; i++) m_pathIndex[m_path[i]] = -1;
+            m_path.RemoveRange(seen, m_path.Count - seen);
+            if (m_path.Count == 0) return true;
         }
-        loopStarts.Add(first);
-        return true;
     }
 
     private static long Key(int from, int to) => ((long)from << 32) | (uint)to;

@@ -76,6 +76,7 @@ public sealed partial class MeshCutter
         float tolerance = size * RelativeTolerance;
         Classify(offset, tolerance);
         m_weld.Reset(lo, tolerance);
+        WeldPlaneVertices();
         m_chainer.Reset();
         m_splitByEdge.Clear();
         m_splitNegative.Clear();
@@ -178,6 +179,17 @@ public sealed partial class MeshCutter
         }
     }
 
+    /// Vertices on the plane take their cut-loop points first, so a split point merged with one moves onto the vertex
+    /// and never the vertex onto it.
+    private void WeldPlaneVertices()
+    {
+        int count = m_source.VertexCount;
+        for (int v = 0; v < count; v++)
+        {
+            if (m_side[v] == 0) m_planeNode[v] = m_weld.Add(m_sourcePositions[v]);
+        }
+    }
+
     private void CutTriangle(int a, int b, int c)
     {
         int sa = m_side[a], sb = m_side[b], sc = m_side[c];
@@ -222,6 +234,7 @@ public sealed partial class MeshCutter
         Span<int> negative = stackalloc int[4];
         Span<int> negativeNode = stackalloc int[4];
         Span<int> positive = stackalloc int[4];
+        Span<int> positiveNode = stackalloc int[4];
         int negativeCount = 0, positiveCount = 0;
         for (int i = 0; i < 3; i++)
         {
@@ -232,21 +245,37 @@ public sealed partial class MeshCutter
                 negativeNode[negativeCount] = side == 0 ? PlaneNode(v) : -1;
                 negative[negativeCount++] = m_negativeIndex[v];
             }
-            if (side >= 0) positive[positiveCount++] = m_positiveIndex[v];
+            if (side >= 0)
+            {
+                positiveNode[positiveCount] = side == 0 ? PlaneNode(v) : -1;
+                positive[positiveCount++] = m_positiveIndex[v];
+            }
             if (side * m_side[w] < 0)
             {
                 int split = SplitEdge(v, w);
-                negativeNode[negativeCount] = m_splitNode[split];
+                negativeNode[negativeCount] = positiveNode[positiveCount] = m_splitNode[split];
                 negative[negativeCount++] = m_splitNegative[split];
                 positive[positiveCount++] = m_splitPositive[split];
             }
         }
-        for (int j = 1; j + 1 < negativeCount; j++) m_negative.AddTriangle(negative[0], negative[j], negative[j + 1]);
-        for (int j = 1; j + 1 < positiveCount; j++) m_positive.AddTriangle(positive[0], positive[j], positive[j + 1]);
+        AddFan(m_negative, negative, negativeNode, negativeCount);
+        AddFan(m_positive, positive, positiveNode, positiveCount);
         for (int j = 0; j < negativeCount; j++)
         {
             int from = negativeNode[j], to = negativeNode[j + 1 == negativeCount ? 0 : j + 1];
             if (from >= 0 && to >= 0) m_chainer.AddEdge(from, to);
+        }
+    }
+
+    /// Two corners at one cut point (split points merged by the weld) make a triangle of no area, whose other two
+    /// edges run along each other and cancel; leaving it out keeps the half closed.
+    private static void AddFan(MeshBuffer half, Span<int> corners, Span<int> nodes, int count)
+    {
+        for (int j = 1; j + 1 < count; j++)
+        {
+            int n0 = nodes[0], n1 = nodes[j], n2 = nodes[j + 1];
+            if (n0 >= 0 && (n0 == n1 || n0 == n2) || n1 >= 0 && n1 == n2) continue;
+            half.AddTriangle(corners[0], corners[j], corners[j + 1]);
         }
     }
 
@@ -282,9 +311,12 @@ public sealed partial class MeshCutter
             color = Lerp(colors[from], colors[to], t);
         }
         int split = m_splitNode.Count;
+        int node = m_weld.Add(position);
+        // Where the weld merged it with a nearby cut point the body moves there too, so cap and body meet exactly.
+        position = m_weld[node];
         m_splitNegative.Add(m_negative.AddVertex(position, normal, uv, color));
         m_splitPositive.Add(m_positive.AddVertex(position, normal, uv, color));
-        m_splitNode.Add(m_weld.Add(position));
+        m_splitNode.Add(node);
         m_splitByEdge.Add(key, split);
         return split;
     }

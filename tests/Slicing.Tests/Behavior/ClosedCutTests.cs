@@ -112,23 +112,28 @@ public class ClosedCutTests
     [InlineData("torus", 1)]
     [InlineData("fingers", 2)]
     [InlineData("sphere", 3)]
-    public void RandomPlanesThroughTheMiddleKeepBothHalvesClosed(string shape, int seed)
+    [InlineData("box", 4)]
+    public void RandomPlanesKeepBothHalvesClosedAndCapsFree(string shape, int seed)
     {
         MeshBuffer source = TestShapes.Get(shape);
         double whole = HalfChecks.Volume(source);
-        Vector3 centre = shape == "fingers" ? new Vector3(1.5f, 1f, 0.5f) : new Vector3(0.9f, 0f, 0f);
+        Vector3[] vertices = source.Positions.ToArray();
         var random = new Random(seed);
         var cutter = new MeshCutter();
         var result = new CutResult();
-        for (int i = 0; i < 40; i++)
+        for (int i = 0; i < 200; i++)
         {
             var normal = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
-            Vector3 point = centre + 0.1f * new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
-            cutter.Cut(source, new Plane(normal, -Vector3.Dot(normal, point)), result);
+            // Every other plane goes exactly through a vertex; the rest through points inside.
+            Vector3 vertex = vertices[random.Next(vertices.Length)];
+            Vector3 point = i % 2 == 0 ? vertex : vertex * random.NextSingle();
+            var plane = new Plane(normal, -Vector3.Dot(normal, point));
+            cutter.Cut(source, plane, result);
 
-            Assert.Empty(HalfChecks.UnpairedEdges(result.Negative));
-            Assert.Empty(HalfChecks.UnpairedEdges(result.Positive));
+            Assert.Empty(HalfChecks.UnbalancedEdges(result.Negative));
+            Assert.Empty(HalfChecks.UnbalancedEdges(result.Positive));
             Assert.Equal(whole, HalfChecks.Volume(result.Negative) + HalfChecks.Volume(result.Positive), whole * 1e-5);
+            if (result.Sliced) Assert.True(HalfChecks.FlattestCapTriangle(result.Negative, result.CapSubmesh) > 0.01, $"sliver at {plane}");
         }
     }
 

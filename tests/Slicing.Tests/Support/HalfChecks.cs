@@ -44,6 +44,32 @@ public static class HalfChecks
         return faults;
     }
 
+    /// Edges used a different number of times than their reverse: holes, where `UnpairedEdges` also names edges that
+    /// four faces share. A plane exactly along the inner corner edge between the fingers makes such an edge, closed
+    /// but pinched.
+    public static List<string> UnbalancedEdges(MeshBuffer half)
+    {
+        ReadOnlySpan<Vector3> p = half.Positions;
+        ReadOnlySpan<int> t = half.Indices;
+        var counts = new Dictionary<(Vector3, Vector3), int>();
+        var faults = new List<string>();
+        for (int i = 0; i < t.Length; i += 3)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                Vector3 from = p[t[i + k]], to = p[t[i + (k + 1) % 3]];
+                if (from == to) faults.Add($"triangle {i / 3} has a zero-length edge at {from}");
+                counts[(from, to)] = counts.GetValueOrDefault((from, to)) + 1;
+            }
+        }
+        foreach (((Vector3 from, Vector3 to), int count) in counts)
+        {
+            if (counts.GetValueOrDefault((to, from)) != count)
+                faults.Add($"edge {from} -> {to} used {count} times, reverse {counts.GetValueOrDefault((to, from))}");
+        }
+        return faults;
+    }
+
     /// Twice the area of each cap triangle along `outward` (negative when flipped).
     public static List<double> CapAreas(MeshBuffer half, int capSubmesh, Vector3 outward)
     {
