@@ -16,6 +16,8 @@ public class ClosedCutTests
         { "box", 1.5f, 0f, -2f, 0f },
         // Through three corners only.
         { "box", 1f, 2f, 4f / 3f, -1f },
+        // A slab 1e-4 thick off the top face, just beyond the tolerance that would put the face on the plane.
+        { "box", 0f, 1f, 0f, -0.4999f },
         // Through the ring of vertices at the equator.
         { "sphere", 0f, 1f, 0f, 0f },
         // Through both poles and the texture seam, whose vertices are stored twice.
