@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Framework;
 using Tweening;
@@ -10,11 +11,13 @@ public class MyPlayerEntity : PlayerEntity
 {
     private const int DoorTriggerLayer = 18;
     private const int ChestTriggerLayer = 19;
+    private static readonly Vector3 BeHitVelocity = new(0f, 70f, 0f);
 
     private MyPlayerEntityData mData = null!;
     public IFsm<MyPlayerEntity>? fsm;
     private MyCharacterControl m_CharacterControl = null!;
     public Transform WeaponPoint = null!;
+    private RagdollSnapshot m_Living = null!;
 
     public MyPlayerEntityData Data => mData;
 
@@ -29,6 +32,7 @@ public class MyPlayerEntity : PlayerEntity
         base.OnInit(userData);
         CachedAnimator = CachedTransform.FindChildByChild("Player")?.GetComponent<Animator>();
         WeaponPoint = CachedTransform.FindChildByChild("WeaponPoint")!;
+        m_Living = new RagdollSnapshot(gameObject);
     }
 
     protected override void OnShow(object? userData)
@@ -64,6 +68,27 @@ public class MyPlayerEntity : PlayerEntity
             GameEntry.Fsm.DestroyFsm(fsm);
         fsm = null;
         base.OnHide(isShutdown, userData);
+        // The pool hands this instance out again as the next runner.
+        m_Living.Restore();
+        SetMoving(true);
+    }
+
+    /// Hit by a projectile: the runner stops and falls apart, the bodies under the part that was hit flung upwards.
+    public void BeHit(GameObject beHitObject)
+    {
+        m_CharacterControl.maxWalkSpeed = 0f;
+        // The parts hang under the root: a root still placed by its movement (braking, turning, snapping to the
+        // ground) would carry every falling part along with it each step. The root's own body carries the capsule
+        // that senses the door and the chest; it stays where the runner fell instead of dropping out of the world.
+        SetMoving(false);
+        RagdollExtension.ConvertToRagdoll(gameObject, beHitObject, BeHitVelocity, Vector3.Zero);
+        GetComponent<Rigidbody>()!.isKinematic = true;
+    }
+
+    private void SetMoving(bool moving)
+    {
+        m_CharacterControl.enabled = moving;
+        m_CharacterControl.movement.enabled = moving;
     }
 
     protected override void OnUpdate(float elapseSeconds, float realElapseSeconds) =>

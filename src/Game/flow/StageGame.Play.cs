@@ -8,6 +8,8 @@ namespace Brisquel
     public sealed partial class StageGame
     {
         private const float PlayCameraSeconds = 0.5f;
+        private const float ReplayCameraSeconds = 0.3f;
+        private const float ReplayFollowSpeed = 10f;
 
         private bool m_SwipeSubscribed;
 
@@ -67,6 +69,26 @@ namespace Brisquel
             else if (Status == GameStatusType.Success)
                 Game.GetInstance().NewGame();
             Initialize();
+        }
+
+        /// The same level again: fresh enemies and a fresh runner and sword, the camera gliding home at a fixed speed.
+        public override void Replay()
+        {
+            base.Replay();
+            m_CurLevelEntity!.ResetToInitial();
+            CreateNpcs(m_CurLevelEntity);
+            CreateMyPlayer(GameUserSetting.UseMyPlayerID);
+
+            CameraController camera = MainCameraController();
+            camera.targetTransform = GameObject.Find(HomeTargetName)!.transform;
+            float followSpeed = camera.followSpeed;
+            camera.followSpeed = ReplayFollowSpeed;
+            Tweens.Kill(camera.transform);
+            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.HomeDistance, ReplayCameraSeconds)
+                .SetTarget(camera.transform)
+                .OnComplete(() => camera.followSpeed = followSpeed);
+            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.HomeLookAt, ReplayCameraSeconds)
+                .SetTarget(camera.transform);
         }
 
         public override void Complete() => base.Complete();
