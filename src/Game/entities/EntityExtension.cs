@@ -23,6 +23,9 @@ public static class EntityExtension
     public static void ShowNpc(this EntityManager entityManager, NpcEntityData data) =>
         entityManager.ShowEntity(typeof(NpcEntity), Constant.AssetPriority.PlayerAsset, data);
 
+    public static void ShowBullet(this EntityManager entityManager, BulletEntityData data) =>
+        entityManager.ShowEntity(typeof(BulletEntity), Constant.AssetPriority.BulletAsset, data);
+
     public static void ShowSword(this EntityManager entityManager, SwordEntityData data) =>
         entityManager.ShowEntity(typeof(SwordEntity), Constant.AssetPriority.WeaponAsset, data);
 
