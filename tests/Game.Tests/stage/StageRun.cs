@@ -38,15 +38,16 @@ namespace Brisquel.Tests
 
         public string? PlayerState => Player.fsm?.CurrentState?.GetType().Name;
 
-        /// With `shippedLevels` the run plays the real level pieces instead of the short stand-ins.
-        public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false)
+        /// With `shippedLevels` the run plays the real level pieces instead of the short stand-ins. `npcs` puts enemy
+        /// markers on the stand-ins' course top: a type id and the distance down the course.
+        public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, params (int type, float z)[] npcs)
         {
             var folder = new TempFolder();
             string assets = folder.CopyOfAssets();
             if (!shippedLevels)
             {
-                WriteLevel(assets, "Level_1", "#f2d6a2");
-                WriteLevel(assets, "Level_2", "#a8e0c8");
+                WriteLevel(assets, "Level_1", "#f2d6a2", npcs);
+                WriteLevel(assets, "Level_2", "#a8e0c8", npcs);
             }
             editAssets?.Invoke(assets);
             return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder));
@@ -90,19 +91,34 @@ namespace Brisquel.Tests
             m_folder.Dispose();
         }
 
-        private static void WriteLevel(string assets, string name, string color)
+        /// The current level's enemies, in marker order.
+        public NpcEntity[] Npcs
+        {
+            get
+            {
+                Transform markers = Level.mNpcs;
+                var npcs = new NpcEntity[markers.childCount];
+                for (int i = 0; i < npcs.Length; i++)
+                    npcs[i] = markers.GetChild(i).GetChild(0).GetComponent<NpcEntity>()!;
+                return npcs;
+            }
+        }
+
+        private static void WriteLevel(string assets, string name, string color, (int type, float z)[] npcs)
         {
             string C(float v) => v.ToString(CultureInfo.InvariantCulture);
             float L = CourseLength;
+            // Markers sit on the top face, under the turning root, so the enemies turn with the course.
+            string markers = string.Join(", ", npcs.Select(n => $$"""{ "name": "{{n.type}}", "position": [0, 2, {{C(n.z)}}] }"""));
             string json = $$"""
                 { "name": "{{name}}", "children": [
                   { "name": "Root", "layer": 11, "position": [0, -2, 0], "children": [
                     { "name": "Course", "layer": 11, "position": [0, 0, {{C(L / 2)}}], "components": [
                       { "type": "MeshRenderer", "mesh": { "box": [4, 4, {{C(L)}}] }, "color": "{{color}}" },
-                      { "type": "BoxCollider", "size": [4, 4, {{C(L)}}] } ] } ] },
+                      { "type": "BoxCollider", "size": [4, 4, {{C(L)}}] } ] },
+                    { "name": "Npcs", "children": [ {{markers}} ] } ] },
                   { "name": "End", "layer": 11, "position": [0, -2, {{C(L + 8)}}], "components": [ { "type": "BoxCollider", "size": [4, 4, 16] } ] },
                   { "name": "Lasers" },
-                  { "name": "Npcs" },
                   { "name": "DoorTrigger", "layer": 18, "position": [0, 1.5, {{C(DoorTriggerZ)}}], "components": [
                     { "type": "BoxCollider", "size": [4, 3, 1], "isTrigger": true } ] },
                   { "name": "Door", "position": [-1.5, 0, {{C(L + 4)}}], "children": [

@@ -1,0 +1,6 @@
+namespace Brisquel;
+
+/// Cut apart: the pieces are the slicer's; the enemy does nothing more.
+public sealed class NpcStateBeCut : NpcState
+{
+}
