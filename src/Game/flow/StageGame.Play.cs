@@ -10,6 +10,9 @@ namespace Brisquel
         private const float PlayCameraSeconds = 0.5f;
         private const float ReplayCameraSeconds = 0.3f;
         private const float ReplayFollowSpeed = 10f;
+        private const string AttackCameraType = "MyPlayerAttack";
+        private const float AttackCameraSeconds = 0.35f;
+        private const float AttackGameSpeed = 0.5f;
 
         private bool m_SwipeSubscribed;
 
@@ -34,6 +37,27 @@ namespace Brisquel
                 });
             Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, PlayCameraSeconds)
                 .SetTarget(camera.transform);
+        }
+
+        /// The strike's close-up: the camera closes in, then the game slows to half speed for `callback`, and the camera
+        /// draws back while the strike plays. Any other type changes nothing.
+        public void CameraChange(string type, Action? callback)
+        {
+            CameraController camera = MainCameraController();
+            if (type != AttackCameraType)
+                return;
+
+            camera.FixedY = false;
+            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.MyPlayerAttackDistance, AttackCameraSeconds)
+                .SetTarget(camera.transform)
+                .OnComplete(() =>
+                {
+                    camera.FixedY = true;
+                    GameEntry.Base.GameSpeed = AttackGameSpeed;
+                    callback?.Invoke();
+                    Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig.PlayDistance, AttackCameraSeconds)
+                        .SetTarget(camera.transform);
+                });
         }
 
         public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);

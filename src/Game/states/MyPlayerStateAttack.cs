@@ -1,6 +1,44 @@
+using System.Numerics;
+using Framework;
+
 namespace Brisquel;
 
-/// Strikes the enemy just passed.
+/// Strikes the enemy just passed: the camera closes in, the game slows to half speed, the runner stops for its swing
+/// and half a second of game time later runs on at full speed. The cut itself is the sword's contact during the swing.
 public sealed class MyPlayerStateAttack : MyPlayerState
 {
+    private const float StrikeSeconds = 0.5f;
+
+    private StageGame m_StageGame = null!;
+
+    protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
+    {
+        base.OnEnter(fsm);
+        m_StageGame = CurrentStageGame;
+        m_StageGame.SwipeValid = false;
+        m_StageGame.CameraChange("MyPlayerAttack", test);
+    }
+
+    protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
+    {
+        base.OnLeave(fsm, isShutdown);
+        m_animator!.SetBool("OnAttack", false);
+        // A runner hidden in the middle of its strike takes its wait with it: the slow motion must not outlive it.
+        if (isShutdown)
+            GameEntry.Base.GameSpeed = 1f;
+    }
+
+    /// The camera has closed in and the game runs at half speed.
+    private void test()
+    {
+        m_entity.CharacterControl.velocity = Vector3.Zero;
+        m_entity.CharacterControl.maxWalkSpeed = 0f;
+        m_animator!.SetBool("OnAttack", true);
+        Delay(StrikeSeconds, () =>
+        {
+            ChangeState<MyPlayerStateWalk>(m_entity.fsm!);
+            GameEntry.Base.GameSpeed = 1f;
+            m_StageGame.SwipeValid = true;
+        });
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Framework;
 
@@ -163,6 +164,53 @@ namespace Brisquel.Tests
             Assert.Equal(2f, run.Player.CharacterControl.movement.height);
             Assert.False(animator.GetBool("OnJump"));
             Assert.True(animator.GetBool("OnRun"));
+        }
+
+        [Fact]
+        public void TheStrikeClosesTheCameraInSlowsTheGameStopsTheRunnerAndHalfAGameSecondLaterRunsOn()
+        {
+            using var run = Walking();
+            Animator animator = run.Player.CachedAnimator!;
+            DRCamera placements = run.Stage.CameraConfig!;
+
+            GameEntry.Event.Fire(run, MyPlayerAttackEventArgs.Create());
+            run.Session.Step();
+            Assert.Equal(nameof(MyPlayerStateAttack), run.PlayerState);
+            Assert.False(run.Stage.SwipeValid);
+            Assert.False(run.Camera.FixedY);
+            Assert.Equal(run.Stage.mMyPlayerConfig!.WalkSpeed, run.Player.CharacterControl.maxWalkSpeed);
+
+            Assert.True(run.RunUntil(() => GameEntry.Base.GameSpeed == 0.5f, 0.5f));
+            double slowed = Time.unscaledTimeAsDouble;
+            Assert.True(run.Camera.FixedY);
+            Assert.Equal(placements.MyPlayerAttackDistance, run.Camera.followDistanceToTarget);
+            Assert.Equal(0f, run.Player.CharacterControl.maxWalkSpeed);
+            Assert.True(animator.GetBool("OnAttack"));
+
+            // Swipes neither turn the course nor slash while the strike lasts.
+            run.Swipe(SwipeType.Right);
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateWalk), 2f));
+            Assert.InRange(Time.unscaledTimeAsDouble - slowed, 1.0 - 0.05, 1.0 + 0.05);
+            Assert.Equal(1f, GameEntry.Base.GameSpeed);
+            Assert.True(run.Stage.SwipeValid);
+            Assert.False(animator.GetBool("OnAttack"));
+            Assert.Equal(0f, run.Level.EulerAngels.Z);
+            Assert.Equal(placements.PlayDistance, run.Camera.followDistanceToTarget);
+        }
+
+        [Fact]
+        public void ACameraChangeOfAnyOtherKindNeitherMovesTheCameraNorCallsBack()
+        {
+            using var run = Walking();
+            Vector3 follow = run.Camera.followDistanceToTarget;
+            int calls = 0;
+
+            run.Stage.CameraChange("Door", () => calls++);
+            run.Session.RunSeconds(0.5f);
+
+            Assert.Equal(0, calls);
+            Assert.Equal(follow, run.Camera.followDistanceToTarget);
+            Assert.Equal(1f, GameEntry.Base.GameSpeed);
         }
 
         private static StageRun Walking()
