@@ -44,7 +44,17 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Transform npcs = Part(level, "Npcs");
         Transform door = Part(level, "Door");
         Transform chest = Part(level, "Chest");
-        Assert.Equal((0, 0), (lasers.childCount, npcs.childCount));
+        Assert.Equal(0, lasers.childCount);
+        Assert.NotEqual(0, npcs.childCount);
+        Assert.True(npcs.IsChildOf(root), "the enemies turn with the course");
+        for (int i = 0; i < npcs.childCount; i++)
+        {
+            // The marker's name is the enemy's type id; an enemy's zone reaches 9 units back, well clear of the start.
+            Transform marker = npcs.GetChild(i);
+            Assert.Contains(int.Parse(marker.name, System.Globalization.CultureInfo.InvariantCulture), new[] { 3001, 3002 });
+            Assert.True(marker.position.Z > 15f, $"{marker.name} at {marker.position}");
+            Assert.Equal(0f, marker.position.Y, 1e-4f);
+        }
         Assert.False(door.IsChildOf(root), "the door turns with the course");
         Assert.False(chest.IsChildOf(root), "the chest turns with the course");
         Assert.NotNull(door.GetComponent<BoxCollider>());

@@ -144,27 +144,72 @@ namespace Brisquel.Tests
         }
     
         [Fact]
-        public void TheShippedPiecesAreWonOneAfterTheOtherWithSwipesOnTheWay()
+        public void TheShippedPiecesAreWonOneAfterTheOtherTurningEachEnemyOffThePathBeforeItsZone()
         {
             using var run = StageRun.Boot(shippedLevels: true);
             run.RunUntilHome();
             int level = GameUserSetting.CurLevel;
             for (int i = 0; i < 2; i++)
             {
+                var enemiesAt = new List<float>();
+                foreach (NpcEntity npc in run.Npcs)
+                    enemiesAt.Add(npc.CachedTransform.position.Z);
+                Assert.NotEmpty(enemiesAt);
                 run.Click("HomeForm", "BtnStart");
-                run.Session.RunSeconds(1f);
-                for (int swipe = 0; swipe < 4; swipe++)
+                foreach (float z in enemiesAt)
                 {
-                    run.Swipe(swipe % 2 == 0 ? SwipeType.Right : SwipeType.Left);
-                    run.Session.RunSeconds(2f);
+                    // A quarter turn a little before the zone (9 units deep), and back once the enemy is behind.
+                    Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z > z - 13f, 40f), $"the runner never neared the enemy at {z}");
+                    run.Swipe(SwipeType.Right);
+                    Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z > z + 1f, 10f), $"the runner never passed the enemy at {z}: {run.PlayerState}");
+                    run.Swipe(SwipeType.Left);
                 }
                 Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 60f),
                     $"level {i + 1} was not won: {run.PlayerState} at {run.Player.CachedTransform.position}");
+                Assert.Equal(nameof(MyPlayerStateOpenTheChest), run.PlayerState);
                 run.Click("SuccessForm", "BtnNext");
                 run.RunUntilHome();
             }
 
             Assert.Equal(level + 2, GameUserSetting.CurLevel);
+        }
+
+        [Fact]
+        public void ARunnerThatKeepsComingIsShotFallsAndFailsAndRetryBringsFreshEnemies()
+        {
+            using var run = StageRun.Boot(npcs: [(3001, 11f), (3002, 11.5f)]);
+            run.RunUntilHome();
+            int[] enemyIds = run.Npcs.Select(n => n.Id).ToArray();
+            var hits = new List<(GameObject Part, Vector3[] Velocities)>();
+            EventHandler<GameEventArgs> seen = (sender, e) =>
+            {
+                GameObject part = ((MyPlayerBeHitEventArgs)e).BeHitObject!;
+                hits.Add((part, part.GetComponentsInChildren<Rigidbody>().Select(b => b.velocity).ToArray()));
+            };
+            run.Click("HomeForm", "BtnStart");
+            // After the walk state's own handler, so the hit has been taken when this one looks.
+            GameEntry.Event.Subscribe(MyPlayerBeHitEventArgs.EventId, seen);
+
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeHit), 5f), $"never hit: {run.PlayerState}");
+            double hit = Time.timeAsDouble;
+            Assert.IsType<NpcStateAttack>(run.Npcs[0].fsm!.CurrentState);
+            Assert.True(hits[0].Part.transform.IsChildOf(run.Player.CachedTransform), hits[0].Part.name);
+            Assert.All(hits[0].Velocities, v => Assert.Equal(new Vector3(0f, 70f, 0f), v));
+            Assert.False(run.Player.CachedAnimator!.enabled);
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 2f));
+            Assert.InRange(Time.timeAsDouble - hit, 1.0 - Frames(2), 1.0 + Frames(2));
+            GameEntry.Event.Unsubscribe(MyPlayerBeHitEventArgs.EventId, seen);
+
+            run.Click("FailForm", "BtnRetry");
+            Assert.Equal(10f, run.Camera.followSpeed);
+            run.RunUntilHome();
+            int[] fresh = run.Npcs.Select(n => n.Id).ToArray();
+            Assert.Equal(2, fresh.Length);
+            Assert.Empty(fresh.Intersect(enemyIds));
+            Assert.All(enemyIds, id => Assert.False(GameEntry.Entity.HasEntity(id)));
+            Assert.All(run.Npcs, n => Assert.IsType<NpcStateIdle>(n.fsm!.CurrentState));
+            Assert.Equal(0, GameEntry.Entity.GetEntityGroup("Bullet_50001")!.EntityCount);
+            Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
         }
 
         /// Times seen from outside a frame are off by the frame or two between a change and the test's look at it.

@@ -5,7 +5,9 @@ namespace Brisquel;
 
 /// A built-in player for demos, tests and machine runs. Before each frame it looks at what the last frame showed and
 /// taps, with a finger of its own, the button a player would: start on the home form, next on the success form,
-/// retry on the fail form. It only writes input, the way a host does, so it can do no more than a person can.
+/// retry on the fail form; while playing, it turns the course with the right arrow key when an enemy stands close
+/// ahead on the face the runner runs on. It only writes input, the way a host does, so it can do no more than a
+/// person can.
 public sealed class AutoplayPlayer
 {
     /// Apart from the mouse (0) and the device's touches, so a person's pointer in the window never collides with it.
@@ -20,7 +22,18 @@ public sealed class AutoplayPlayer
     /// A tap that did not take (the button is still fully there this long after) is tried again.
     private const double RetapSeconds = 2.0;
 
+    /// An enemy's zone reaches 9 units back; the turn starts 0.2 s after the swipe and takes 0.3 s.
+    private const float DodgeDistance = 13f;
+
+    /// Half a unit: an enemy on another face stands 2 units or more off the runner's line.
+    private const float OnTheRunnersFace = 0.5f;
+
+    /// One turn per enemy: the course has not yet turned it away in the frames just after a swipe.
+    private const double SwipeEveryAtLeast = 1.0;
+
     private readonly Runtime m_runtime;
+    private bool m_keyDown;
+    private double m_swipedAt = double.NegativeInfinity;
     private TapPhase m_phase;
     private Vector2 m_tapAt;
     private GameObject? m_tapped;
@@ -39,6 +52,7 @@ public sealed class AutoplayPlayer
     public void Act()
     {
         InputState input = m_runtime.Input;
+        Dodge(input);
         switch (m_phase)
         {
             case TapPhase.Pressed:
@@ -86,6 +100,40 @@ public sealed class AutoplayPlayer
             }
         }
         return null;
+    }
+
+    private void Dodge(InputState input)
+    {
+        if (m_keyDown)
+        {
+            input.SetKey(Key.Right, false);
+            m_keyDown = false;
+            return;
+        }
+
+        double now = m_runtime.Clock.unscaledTimeAsDouble;
+        if (now - m_swipedAt < SwipeEveryAtLeast)
+            return;
+        if (m_runtime.GetService<RunSlot<Game>>()?.Value?.CurrentGame is not StageGame { Status: GameStatusType.Playing } stage
+            || stage.MyPlayerEntity is not { } runner || stage.CurLevelEntity is not { } level)
+            return;
+
+        Vector3 at = runner.CachedTransform.position;
+        Transform markers = level.mNpcs;
+        for (int i = 0; i < markers.childCount; i++)
+        {
+            Transform marker = markers.GetChild(i);
+            if (marker.childCount == 0)
+                continue;
+            Vector3 enemy = marker.GetChild(0).position;
+            float ahead = enemy.Z - at.Z;
+            if (ahead <= 0f || ahead > DodgeDistance || MathF.Abs(enemy.X - at.X) > OnTheRunnersFace || MathF.Abs(enemy.Y - at.Y) > OnTheRunnersFace)
+                continue;
+            input.SetKey(Key.Right, true);
+            m_keyDown = true;
+            m_swipedAt = now;
+            return;
+        }
     }
 
     private bool IsOnScreen(GameObject obj)
