@@ -12,9 +12,10 @@ namespace Brisquel.Tests
         private const string CapController = "Assets/GameMain/Animations/Chest/Cap.controller";
         private const float Frame = 1f / 60f;
 
+        /// The jointed parts; the sash, hair and eyes ride on the torso and the head.
         private static readonly string[] Parts =
         {
-            "Torso", "Head", "Hair", "Arm L", "Arm R", "Hand L", "Hand R", "Leg L", "Leg R", "Sash", "Eye L", "Eye R",
+            "Torso", "Head", "Arm L", "Arm R", "Hand L", "Hand R", "Leg L", "Leg R",
         };
 
         private readonly Runtime m_runtime = new(TestContent.AssetsFolder);

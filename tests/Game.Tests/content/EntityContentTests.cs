@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Movement;
 
@@ -27,10 +28,11 @@ namespace Brisquel.Tests
             Assert.NotNull(player.GetComponent<Animator>());
             foreach (string part in BodyParts)
             {
-                Transform ours = player.Find(part)!;
+                Transform? ours = player.FindChildByChild(part);
                 Transform theirs = example.transform.Find(part)!;
                 Assert.True(ours != null, $"'{part}' is missing under Player");
-                Assert.Equal(theirs.localPosition, ours.localPosition);
+                // Decorations ride on the part they belong to, where the example keeps them side by side.
+                Assert.True(Vector3.Distance(theirs.localPosition, player.InverseTransformPoint(ours.position)) < 1e-5f, part);
                 Assert.Equal(9, ours.gameObject.layer);
             }
             foreach (Rigidbody body in player.GetComponentsInChildren<Rigidbody>())
