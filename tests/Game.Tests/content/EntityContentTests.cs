@@ -57,5 +57,43 @@ namespace Brisquel.Tests
             Assert.NotNull(sword.transform.FindChildByChild("Trail")!.GetComponent<TrailRenderer>());
             Assert.NotNull(sword.transform.FindChildByChild("Wave"));
         }
+
+        [Theory]
+        [InlineData("Assets/GameMain/Entities/Npcs/Npc_3001.prefab")]
+        [InlineData("Assets/GameMain/Entities/Npcs/Npc_3002.prefab")]
+        public void AnEnemyHasAZoneOnTheEnemyZoneLayerAnAnimatedModelOfSensorPartsAndAMuzzle(string asset)
+        {
+            using var game = BootedGame.Boot();
+            Assert.True(game.RunUntilMain());
+            GameObject npc = game.Session.Runtime.Content.Instantiate(asset);
+
+            Assert.Equal(12, npc.layer);
+            Assert.True(npc.GetComponent<BoxCollider>()!.isTrigger);
+            Assert.Null(npc.GetComponent<Rigidbody>());
+            Transform model = npc.transform.Find("Player")!;
+            AnimatorController controller = model.GetComponent<Animator>()!.runtimeAnimatorController!;
+            Assert.True(controller.FindParameter("Idle") >= 0 && controller.FindParameter("Attack") >= 0);
+            Assert.Equal(new[] { "Attack", "Idle" }, controller.states.Select(st => st.name).Order());
+            Assert.All(model.GetComponentsInChildren<Transform>(), t => Assert.Equal(10, t.gameObject.layer));
+            Assert.All(model.GetComponentsInChildren<Collider>(), c => Assert.True(c.isTrigger, c.name));
+            Assert.All(model.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.isKinematic, b.name));
+            Assert.Equal(8, model.GetComponentsInChildren<Rigidbody>().Length);
+            Transform muzzle = npc.transform.FindChildByChild("Muzzle")!;
+            Assert.True(muzzle.localPosition.Z > 0f, "shots start in front of the enemy");
+        }
+
+        [Fact]
+        public void TheProjectileIsAGlowingSensorOnTheBulletLayer()
+        {
+            using var game = BootedGame.Boot();
+            Assert.True(game.RunUntilMain());
+            GameObject bullet = game.Session.Runtime.Content.Instantiate("Assets/GameMain/Entities/Bullets/Bullet_50001.prefab");
+
+            Assert.Equal(13, bullet.layer);
+            Assert.True(bullet.GetComponent<SphereCollider>()!.isTrigger);
+            Assert.True(bullet.GetComponent<Rigidbody>()!.isKinematic);
+            Color glow = bullet.transform.Find("Glow")!.GetComponent<MeshRenderer>()!.material.emission;
+            Assert.True(glow.r > 0.9f && glow.g > 0.2f && glow.b < 0.1f, $"an orange glow, got {glow}");
+        }
     }
 }
