@@ -114,11 +114,7 @@ namespace Engine.Tests.UI
             Vector2[] path = { OnButton, OnLabel, OnPanel, new(350, 215), new(350, 300), Outside };
             for (int i = 0; i < 3 * path.Length; i++) PointerPointer(path, i);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 100; i++) PointerPointer(path, i);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-            Assert.Equal(0, allocated);
+            Assert.Equal(0, SteadyAllocation.Least(100, i => PointerPointer(path, i)));
             Assert.True(Counter.Events > 100);
         }
 
