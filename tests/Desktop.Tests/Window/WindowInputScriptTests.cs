@@ -20,7 +20,8 @@ public sealed class WindowInputScriptTests : IDisposable
         }
         string script = At("window.jsonl");
 
-        Run("window", "--autoplay", "--frames", "90", "--record", script);
+        // Game seconds, not frames: a window frame lasts what it measured, so 90 of them may end before the start tap.
+        Run("window", "--autoplay", "--seconds", "2.5", "--record", script);
         Run("headless", "--headless", "--replay", script);
 
         string[] lines = File.ReadAllLines(script);
