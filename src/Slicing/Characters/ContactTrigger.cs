@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine;
+
+namespace Slicing;
+
+/// On a body part: when a knife enters the part, cuts the character along the knife's swing one frame later, when
+/// the knife has moved on and its movement says which way it cuts.
+public sealed class ContactTrigger : Behaviour
+{
+    private readonly List<Knife> _pending = new();
+    private int _contactFrame;
+    private INoRepeatSliceable? _sliceable;
+
+    /// The nearest sliceable on this object or above it, the one a contact here cuts.
+    public INoRepeatSliceable? Sliceable => _sliceable ??= FindSliceable(transform);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        Knife? knife = FindKnife(other);
+        if (knife == null || _pending.Contains(knife)) return;
+        _pending.Add(knife);
+        _contactFrame = Time.frameCount;
+    }
+
+    protected override void Update()
+    {
+        if (_pending.Count == 0 || Time.frameCount <= _contactFrame) return;
+        INoRepeatSliceable? sliceable = Sliceable;
+        Vector3 partPosition = transform.position;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Knife knife = _pending[i];
+            if (sliceable != null && !knife.IsDestroyed && knife.TryGetCuttingPlane(partPosition, out Plane plane))
+                sliceable.Slice(plane, knife.SliceID, null);
+        }
+
+        _pending.Clear();
+    }
+
+    protected override void OnDisable() => _pending.Clear();
+
+    /// The knife may sit on the collider's object or on the body that carries the collider.
+    private static Knife? FindKnife(Collider other)
+    {
+        Knife? knife = other.GetComponent<Knife>();
+        if (knife != null) return knife;
+        Rigidbody? body = other.attachedRigidbody;
+        return body != null ? body.GetComponent<Knife>() : null;
+    }
+
+    private static INoRepeatSliceable? FindSliceable(Transform? at)
+    {
+        for (; at != null; at = at.parent)
+        {
+            INoRepeatSliceable? sliceable = at.GetComponent<INoRepeatSliceable>();
+            if (sliceable != null) return sliceable;
+        }
+
+        return null;
+    }
+}
