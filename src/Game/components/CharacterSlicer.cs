@@ -14,7 +14,7 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     [Serialized] private int _sliceId;
     [Serialized] private float _lastSliceTime = float.MinValue;
     [Serialized] private int _maxSliceCount = MaxSliceCount;
-    [Serialized] private bool _convertToRagdoll = true;
+    [Serialized] internal bool _convertToRagdoll = true;
 
     /// Seconds between two accepted requests that carry no slice id, which have no other way to tell one swing from
     /// the next.
