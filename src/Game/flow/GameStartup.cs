@@ -53,6 +53,8 @@ namespace Brisquel
 
                 runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
                 runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+                // Character assets name the slicing library's components (the trigger adder on their roots).
+                runtime.Content.Components.RegisterAssembly(typeof(Slicing.ContactTriggerAdder).Assembly);
                 MovementContent.Register(runtime);
 
                 Tweens.Install(runtime);
