@@ -1,11 +1,14 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
+using Framework;
 using Slicing;
 
 namespace Brisquel;
 
-/// The character side of a cut: decides whether a blade's request may cut, and once a cut is done marks the
-/// character and its pieces as dead and lets only the first cut turn the pieces into ragdolls.
+/// The character side of a cut: decides whether a blade's request may cut and prepares it, and once a cut is done
+/// marks the character and its pieces as dead and lets only the first cut turn the pieces into ragdolls. Sits on the
+/// character's model, so the entity's own object stays whole while the model makes way for the pieces.
 public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
 {
     /// A character is cut at most this many times along one line of descent, so pieces do not split into crumbs.
@@ -25,32 +28,30 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     [Serialized] public Vector3 BeCutMinAngularVelocity;
     [Serialized] public Vector3 BeCutMaxAngularVelocity;
 
+    // The asset's count, for a model brought back after its pieces were removed.
+    private int m_assetMaxSliceCount = MaxSliceCount;
+
+    /// Travels with one cut from the prepare step to the cutting thread: how long the cut took to compute.
+    public sealed class ResultData
+    {
+        public readonly Stopwatch stopwatch = Stopwatch.StartNew();
+    }
+
     public bool IsDead { get; set; }
 
     /// Cuts still allowed along this piece's line of descent.
     public int SlicesLeft => _maxSliceCount;
 
-    public void Slice(Plane plane, int sliceId, Action<SliceResult>? callBack)
+    protected override void OnSliceFinishedWorkerThread(bool sliced, object? addData) => ((ResultData)addData!).stopwatch.Stop();
+
+    protected override SliceRequest? PrepareData(Plane plane)
     {
-        float now = Time.time;
-        if (sliceId == 0 && now < _lastSliceTime + delayBetweenSlices) return;
-        if (sliceId != 0 && sliceId == _sliceId) return;
-        if (IsBeingCut) return;
-
-        _sliceId = sliceId;
-        _lastSliceTime = now;
-        if (_maxSliceCount <= 0)
-        {
-            callBack?.Invoke(SliceResult.NotSliced);
-            return;
-        }
-
-        RunSlice(plane, callBack);
-    }
-
-    /// Called once per piece by the first cut; the subclasses decide how a piece falls.
-    public virtual void ConvertToRagdoll(GameObject go, GameObject mobile)
-    {
+        if (_maxSliceCount == 0) return null;
+        var data = new ResultData();
+        var colliders = new List<Collider>();
+        gameObject.GetComponentsInChildren(false, colliders);
+        var manager = new FastCharacterComponentManager(gameObject, plane, colliders);
+        return new SliceRequest(manager, plane, data);
     }
 
     protected override void OnSliceFinished(SliceResult result)
@@ -70,6 +71,60 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         PassOn(negative);
         PassOn(positive);
     }
+
+    public void Slice(Plane plane, int sliceId, Action<SliceResult>? callBack)
+    {
+        float now = Time.time;
+        if (sliceId == 0 && now < _lastSliceTime + delayBetweenSlices) return;
+        if (sliceId != 0 && sliceId == _sliceId) return;
+        if (IsBeingCut) return;
+
+        _sliceId = sliceId;
+        _lastSliceTime = now;
+        RunSlice(plane, callBack);
+    }
+
+    /// Called once per piece by the first cut; the subclasses decide how a piece falls.
+    public virtual void ConvertToRagdoll(GameObject go, GameObject mobile)
+    {
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        m_assetMaxSliceCount = _maxSliceCount;
+    }
+
+    /// An entity held by the character (the runner's sword) is not part of its body.
+    protected override bool IsOwnPart(Transform descendant) => descendant.GetComponent<EntityLogic>() == null;
+
+    /// Alive and whole again, as the asset made it.
+    protected override void OnRestored()
+    {
+        IsDead = false;
+        _maxSliceCount = m_assetMaxSliceCount;
+        _sliceId = 0;
+        _lastSliceTime = float.MinValue;
+    }
+
+    /// Turns the piece into a ragdoll with a random velocity and spin from the asset's ranges.
+    protected void FallApart(GameObject go, GameObject mobile)
+    {
+        Vector3 velocity = RandomBetween(BeCutMinVelocity, BeCutMaxVelocity);
+        Vector3 angularVelocity = RandomBetween(BeCutMinAngularVelocity, BeCutMaxAngularVelocity);
+        RagdollExtension.ConvertToRagdoll(go, mobile, velocity, angularVelocity);
+    }
+
+    /// Each component drawn between its bounds, x first, then y, then z.
+    private static Vector3 RandomBetween(Vector3 min, Vector3 max)
+    {
+        float x = Draw(min.X, max.X);
+        float y = Draw(min.Y, max.Y);
+        float z = Draw(min.Z, max.Z);
+        return new Vector3(x, y, z);
+    }
+
+    private static float Draw(float min, float max) => min + (max - min) * (float)SharedRandom.GetRandomDouble();
 
     private void PassOn(CharacterSlicer? piece)
     {

@@ -22,6 +22,8 @@ public class LevelEntity : Entity
     private Transform m_Door = null!;
     private Transform m_Chest = null!;
     private Quaternion m_DoorClosedRotation;
+    // Enemies shown for this level, loading or standing on its markers.
+    private readonly List<int> m_NpcIds = new(4);
 
     public Transform Root => mRoot;
 
@@ -58,6 +60,9 @@ public class LevelEntity : Entity
 
     protected override void OnHide(bool isShutdown, object? userData)
     {
+        // The shown enemies went with the level as its children; one still loading would appear on a level that
+        // is gone.
+        HideNpcs();
         base.OnHide(isShutdown, userData);
         // A turn still under way would otherwise go on turning the pooled piece; an open door would greet the next
         // run of this design already open.
@@ -112,12 +117,28 @@ public class LevelEntity : Entity
         Tweens.Kill(mRoot);
         mRoot.rotation = Quaternion.Identity;
         m_EulerAngels = Vector3.Zero;
+        HideNpcs();
+    }
+
+    /// An enemy shown for this level, which its reset and its hide take away again.
+    public void AddNpc(int serialId) => m_NpcIds.Add(serialId);
+
+    /// Those standing on their markers and those still loading alike; hiding an enemy removes the pieces of its cut.
+    private void HideNpcs()
+    {
         for (int i = 0; i < m_Npcs.childCount; i++)
         {
             Transform marker = m_Npcs.GetChild(i);
-            NpcEntity npc = marker.GetChild(0).GetComponent<NpcEntity>()!;
-            GameEntry.Entity.HideEntity(npc.Id);
+            NpcEntity? npc = marker.childCount > 0 ? marker.GetChild(0).GetComponent<NpcEntity>() : null;
+            if (npc != null && npc.Available)
+                GameEntry.Entity.HideEntity(npc.Id);
         }
+        for (int i = 0; i < m_NpcIds.Count; i++)
+        {
+            if (GameEntry.Entity.IsLoadingEntity(m_NpcIds[i]))
+                GameEntry.Entity.HideEntity(m_NpcIds[i]);
+        }
+        m_NpcIds.Clear();
     }
 
     private static Transform Require(Transform level, string name) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Framework;
+using Slicing;
 using Tweening;
 
 namespace Brisquel;
@@ -68,7 +69,8 @@ public class MyPlayerEntity : PlayerEntity
             GameEntry.Fsm.DestroyFsm(fsm);
         fsm = null;
         base.OnHide(isShutdown, userData);
-        // The pool hands this instance out again as the next runner.
+        // The pool hands this instance out again as the next runner: whole, standing, with no pieces lying about.
+        SliceableCharacter.RemovePieces(gameObject);
         m_Living.Restore();
         SetMoving(true);
     }

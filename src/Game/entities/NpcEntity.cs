@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Engine;
 using Framework;
+using Slicing;
 using Tweening;
 
 namespace Brisquel;
@@ -17,6 +18,7 @@ public class NpcEntity : Entity
     private NpcEntityData mData = null!;
     public IFsm<NpcEntity>? fsm;
     private Transform mMuzzleTransform = null!;
+    private CharacterSlicer? m_Slicer;
     // Shots asked for but not shown yet: they must not come out of an enemy that is gone by then.
     private readonly List<int> m_LoadingBullets = new(2);
 
@@ -32,7 +34,11 @@ public class NpcEntity : Entity
             ?? throw new InvalidOperationException($"Enemy '{mData.Name}' has no animated model named 'Player'.");
         mMuzzleTransform = CachedTransform.FindChildByChild("Muzzle")
             ?? throw new InvalidOperationException($"Enemy '{mData.Name}' has no part named 'Muzzle'.");
+        m_Slicer = CachedAnimator.GetComponent<CharacterSlicer>();
     }
+
+    /// Cut in two: its model has made way for the pieces.
+    public bool IsCut => m_Slicer is { IsDead: true };
 
     protected override void OnShow(object? userData)
     {
@@ -61,13 +67,20 @@ public class NpcEntity : Entity
                 GameEntry.Entity.HideEntity(m_LoadingBullets[i]);
         }
         m_LoadingBullets.Clear();
+        // The pooled enemy comes back whole; the pieces of this one go with it.
+        SliceableCharacter.RemovePieces(gameObject);
         if (fsm != null)
             GameEntry.Fsm.DestroyFsm(fsm);
         fsm = null;
         base.OnHide(isShutdown, userData);
     }
 
-    public void StartAttack() => CreateBullet(BulletTypeId, Vector3.Zero, BulletEuler);
+    /// The attack's wait may end after the enemy was cut: a cut enemy shoots nothing.
+    public void StartAttack()
+    {
+        if (!IsCut)
+            CreateBullet(BulletTypeId, Vector3.Zero, BulletEuler);
+    }
 
     /// Position and rotation are relative to the muzzle, which the projectile hangs from.
     public void CreateBullet(int typeId, Vector3 position, Vector3 euler)

@@ -171,6 +171,7 @@ namespace Brisquel
                     Owner = levelEntity,
                     ParentTransform = marker,
                 });
+                levelEntity.AddNpc(serialId);
             }
         }
 

@@ -71,7 +71,7 @@ public sealed class CharacterSlicerTests
         for (int cut = 0; cut < CharacterSlicer.MaxSliceCount; cut++)
         {
             piece.Slice(Across, SliceIdCounter.Next(), null);
-            Assert.Equal(1, piece.Accepted);
+            Assert.Equal((1, 1), (piece.Accepted, piece.Prepared));
             (RecordingSlicer negative, RecordingSlicer positive) = piece.FinishWithPieces();
 
             conversions.Add(piece.Conversions);
@@ -84,7 +84,7 @@ public sealed class CharacterSlicerTests
         Assert.Equal(new[] { firstCutConversions, 0, 0 }, conversions);
         SliceResult? heard = null;
         piece.Slice(Across, SliceIdCounter.Next(), result => heard = result);
-        Assert.Equal(0, piece.Accepted);
+        Assert.Equal((1, 0), (piece.Accepted, piece.Prepared));
         Assert.False(heard!.Sliced);
     }
 
@@ -108,6 +108,8 @@ public sealed class CharacterSlicerTests
 
         public int Conversions { get; private set; }
 
+        public int Prepared { get; private set; }
+
         public (RecordingSlicer Negative, RecordingSlicer Positive) FinishWithPieces()
         {
             RecordingSlicer negative = Piece("Negative"), positive = Piece("Positive");
@@ -119,7 +121,13 @@ public sealed class CharacterSlicerTests
 
         public override void ConvertToRagdoll(GameObject go, GameObject mobile) => Conversions++;
 
-        protected override void RunSlice(Plane plane, Action<SliceResult>? callBack) => Accepted++;
+        /// Counts what the gate let through; a request that prepares something goes no further.
+        protected override void RunSlice(Plane plane, Action<SliceResult>? callBack)
+        {
+            Accepted++;
+            if (PrepareData(plane) != null) Prepared++;
+            else callBack?.Invoke(SliceResult.NotSliced);
+        }
 
         private RecordingSlicer Piece(string side)
         {

@@ -1,0 +1,14 @@
+using Engine;
+using Framework;
+
+namespace Brisquel;
+
+/// The runner's slicer: each piece of the first cut tells the runner's states it was cut, then falls as a ragdoll.
+public class MyPlayerCharacterSlicer : CharacterSlicer
+{
+    public override void ConvertToRagdoll(GameObject go, GameObject mobile)
+    {
+        GameEntry.Event.Fire(this, MyPlayerBeCutEventArgs.Create());
+        FallApart(go, mobile);
+    }
+}
