@@ -11,8 +11,9 @@ namespace Brisquel.Bench
     /// level 1 being played by the built-in player (seed 7), headless and in the window at 720x1280, from play frame
     /// 120 to 1400 after the status turns Playing (before the door), and prints the same kind of table;
     /// `cutter [--cuts N]` times the plane mesh cutter next to a straightforward reference cutter on closed meshes of
-    /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); anything else is handed to BenchmarkDotNet's own
-    /// switcher.
+    /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); `slice [--cuts N]` times cutting the shipped enemy
+    /// 3001 through the waist, the worker's part and the main thread's apart (medians over 100 cuts), with the
+    /// triangles cut; anything else is handed to BenchmarkDotNet's own switcher.
     ///
     /// The window modes need a screen: under a desktop they use DISPLAY, elsewhere they start Xvfb themselves, or run
     /// the whole harness under one: `xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run --project bench -c Release -- scene`.
@@ -30,6 +31,8 @@ namespace Brisquel.Bench
                 return LevelBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "cutter")
                 return Cutting.CutterBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "slice")
+                return Slicing.SliceBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "content")
                 return Content.ContentBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "frame")

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 
@@ -52,6 +53,12 @@ public sealed partial class FastCharacterComponentManager
     /// Body parts divided so far; after the cut, the halves they reached.
     public int BodyCount => m_bodies.Count;
 
+    /// Triangles of the meshes the plane crosses, which the worker cuts.
+    public int CutTriangleCount { get; private set; }
+
+    /// How long the worker took over the mesh cut and the division (for benchmarks and logs).
+    public TimeSpan ComputeTime { get; private set; }
+
     /// True once the mesh cut found triangles on both sides.
     internal bool Sliced { get; private set; }
 
@@ -74,6 +81,7 @@ public sealed partial class FastCharacterComponentManager
             if (part.Side != Side.Both) continue;
             MeshCut cut = MeshCut.Rent();
             cut.Source.CopyFrom(part.Mesh);
+            CutTriangleCount += cut.Source.TriangleCount;
             Transform at = part.Renderer.transform;
             cut.Plane = Plane.Normalize(Plane.Transform(Plane, at.worldToLocalMatrix));
             if (part.Body >= 0)
@@ -94,6 +102,7 @@ public sealed partial class FastCharacterComponentManager
     /// Any thread: cuts the snapshots, settles where each mesh and body went and fits the halves' boxes.
     internal void Compute()
     {
+        long start = Stopwatch.GetTimestamp();
         MeshCutter cutter = t_cutter ??= new MeshCutter();
         for (int i = 0; i < m_meshes.Count; i++)
         {
@@ -112,6 +121,7 @@ public sealed partial class FastCharacterComponentManager
             body.NegativeFit = FitBox(i, negative: true);
             body.PositiveFit = FitBox(i, negative: false);
         }
+        ComputeTime = Stopwatch.GetElapsedTime(start);
     }
 
     /// Gives the pooled snapshot buffers back, once whoever calls first; the manager is spent afterwards.
