@@ -18,12 +18,14 @@ public abstract partial class SliceableCharacter : Behaviour
     public bool IsBeingCut => GetComponent<LazyActionRunner>() is { IsActing: true };
 
     /// Runs an accepted cut: prepares it, computes it, builds the two pieces and reports to `OnSliceFinished` and
-    /// then `callBack`. A request that prepares nothing, or whose plane misses the character, is told `NotSliced`.
+    /// then `callBack`. A request that prepares nothing, whose plane misses the character, or that reaches a
+    /// switched-off object, is told `NotSliced`.
     protected virtual void RunSlice(Plane plane, Action<SliceResult>? callBack)
     {
         if (defaultCutMaterial == null)
             throw new InvalidOperationException($"'{name}' has no default cut material; a character is not cut without one.");
-        SliceRequest? request = PrepareData(plane);
+        // A switched-off object (a model its pieces replaced, a hidden character) has nothing in the scene to cut.
+        SliceRequest? request = gameObject.activeInHierarchy ? PrepareData(plane) : null;
         if (request == null || !request.ComponentManager.Success)
         {
             callBack?.Invoke(SliceResult.NotSliced);
