@@ -12,6 +12,10 @@ namespace Framework
         /// Plays the sounds; null keeps the framework's silent backend (headless runs, tests).
         public ISoundBackend? SoundBackend { get; init; }
 
+        /// Flushes a folder's entries to disk after the settings file was renamed in it; null leaves that to the
+        /// operating system (the framework calls no native code, the host may).
+        public Action<string>? FlushFolder { get; init; }
+
         /// The settings file's name inside `DataFolder`.
         public string SettingFileName { get; init; } = "settings.json";
 

@@ -31,7 +31,7 @@ namespace Brisquel.Tests
             expected.Add("Load dictionary 'Assets/GameMain/Localization/English/Dictionaries/Default.xml' OK.");
             AssertInOrder(expected, game.Messages);
 
-            var settings = new SettingManager(Path.Combine(game.DataFolder, "settings.json"));
+            using var settings = new SettingManager(Path.Combine(game.DataFolder, "settings.json"));
             settings.Load();
             Assert.Equal(0.3f, settings.GetFloat(Constant.Setting.MusicVolume, -1f));
             Assert.Equal(1f, settings.GetFloat(Constant.Setting.SoundVolume, -1f));
@@ -201,7 +201,7 @@ namespace Brisquel.Tests
 
         private static void StoreSetting(string dataFolder, string name, string value)
         {
-            var settings = new SettingManager(Path.Combine(dataFolder, "settings.json"));
+            using var settings = new SettingManager(Path.Combine(dataFolder, "settings.json"));
             settings.Load();
             settings.SetString(name, value);
             settings.Save();

@@ -26,6 +26,7 @@ namespace Brisquel.Tests
         public void Restart()
         {
             Runtime?.Dispose();
+            Setting?.Dispose();
             Runtime = new Runtime(Path.GetTempPath());
             Setting = new SettingManager(FilePath);
             Setting.Load();
@@ -35,6 +36,7 @@ namespace Brisquel.Tests
         public void Dispose()
         {
             Runtime.Dispose();
+            Setting.Dispose();
             if (Directory.Exists(m_folder))
             {
                 Directory.Delete(m_folder, recursive: true);
