@@ -1,3 +1,4 @@
+using System.Globalization;
 using Framework;
 using ProcedureOwner = Framework.IFsm<Framework.IProcedureManager>;
 
@@ -79,12 +80,23 @@ namespace Brisquel
         private static void InitSoundSettings()
         {
             GameEntry.Sound.Mute("Music", GameEntry.Setting.GetBool(Constant.Setting.MusicMuted, false));
-            GameEntry.Sound.SetVolume("Music", GameEntry.Setting.GetFloat(Constant.Setting.MusicVolume, 0.3f));
+            GameEntry.Sound.SetVolume("Music", StoredVolume(Constant.Setting.MusicVolume, 0.3f));
             GameEntry.Sound.Mute("Sound", GameEntry.Setting.GetBool(Constant.Setting.SoundMuted, false));
-            GameEntry.Sound.SetVolume("Sound", GameEntry.Setting.GetFloat(Constant.Setting.SoundVolume, 1f));
+            GameEntry.Sound.SetVolume("Sound", StoredVolume(Constant.Setting.SoundVolume, 1f));
             GameEntry.Sound.Mute("UISound", GameEntry.Setting.GetBool(Constant.Setting.UISoundMuted, false));
-            GameEntry.Sound.SetVolume("UISound", GameEntry.Setting.GetFloat(Constant.Setting.UISoundVolume, 1f));
+            GameEntry.Sound.SetVolume("UISound", StoredVolume(Constant.Setting.UISoundVolume, 1f));
             Log.Info("Init sound settings complete.");
+        }
+
+        /// A volume from the settings file, which anyone can edit: kept within [0, 1], and not a number means the default.
+        private static float StoredVolume(string key, float defaultVolume)
+        {
+            float stored = GameEntry.Setting.GetFloat(key, defaultVolume);
+            float volume = float.IsNaN(stored) ? defaultVolume : Math.Clamp(stored, 0f, 1f);
+            if (!volume.Equals(stored))
+                Log.Warning("Stored volume '{0}' = {1} in '{2}' can not be used; using {3}.", key,
+                    stored.ToString(CultureInfo.InvariantCulture), GameEntry.Setting.FilePath, volume.ToString(CultureInfo.InvariantCulture));
+            return volume;
         }
     }
 }

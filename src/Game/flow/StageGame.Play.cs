@@ -82,7 +82,7 @@ namespace Brisquel
             if (!EndLevel(GameStatusType.Success))
                 return;
             GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
-            GameUserSetting.CurLevel += 1;
+            GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
         }
 
         public override void Shutdown()

@@ -73,6 +73,7 @@ namespace Brisquel
         {
             base.Load();
             Status = GameStatusType.Loading;
+            GameUserSettingContentCheck.Apply();
             string sceneName = GameUserSetting.CurGameSceneName;
             m_LoadedFlag[sceneName] = false;
             LoadScene(sceneName);

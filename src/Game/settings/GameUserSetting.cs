@@ -140,21 +140,58 @@ namespace Brisquel
             RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
         }
 
+        /// The level after `level`: one more, except that the count stops at the largest number instead of wrapping
+        /// round to negative levels and designs.
+        public static int LevelAfter(int level) => level == int.MaxValue ? level : level + 1;
+
+        /// The stored record, else the backup's (a record of the wrong shape must not cost the progress saved before
+        /// it), else the defaults; repaired where the game could not use it. Whatever was recovered or repaired is
+        /// written back at once, so it no longer lives only in memory.
         private static GameUserSettingStruct LoadSetting()
         {
             SettingManager settingManager = GameEntry.Setting;
+            GameUserSettingStruct record = ReadRecord(settingManager, out bool recovered);
+            bool repaired = GameUserSettingRepair.Apply(record, settingManager.FilePath);
+            if (recovered || repaired)
+            {
+                settingManager.SetObject(SettingName, record);
+                settingManager.Save();
+            }
+            return record;
+        }
+
+        private static GameUserSettingStruct ReadRecord(SettingManager settingManager, out bool recovered)
+        {
+            recovered = false;
             try
             {
                 return settingManager.GetObject(SettingName, new GameUserSettingStruct()) ?? new GameUserSettingStruct();
             }
             catch (FrameworkException exception)
             {
-                // A record that cannot be read must not stop the game from starting; keep it for inspection.
-                Log.Error("Stored user progress can not be read, kept it under '{0}' and started from the defaults: {1}",
-                    CorruptSettingName, exception.Message);
+                Log.Error("Stored user progress in '{0}' can not be read ({1}); it is kept under '{2}'.",
+                    settingManager.FilePath, exception.Message, CorruptSettingName);
                 settingManager.SetString(CorruptSettingName, settingManager.GetString(SettingName));
                 settingManager.RemoveSetting(SettingName);
-                settingManager.Save();
+            }
+
+            recovered = true;
+            if (!settingManager.HasBackupSetting(SettingName))
+            {
+                Log.Warning("No user progress in the backup '{0}'; starting from the defaults.", settingManager.BackupPath);
+                return new GameUserSettingStruct();
+            }
+            try
+            {
+                GameUserSettingStruct fromBackup = settingManager.GetBackupObject(SettingName, new GameUserSettingStruct())
+                    ?? new GameUserSettingStruct();
+                Log.Warning("User progress restored from the backup '{0}'.", settingManager.BackupPath);
+                return fromBackup;
+            }
+            catch (FrameworkException exception)
+            {
+                Log.Error("Stored user progress in the backup '{0}' can not be read either ({1}); starting from the defaults.",
+                    settingManager.BackupPath, exception.Message);
                 return new GameUserSettingStruct();
             }
         }

@@ -53,6 +53,23 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void TheLevelCountStopsAtTheLargestNumberAndTheDesignsKeepAlternating()
+        {
+            GameUserSetting.CurLevel = int.MaxValue - 1;
+            var designs = new List<int>();
+            for (int won = 0; won < 4; won++)
+            {
+                GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
+                designs.Add(GameUserSetting.CurRealLevel);
+                Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
+                Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
+            }
+
+            Assert.Equal(int.MaxValue, GameUserSetting.CurLevel);
+            Assert.Equal(new[] { designs[0], 3 - designs[0], designs[0], 3 - designs[0] }, designs);
+        }
+
+        [Fact]
         public void BackToLevelOneRestartsTheOrder()
         {
             GameUserSetting.CurLevel = 7;
