@@ -61,6 +61,7 @@ public static class Program
             EditorResources = options.EditorResources,
             Seed = seed,
             ConsoleLog = true,
+            FlushFolder = FolderFlush.Flush,
         });
 
         HostInput input;

@@ -7,6 +7,7 @@ namespace Framework
     {
         private readonly StreamWriter m_writer;
         private bool m_disposed;
+        private bool m_failed;
 
         public FileLogSink(string path)
         {
@@ -22,15 +23,30 @@ namespace Framework
 
         public void Write(LogLevel level, string message)
         {
-            if (m_disposed) return;
-            m_writer.WriteLine(LogFormat.Line(level, message));
+            if (m_disposed || m_failed) return;
+            try
+            {
+                m_writer.WriteLine(LogFormat.Line(level, message));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A full disk stops the file, not the game; the other sinks still hear every entry.
+                m_failed = true;
+            }
         }
 
         public void Dispose()
         {
             if (m_disposed) return;
             m_disposed = true;
-            m_writer.Dispose();
+            try
+            {
+                m_writer.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The last buffered line could not reach a full disk; nothing else is lost.
+            }
         }
     }
 }

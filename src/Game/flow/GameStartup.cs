@@ -37,14 +37,25 @@ namespace Brisquel
             try
             {
                 RunLog log = Log.For(runtime);
-                var fileSink = new FileLogSink(options.LogFile ?? Path.Combine(dataFolder, LogFileName));
-                sinks.Add(fileSink);
+                string logFile = options.LogFile ?? Path.Combine(dataFolder, LogFileName);
+                string? logFileProblem = null;
+                try
+                {
+                    sinks.Add(new FileLogSink(logFile));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // A read-only or full data folder must not keep the game from starting.
+                    logFileProblem = e.Message;
+                }
                 if (options.ConsoleLog)
                     sinks.Add(new ConsoleLogSink());
                 foreach (ILogSink sink in sinks)
                     log.AddSink(sink);
                 foreach (ILogSink sink in options.LogSinks)
                     log.AddSink(sink);
+                if (logFileProblem != null)
+                    log.Write(LogLevel.Warning, $"Log file '{logFile}' can not be written ({logFileProblem}); the game plays on without it.");
 
                 if (options.TraceFile != null)
                     Trace.For(runtime).Open(options.TraceFile);
@@ -66,6 +77,7 @@ namespace Brisquel
                     DataFolder = dataFolder,
                     EditorResourceMode = options.EditorResources,
                     SoundBackend = options.SoundBackend,
+                    FlushFolder = options.FlushFolder,
                 };
             }
             catch

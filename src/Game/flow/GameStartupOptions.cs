@@ -22,6 +22,10 @@ namespace Brisquel
         /// Plays the sounds; null keeps them silent.
         public Framework.ISoundBackend? SoundBackend { get; init; }
 
+        /// Flushes the data folder after the settings file was renamed in it (the host can call the operating system;
+        /// the game can not); null leaves it to the operating system.
+        public Action<string>? FlushFolder { get; init; }
+
         /// Echo the log to the console as well.
         public bool ConsoleLog { get; init; }
 

@@ -54,5 +54,22 @@ namespace Framework.Tests
                 Log.RemoveSink(sink);
             }
         }
+
+        [Fact]
+        public void AFileSinkOnAFullDiskFallsSilentAndTheOtherSinksHearEverything()
+        {
+            if (!File.Exists("/dev/full")) return;
+            using var runtime = new Engine.Runtime(Path.GetTempPath());
+            var memory = new MemoryLogSink();
+            using (var full = new FileLogSink("/dev/full"))
+            {
+                Log.AddSink(full);
+                Log.AddSink(memory);
+                Log.Info("one");
+                Log.Info("two");
+            }
+
+            Assert.Equal(new[] { "one", "two" }, memory.Messages);
+        }
     }
 }

@@ -199,6 +199,21 @@ namespace Brisquel.Tests
             Assert.Contains(second.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("settings.json"));
         }
 
+        [Fact]
+        public void ALogFileThatCanNotBeWrittenDoesNotStopStartUp()
+        {
+            using var folder = new TempFolder();
+            // A folder where the log file goes fails its creation, whoever runs the test.
+            string logFile = Path.Combine(folder.Path, "game.log");
+            Directory.CreateDirectory(logFile);
+
+            using var game = BootedGame.Boot(folder: folder);
+
+            Assert.True(game.RunUntil(() => game.Session.CurrentGame?.Status == GameStatusType.Home));
+            LogEntry warning = Assert.Single(game.Entries, e => e.Level == LogLevel.Warning);
+            Assert.StartsWith($"Log file '{logFile}' can not be written (", warning.Message);
+        }
+
         private static void StoreSetting(string dataFolder, string name, string value)
         {
             using var settings = new SettingManager(Path.Combine(dataFolder, "settings.json"));
