@@ -159,35 +159,6 @@ namespace Framework
             return true;
         }
 
-        /// Lets another copy of the game save to the file.
-        public void Dispose() => m_lock.Dispose();
-
-        private void SetAside(string? error)
-        {
-            try
-            {
-                string asidePath = SettingFile.MoveAside(FilePath);
-                Log.Error("Settings file '{0}' can not be read ({1}); it was moved to '{2}'.", FilePath, error, asidePath);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Log.Error("Settings file '{0}' can not be read ({1}) nor moved aside ({2}).", FilePath, error, ex.Message);
-            }
-        }
-
-        /// Puts the backup back as the current file after a save failed between its renames.
-        private void TryRestoreFromBackup()
-        {
-            try
-            {
-                File.Move(BackupPath, FilePath, overwrite: false);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // The next load finds the backup (and the whole temporary file) without the current file.
-            }
-        }
-
         public bool HasSetting(string name) => m_settings.ContainsKey(name);
 
         public bool RemoveSetting(string name) => m_settings.Remove(name);
@@ -237,6 +208,35 @@ namespace Framework
         public bool HasBackupSetting(string name) => m_backup.ContainsKey(name);
 
         public void SetObject<T>(string name, T value) => Set(name, JsonSerializer.Serialize(value, s_objectOptions));
+
+        /// Lets another copy of the game save to the file.
+        public void Dispose() => m_lock.Dispose();
+
+        private void SetAside(string? error)
+        {
+            try
+            {
+                string asidePath = SettingFile.MoveAside(FilePath);
+                Log.Error("Settings file '{0}' can not be read ({1}); it was moved to '{2}'.", FilePath, error, asidePath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Settings file '{0}' can not be read ({1}) nor moved aside ({2}).", FilePath, error, ex.Message);
+            }
+        }
+
+        /// Puts the backup back as the current file after a save failed between its renames.
+        private void TryRestoreFromBackup()
+        {
+            try
+            {
+                File.Move(BackupPath, FilePath, overwrite: false);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The next load finds the backup (and the whole temporary file) without the current file.
+            }
+        }
 
         private static T Convert<T>(string text, T defaultValue)
         {
