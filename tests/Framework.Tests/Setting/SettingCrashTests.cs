@@ -31,6 +31,10 @@ namespace Framework.Tests
                 Thread.Sleep(duringStartUp ? random.Next(120) : 20 + random.Next(60));
                 child.Kill();
 
+                // The backup is renamed into place, never copied: whenever it exists it is a whole earlier save.
+                if (File.Exists(m_file + ".bak"))
+                    Assert.True(IsWholeSave(m_file + ".bak"), $"kill {kill}: the backup is not a whole save");
+
                 IReadOnlyList<string> lines = child.Lines;
                 loaded ??= child.Loaded;
                 Assert.True(child.Failure == null, $"kill {kill}: {child.Failure}\n{string.Join("\n", lines)}");
@@ -71,6 +75,19 @@ namespace Framework.Tests
             int? loaded = third.WaitForLoaded(s_childTimeout);
             third.Kill();
             Assert.InRange(loaded!.Value, first.LastSaved!.Value, first.LastSaved.Value + 1);
+        }
+
+        private static bool IsWholeSave(string path)
+        {
+            try
+            {
+                using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+                return json.RootElement.TryGetProperty("Level", out _);
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                return false;
+            }
         }
 
         /// The save-loop child: its output lines as they come, what it loaded and the last save it reported.
