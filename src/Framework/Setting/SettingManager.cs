@@ -1,263 +1,262 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Framework
+namespace Framework;
+
+/// Named settings kept as strings in one JSON object file.
+///
+/// Saving never leaves a half-written file in place: the new content goes to "<file>.tmp" and is flushed to disk,
+/// the current file is renamed to "<file>.bak" (so the backup is always a whole earlier save), the temporary file
+/// is renamed over the current one, and the folder is flushed. A save that fails is logged once and tried again at
+/// the next save; the game plays on from memory. Only one running copy saves: the first save claims
+/// "<file>.lock", and a copy that finds it taken says so and plays on without saving.
+///
+/// Loading takes the file, else the temporary file an interrupted save left whole, else the backup, and writes
+/// what it recovered back at once. A file that does not parse is moved aside as "<file>.corrupt-<UTC time>" (the
+/// newest few are kept) and logged with both paths, so a damaged file never stops the game.
+public sealed class SettingManager : IDisposable
 {
-    /// Named settings kept as strings in one JSON object file.
-    ///
-    /// Saving never leaves a half-written file in place: the new content goes to "<file>.tmp" and is flushed to disk,
-    /// the current file is renamed to "<file>.bak" (so the backup is always a whole earlier save), the temporary file
-    /// is renamed over the current one, and the folder is flushed. A save that fails is logged once and tried again at
-    /// the next save; the game plays on from memory. Only one running copy saves: the first save claims
-    /// "<file>.lock", and a copy that finds it taken says so and plays on without saving.
-    ///
-    /// Loading takes the file, else the temporary file an interrupted save left whole, else the backup, and writes
-    /// what it recovered back at once. A file that does not parse is moved aside as "<file>.corrupt-<UTC time>" (the
-    /// newest few are kept) and logged with both paths, so a damaged file never stops the game.
-    public sealed class SettingManager : IDisposable
+    private static readonly JsonSerializerOptions s_objectOptions = new() { IncludeFields = true };
+
+    private readonly Dictionary<string, string> m_settings = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_backup = new(StringComparer.Ordinal);
+    private readonly SettingFileLock m_lock;
+    private bool m_savingRefused;
+    private bool m_failureReported;
+
+    public SettingManager(string filePath)
     {
-        private static readonly JsonSerializerOptions s_objectOptions = new() { IncludeFields = true };
+        ArgumentException.ThrowIfNullOrEmpty(filePath);
+        FilePath = Path.GetFullPath(filePath);
+        m_lock = new SettingFileLock(FilePath);
+    }
 
-        private readonly Dictionary<string, string> m_settings = new(StringComparer.Ordinal);
-        private readonly Dictionary<string, string> m_backup = new(StringComparer.Ordinal);
-        private readonly SettingFileLock m_lock;
-        private bool m_savingRefused;
-        private bool m_failureReported;
+    public string FilePath { get; }
 
-        public SettingManager(string filePath)
+    public string BackupPath => FilePath + ".bak";
+
+    public string TempPath => FilePath + ".tmp";
+
+    public int Count => m_settings.Count;
+
+    /// False once another running copy was found to hold the settings file: this one no longer saves.
+    public bool CanSave => !m_savingRefused;
+
+    /// Makes renames inside the data folder durable (the host's folder flush); without one they are left to the
+    /// operating system.
+    public Action<string>? FlushFolder { get; set; }
+
+    /// The per-user data folder of an application: %APPDATA%\appName on Windows,
+    /// else $XDG_DATA_HOME/appName, else ~/.local/share/appName.
+    public static string UserDataFolder(string appName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(appName);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appName);
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", appName);
+    }
+
+    public void Load()
+    {
+        m_settings.Clear();
+        m_backup.Clear();
+        // Read before anything is saved: every save turns the current file into the backup, so this is the only
+        // moment the backup still holds the save before the one being loaded.
+        bool hasBackup = File.Exists(BackupPath);
+        string? backupError = null;
+        if (hasBackup && !SettingFile.TryRead(BackupPath, m_backup, out backupError)) m_backup.Clear();
+        bool hasTemp = File.Exists(TempPath);
+
+        if (File.Exists(FilePath))
         {
-            ArgumentException.ThrowIfNullOrEmpty(filePath);
-            FilePath = Path.GetFullPath(filePath);
-            m_lock = new SettingFileLock(FilePath);
+            if (SettingFile.TryRead(FilePath, m_settings, out string? error)) return;
+            m_settings.Clear();
+            SetAside(error);
+        }
+        else if (hasTemp || hasBackup)
+        {
+            Log.Warning("Settings file '{0}' is missing; looking for an earlier save.", FilePath);
+        }
+        else
+        {
+            return;
         }
 
-        public string FilePath { get; }
-
-        public string BackupPath => FilePath + ".bak";
-
-        public string TempPath => FilePath + ".tmp";
-
-        public int Count => m_settings.Count;
-
-        /// False once another running copy was found to hold the settings file: this one no longer saves.
-        public bool CanSave => !m_savingRefused;
-
-        /// Makes renames inside the data folder durable (the host's folder flush); without one they are left to the
-        /// operating system.
-        public Action<string>? FlushFolder { get; set; }
-
-        /// The per-user data folder of an application: %APPDATA%\appName on Windows,
-        /// else $XDG_DATA_HOME/appName, else ~/.local/share/appName.
-        public static string UserDataFolder(string appName)
+        // Only a save interrupted after its temporary file was flushed leaves that file whole and newer than the
+        // backup.
+        if (hasTemp && SettingFile.TryRead(TempPath, m_settings, out _))
         {
-            ArgumentException.ThrowIfNullOrEmpty(appName);
-            if (OperatingSystem.IsWindows())
-                return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
-            string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appName);
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", appName);
-        }
-
-        public void Load()
-        {
-            m_settings.Clear();
-            m_backup.Clear();
-            // Read before anything is saved: every save turns the current file into the backup, so this is the only
-            // moment the backup still holds the save before the one being loaded.
-            bool hasBackup = File.Exists(BackupPath);
-            string? backupError = null;
-            if (hasBackup && !SettingFile.TryRead(BackupPath, m_backup, out backupError)) m_backup.Clear();
-            bool hasTemp = File.Exists(TempPath);
-
-            if (File.Exists(FilePath))
-            {
-                if (SettingFile.TryRead(FilePath, m_settings, out string? error)) return;
-                m_settings.Clear();
-                SetAside(error);
-            }
-            else if (hasTemp || hasBackup)
-            {
-                Log.Warning("Settings file '{0}' is missing; looking for an earlier save.", FilePath);
-            }
-            else
-            {
-                return;
-            }
-
-            // Only a save interrupted after its temporary file was flushed leaves that file whole and newer than the
-            // backup.
-            if (hasTemp && SettingFile.TryRead(TempPath, m_settings, out _))
-            {
-                Log.Warning("Settings restored from '{0}', left whole by an interrupted save.", TempPath);
-                Save();
-                return;
-            }
-            m_settings.Clear();
-
-            if (!hasBackup)
-            {
-                Log.Warning("No settings backup '{0}'; starting from the defaults.", BackupPath);
-                return;
-            }
-            if (backupError != null)
-            {
-                Log.Error("Settings backup '{0}' can not be read either ({1}); starting from the defaults.", BackupPath, backupError);
-                return;
-            }
-            foreach (KeyValuePair<string, string> pair in m_backup) m_settings[pair.Key] = pair.Value;
-            Log.Warning("Settings restored from the backup '{0}'.", BackupPath);
+            Log.Warning("Settings restored from '{0}', left whole by an interrupted save.", TempPath);
             Save();
+            return;
         }
+        m_settings.Clear();
 
-        /// Writes every value to the device. False when nothing was written: the failure is logged once until a save
-        /// succeeds again, and the values stay in memory for the next try.
-        public bool Save()
+        if (!hasBackup)
         {
-            if (m_savingRefused) return false;
-            string folder = Path.GetDirectoryName(FilePath)!;
-            try
+            Log.Warning("No settings backup '{0}'; starting from the defaults.", BackupPath);
+            return;
+        }
+        if (backupError != null)
+        {
+            Log.Error("Settings backup '{0}' can not be read either ({1}); starting from the defaults.", BackupPath, backupError);
+            return;
+        }
+        foreach (KeyValuePair<string, string> pair in m_backup) m_settings[pair.Key] = pair.Value;
+        Log.Warning("Settings restored from the backup '{0}'.", BackupPath);
+        Save();
+    }
+
+    /// Writes every value to the device. False when nothing was written: the failure is logged once until a save
+    /// succeeds again, and the values stay in memory for the next try.
+    public bool Save()
+    {
+        if (m_savingRefused) return false;
+        string folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            if (!m_lock.TryTake())
             {
-                Directory.CreateDirectory(folder);
-                if (!m_lock.TryTake())
-                {
-                    m_savingRefused = true;
-                    Log.Warning("Settings file '{0}' is in use by another running copy of the game (it holds '{1}'); "
-                        + "this copy plays on without saving.", FilePath, m_lock.Path);
-                    return false;
-                }
-                SettingFile.Write(TempPath, m_settings);
-                bool hadFile = File.Exists(FilePath);
-                if (hadFile) File.Move(FilePath, BackupPath, overwrite: true);
-                try
-                {
-                    File.Move(TempPath, FilePath, overwrite: true);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    if (hadFile) TryRestoreFromBackup();
-                    throw;
-                }
-                FlushFolder?.Invoke(folder);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (!m_failureReported)
-                {
-                    m_failureReported = true;
-                    Log.Error("Settings can not be saved to '{0}' ({1}); playing on with the values in memory and trying "
-                        + "again at the next save.", FilePath, ex.Message);
-                }
+                m_savingRefused = true;
+                Log.Warning("Settings file '{0}' is in use by another running copy of the game (it holds '{1}'); "
+                    + "this copy plays on without saving.", FilePath, m_lock.Path);
                 return false;
             }
-
-            if (m_failureReported)
-            {
-                m_failureReported = false;
-                Log.Info("Settings saved to '{0}' again.", FilePath);
-            }
-            return true;
-        }
-
-        public bool HasSetting(string name) => m_settings.ContainsKey(name);
-
-        public bool RemoveSetting(string name) => m_settings.Remove(name);
-
-        public void RemoveAllSettings() => m_settings.Clear();
-
-        public bool GetBool(string name, bool defaultValue = false) =>
-            m_settings.TryGetValue(name, out string? text) && bool.TryParse(text.Trim(), out bool value) ? value : defaultValue;
-
-        public void SetBool(string name, bool value) => Set(name, value ? "True" : "False");
-
-        public int GetInt(string name, int defaultValue = 0) =>
-            m_settings.TryGetValue(name, out string? text)
-            && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
-                ? value
-                : defaultValue;
-
-        public void SetInt(string name, int value) => Set(name, value.ToString(CultureInfo.InvariantCulture));
-
-        public float GetFloat(string name, float defaultValue = 0f) =>
-            m_settings.TryGetValue(name, out string? text)
-            && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
-                ? value
-                : defaultValue;
-
-        public void SetFloat(string name, float value) => Set(name, value.ToString("R", CultureInfo.InvariantCulture));
-
-        public string GetString(string name, string defaultValue = "") =>
-            m_settings.TryGetValue(name, out string? text) ? text : defaultValue;
-
-        public void SetString(string name, string value)
-        {
-            ArgumentNullException.ThrowIfNull(value);
-            Set(name, value);
-        }
-
-        /// The stored JSON text read into a T, its members matched by name (public properties and fields).
-        /// An absent name, or a stored JSON null, gives the default.
-        public T GetObject<T>(string name, T defaultValue) =>
-            m_settings.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
-
-        /// The same as `GetObject`, from the backup as it was when the settings were loaded: the whole save before the
-        /// current one, for a caller whose current value can not be used. An absent backup or name gives the default.
-        public T GetBackupObject<T>(string name, T defaultValue) =>
-            m_backup.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
-
-        public bool HasBackupSetting(string name) => m_backup.ContainsKey(name);
-
-        public void SetObject<T>(string name, T value) => Set(name, JsonSerializer.Serialize(value, s_objectOptions));
-
-        /// Lets another copy of the game save to the file.
-        public void Dispose() => m_lock.Dispose();
-
-        private void SetAside(string? error)
-        {
+            SettingFile.Write(TempPath, m_settings);
+            bool hadFile = File.Exists(FilePath);
+            if (hadFile) File.Move(FilePath, BackupPath, overwrite: true);
             try
             {
-                string asidePath = SettingFile.MoveAside(FilePath);
-                Log.Error("Settings file '{0}' can not be read ({1}); it was moved to '{2}'.", FilePath, error, asidePath);
+                File.Move(TempPath, FilePath, overwrite: true);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                Log.Error("Settings file '{0}' can not be read ({1}) nor moved aside ({2}).", FilePath, error, ex.Message);
+                if (hadFile) TryRestoreFromBackup();
+                throw;
             }
+            FlushFolder?.Invoke(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (!m_failureReported)
+            {
+                m_failureReported = true;
+                Log.Error("Settings can not be saved to '{0}' ({1}); playing on with the values in memory and trying "
+                    + "again at the next save.", FilePath, ex.Message);
+            }
+            return false;
         }
 
-        /// Puts the backup back as the current file after a save failed between its renames.
-        private void TryRestoreFromBackup()
+        if (m_failureReported)
         {
-            try
-            {
-                File.Move(BackupPath, FilePath, overwrite: false);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // The next load finds the backup (and the whole temporary file) without the current file.
-            }
+            m_failureReported = false;
+            Log.Info("Settings saved to '{0}' again.", FilePath);
         }
+        return true;
+    }
 
-        private static T Convert<T>(string text, T defaultValue)
-        {
-            T? value;
-            try
-            {
-                value = JsonSerializer.Deserialize<T>(text, s_objectOptions);
-            }
-            // InvalidOperationException: a lone surrogate escaped in a string member.
-            catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
-            {
-                throw new FrameworkException(
-                    string.Format(CultureInfo.InvariantCulture, "Can not convert to object with exception '{0}'.", ex.Message), ex);
-            }
-            return value is null ? defaultValue : value;
-        }
+    public bool HasSetting(string name) => m_settings.ContainsKey(name);
 
-        private void Set(string name, string value)
+    public bool RemoveSetting(string name) => m_settings.Remove(name);
+
+    public void RemoveAllSettings() => m_settings.Clear();
+
+    public bool GetBool(string name, bool defaultValue = false) =>
+        m_settings.TryGetValue(name, out string? text) && bool.TryParse(text.Trim(), out bool value) ? value : defaultValue;
+
+    public void SetBool(string name, bool value) => Set(name, value ? "True" : "False");
+
+    public int GetInt(string name, int defaultValue = 0) =>
+        m_settings.TryGetValue(name, out string? text)
+        && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+            ? value
+            : defaultValue;
+
+    public void SetInt(string name, int value) => Set(name, value.ToString(CultureInfo.InvariantCulture));
+
+    public float GetFloat(string name, float defaultValue = 0f) =>
+        m_settings.TryGetValue(name, out string? text)
+        && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : defaultValue;
+
+    public void SetFloat(string name, float value) => Set(name, value.ToString("R", CultureInfo.InvariantCulture));
+
+    public string GetString(string name, string defaultValue = "") =>
+        m_settings.TryGetValue(name, out string? text) ? text : defaultValue;
+
+    public void SetString(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(name, value);
+    }
+
+    /// The stored JSON text read into a T, its members matched by name (public properties and fields).
+    /// An absent name, or a stored JSON null, gives the default.
+    public T GetObject<T>(string name, T defaultValue) =>
+        m_settings.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
+
+    /// The same as `GetObject`, from the backup as it was when the settings were loaded: the whole save before the
+    /// current one, for a caller whose current value can not be used. An absent backup or name gives the default.
+    public T GetBackupObject<T>(string name, T defaultValue) =>
+        m_backup.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
+
+    public bool HasBackupSetting(string name) => m_backup.ContainsKey(name);
+
+    public void SetObject<T>(string name, T value) => Set(name, JsonSerializer.Serialize(value, s_objectOptions));
+
+    /// Lets another copy of the game save to the file.
+    public void Dispose() => m_lock.Dispose();
+
+    private void SetAside(string? error)
+    {
+        try
         {
-            ArgumentException.ThrowIfNullOrEmpty(name);
-            m_settings[name] = value;
+            string asidePath = SettingFile.MoveAside(FilePath);
+            Log.Error("Settings file '{0}' can not be read ({1}); it was moved to '{2}'.", FilePath, error, asidePath);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Settings file '{0}' can not be read ({1}) nor moved aside ({2}).", FilePath, error, ex.Message);
+        }
+    }
+
+    /// Puts the backup back as the current file after a save failed between its renames.
+    private void TryRestoreFromBackup()
+    {
+        try
+        {
+            File.Move(BackupPath, FilePath, overwrite: false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The next load finds the backup (and the whole temporary file) without the current file.
+        }
+    }
+
+    private static T Convert<T>(string text, T defaultValue)
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(text, s_objectOptions);
+        }
+        // InvalidOperationException: a lone surrogate escaped in a string member.
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            throw new FrameworkException(
+                string.Format(CultureInfo.InvariantCulture, "Can not convert to object with exception '{0}'.", ex.Message), ex);
+        }
+        return value is null ? defaultValue : value;
+    }
+
+    private void Set(string name, string value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        m_settings[name] = value;
     }
 }

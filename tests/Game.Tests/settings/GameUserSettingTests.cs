@@ -1,172 +1,171 @@
 using Framework;
 
-namespace Brisquel.Tests
+namespace Brisquel.Tests;
+
+public sealed class GameUserSettingTests : IDisposable
 {
-    public sealed class GameUserSettingTests : IDisposable
+    private readonly SettingsFixture m_settings = new();
+
+    public GameUserSettingTests() => SharedRandom.Seed(11);
+
+    public void Dispose() => m_settings.Dispose();
+
+    [Fact]
+    public void FirstRunStartsFromTheDefaults()
     {
-        private readonly SettingsFixture m_settings = new();
+        Assert.False(GameUserSetting.NewPlayer);
+        Assert.Equal("GameScene", GameUserSetting.CurGameSceneName);
+        Assert.Equal((1, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+        Assert.Equal((0, 0), (GameUserSetting.OwnGold, GameUserSetting.OwnDiamond));
+        Assert.True(GameUserSetting.IsVibrator);
+        Assert.Equal(string.Empty, GameUserSetting.NickName);
+        Assert.Equal((10001, 30001), (GameUserSetting.UseMyPlayerID, GameUserSetting.UseWeaponID));
+        Assert.False(m_settings.Setting.HasSetting("GameUserSetting"));
+    }
 
-        public GameUserSettingTests() => SharedRandom.Seed(11);
-
-        public void Dispose() => m_settings.Dispose();
-
-        [Fact]
-        public void FirstRunStartsFromTheDefaults()
+    [Fact]
+    public void DesignsPlayInOrderThenAlternate()
+    {
+        var designs = new List<(int Cur, int Next)>();
+        for (int level = 2; level <= 9; level++)
         {
-            Assert.False(GameUserSetting.NewPlayer);
-            Assert.Equal("GameScene", GameUserSetting.CurGameSceneName);
-            Assert.Equal((1, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
-            Assert.Equal((0, 0), (GameUserSetting.OwnGold, GameUserSetting.OwnDiamond));
-            Assert.True(GameUserSetting.IsVibrator);
-            Assert.Equal(string.Empty, GameUserSetting.NickName);
-            Assert.Equal((10001, 30001), (GameUserSetting.UseMyPlayerID, GameUserSetting.UseWeaponID));
-            Assert.False(m_settings.Setting.HasSetting("GameUserSetting"));
-        }
-
-        [Fact]
-        public void DesignsPlayInOrderThenAlternate()
-        {
-            var designs = new List<(int Cur, int Next)>();
-            for (int level = 2; level <= 9; level++)
-            {
-                GameUserSetting.CurLevel = level;
-                designs.Add((GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
-            }
-
-            Assert.Equal(new[] { (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2) }, designs);
-        }
-
-        [Theory]
-        [InlineData(3)]
-        [InlineData(4)]
-        [InlineData(250)]
-        public void PastTheDesignsThePreparedDesignBecomesCurrent(int level)
-        {
-            GameUserSetting.CurLevel = 2;
-            int prepared = GameUserSetting.NextRealLevel;
-
             GameUserSetting.CurLevel = level;
+            designs.Add((GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+        }
 
-            Assert.Equal(prepared, GameUserSetting.CurRealLevel);
+        Assert.Equal(new[] { (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2) }, designs);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(250)]
+    public void PastTheDesignsThePreparedDesignBecomesCurrent(int level)
+    {
+        GameUserSetting.CurLevel = 2;
+        int prepared = GameUserSetting.NextRealLevel;
+
+        GameUserSetting.CurLevel = level;
+
+        Assert.Equal(prepared, GameUserSetting.CurRealLevel);
+        Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
+        Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
+    }
+
+    [Fact]
+    public void TheLevelCountStopsAtTheLargestNumberAndTheDesignsKeepAlternating()
+    {
+        GameUserSetting.CurLevel = int.MaxValue - 1;
+        var designs = new List<int>();
+        for (int won = 0; won < 4; won++)
+        {
+            GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
+            designs.Add(GameUserSetting.CurRealLevel);
             Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
             Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
         }
 
-        [Fact]
-        public void TheLevelCountStopsAtTheLargestNumberAndTheDesignsKeepAlternating()
-        {
-            GameUserSetting.CurLevel = int.MaxValue - 1;
-            var designs = new List<int>();
-            for (int won = 0; won < 4; won++)
-            {
-                GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
-                designs.Add(GameUserSetting.CurRealLevel);
-                Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
-                Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
-            }
+        Assert.Equal(int.MaxValue, GameUserSetting.CurLevel);
+        Assert.Equal(new[] { designs[0], 3 - designs[0], designs[0], 3 - designs[0] }, designs);
+    }
 
-            Assert.Equal(int.MaxValue, GameUserSetting.CurLevel);
-            Assert.Equal(new[] { designs[0], 3 - designs[0], designs[0], 3 - designs[0] }, designs);
-        }
+    [Fact]
+    public void BackToLevelOneRestartsTheOrder()
+    {
+        GameUserSetting.CurLevel = 7;
 
-        [Fact]
-        public void BackToLevelOneRestartsTheOrder()
-        {
-            GameUserSetting.CurLevel = 7;
+        GameUserSetting.CurLevel = 1;
 
-            GameUserSetting.CurLevel = 1;
+        Assert.Equal((1, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+    }
 
-            Assert.Equal((1, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
-        }
+    [Theory]
+    [InlineData(4, -10, 0)]
+    [InlineData(4, -4, 0)]
+    [InlineData(4, 3, 7)]
+    [InlineData(0, -1, 0)]
+    public void DiamondsNeverGoBelowZero(int owned, int added, int expected)
+    {
+        GameUserSetting.OwnDiamond = owned;
 
-        [Theory]
-        [InlineData(4, -10, 0)]
-        [InlineData(4, -4, 0)]
-        [InlineData(4, 3, 7)]
-        [InlineData(0, -1, 0)]
-        public void DiamondsNeverGoBelowZero(int owned, int added, int expected)
-        {
-            GameUserSetting.OwnDiamond = owned;
+        GameUserSetting.AddDiamond(added);
 
-            GameUserSetting.AddDiamond(added);
+        Assert.Equal(expected, GameUserSetting.OwnDiamond);
+    }
 
-            Assert.Equal(expected, GameUserSetting.OwnDiamond);
-        }
+    [Fact]
+    public void ProgressSurvivesARestart()
+    {
+        GameUserSetting.CurLevel = 2;
+        GameUserSetting.CurLevel = 3;
+        GameUserSetting.NickName = "Ada";
+        GameUserSetting.AddDiamond(5);
+        var before = (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
 
-        [Fact]
-        public void ProgressSurvivesARestart()
-        {
-            GameUserSetting.CurLevel = 2;
-            GameUserSetting.CurLevel = 3;
-            GameUserSetting.NickName = "Ada";
-            GameUserSetting.AddDiamond(5);
-            var before = (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
+        m_settings.Restart();
 
-            m_settings.Restart();
+        Assert.Equal(before, (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+        Assert.Equal(("Ada", 5), (GameUserSetting.NickName, GameUserSetting.OwnDiamond));
+    }
 
-            Assert.Equal(before, (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
-            Assert.Equal(("Ada", 5), (GameUserSetting.NickName, GameUserSetting.OwnDiamond));
-        }
+    [Fact]
+    public void RecordIsOneJsonObjectWithMembersByName()
+    {
+        GameUserSetting.CurLevel = 2;
 
-        [Fact]
-        public void RecordIsOneJsonObjectWithMembersByName()
-        {
-            GameUserSetting.CurLevel = 2;
+        string stored = m_settings.Setting.GetString("GameUserSetting");
 
-            string stored = m_settings.Setting.GetString("GameUserSetting");
+        using var json = System.Text.Json.JsonDocument.Parse(stored);
+        var root = json.RootElement;
+        Assert.Equal(2, root.GetProperty("CurLevel").GetInt32());
+        Assert.Equal(2, root.GetProperty("CurRealLevel").GetInt32());
+        Assert.Equal(1, root.GetProperty("NextRealLevel").GetInt32());
+        Assert.True(root.GetProperty("IsVibrator").GetBoolean());
+        Assert.Equal("GameScene", root.GetProperty("CurGameSceneName").GetString());
+        Assert.Equal(10001, root.GetProperty("UseMyPlayerID").GetInt32());
+    }
 
-            using var json = System.Text.Json.JsonDocument.Parse(stored);
-            var root = json.RootElement;
-            Assert.Equal(2, root.GetProperty("CurLevel").GetInt32());
-            Assert.Equal(2, root.GetProperty("CurRealLevel").GetInt32());
-            Assert.Equal(1, root.GetProperty("NextRealLevel").GetInt32());
-            Assert.True(root.GetProperty("IsVibrator").GetBoolean());
-            Assert.Equal("GameScene", root.GetProperty("CurGameSceneName").GetString());
-            Assert.Equal(10001, root.GetProperty("UseMyPlayerID").GetInt32());
-        }
+    [Fact]
+    public void StoredRecordFromAnotherWriterIsRead()
+    {
+        m_settings.Setting.SetString("GameUserSetting", "{\"CurLevel\":12,\"CurRealLevel\":2,\"NextRealLevel\":1,\"NickName\":\"Bo\"}");
+        m_settings.Setting.Save();
 
-        [Fact]
-        public void StoredRecordFromAnotherWriterIsRead()
-        {
-            m_settings.Setting.SetString("GameUserSetting", "{\"CurLevel\":12,\"CurRealLevel\":2,\"NextRealLevel\":1,\"NickName\":\"Bo\"}");
-            m_settings.Setting.Save();
+        m_settings.Restart();
 
-            m_settings.Restart();
+        Assert.Equal((12, 2, 1, "Bo"), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel, GameUserSetting.NickName));
+        Assert.Equal(30001, GameUserSetting.UseWeaponID);
+    }
 
-            Assert.Equal((12, 2, 1, "Bo"), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel, GameUserSetting.NickName));
-            Assert.Equal(30001, GameUserSetting.UseWeaponID);
-        }
+    [Theory]
+    [InlineData("{\"CurLevel\":")]
+    [InlineData("{\"CurLevel\":\"seven\"}")]
+    [InlineData("[1,2,3]")]
+    public void CorruptRecordIsKeptAsideAndTheGameStartsFromTheDefaults(string corrupt)
+    {
+        m_settings.Setting.SetString("GameUserSetting", corrupt);
+        m_settings.Setting.Save();
+        m_settings.Restart();
+        using var log = new LogCapture();
 
-        [Theory]
-        [InlineData("{\"CurLevel\":")]
-        [InlineData("{\"CurLevel\":\"seven\"}")]
-        [InlineData("[1,2,3]")]
-        public void CorruptRecordIsKeptAsideAndTheGameStartsFromTheDefaults(string corrupt)
-        {
-            m_settings.Setting.SetString("GameUserSetting", corrupt);
-            m_settings.Setting.Save();
-            m_settings.Restart();
-            using var log = new LogCapture();
+        Assert.Equal(1, GameUserSetting.CurLevel);
 
-            Assert.Equal(1, GameUserSetting.CurLevel);
+        Assert.Contains(log.At(LogLevel.Error), message => message.Contains("GameUserSetting.Corrupt", StringComparison.Ordinal));
+        m_settings.Restart();
+        Assert.Equal(corrupt, m_settings.Setting.GetString("GameUserSetting.Corrupt"));
+        GameUserSetting.CurLevel = 2;
+        m_settings.Restart();
+        Assert.Equal(2, GameUserSetting.CurLevel);
+    }
 
-            Assert.Contains(log.At(LogLevel.Error), message => message.Contains("GameUserSetting.Corrupt", StringComparison.Ordinal));
-            m_settings.Restart();
-            Assert.Equal(corrupt, m_settings.Setting.GetString("GameUserSetting.Corrupt"));
-            GameUserSetting.CurLevel = 2;
-            m_settings.Restart();
-            Assert.Equal(2, GameUserSetting.CurLevel);
-        }
+    [Fact]
+    public void InitSettingDataReloadsFromTheStore()
+    {
+        GameUserSetting.CurLevel = 5;
+        m_settings.Setting.SetString("GameUserSetting", "{\"CurLevel\":9}");
 
-        [Fact]
-        public void InitSettingDataReloadsFromTheStore()
-        {
-            GameUserSetting.CurLevel = 5;
-            m_settings.Setting.SetString("GameUserSetting", "{\"CurLevel\":9}");
+        GameUserSetting.initSettingData();
 
-            GameUserSetting.initSettingData();
-
-            Assert.Equal(9, GameUserSetting.CurLevel);
-        }
+        Assert.Equal(9, GameUserSetting.CurLevel);
     }
 }
