@@ -3,6 +3,7 @@ using Framework;
 
 namespace Brisquel.Tests
 {
+    [Collection(ProcessWidePoolCollection.Name)]
     public class EventRecordTests
     {
         [Fact]
