@@ -92,6 +92,7 @@ namespace Brisquel
             try
             {
                 runtime.LoadScene(LauncherSceneAsset, additive: false);
+                QuorinInitializeSettings.Initialize();
             }
             catch
             {

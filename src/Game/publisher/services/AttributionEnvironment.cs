@@ -1,0 +1,7 @@
+namespace Brisquel;
+
+public enum AttributionEnvironment
+{
+    Sandbox,
+    Production,
+}

@@ -1,0 +1,12 @@
+namespace Brisquel;
+
+public enum AttributionLogLevel
+{
+    Verbose,
+    Debug,
+    Info,
+    Warn,
+    Error,
+    Assert,
+    Suppress,
+}
