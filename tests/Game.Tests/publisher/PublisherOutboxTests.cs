@@ -1,0 +1,69 @@
+using System.Text.Json;
+using Framework;
+
+namespace Brisquel.Tests
+{
+    public class PublisherOutboxTests
+    {
+        [Fact]
+        public void EventsOutliveTheRunAndTheOldestGoWhenTheOutboxIsFull()
+        {
+            using var run = new PublisherRun();
+            var first = new PublisherOutbox(run.DataFolder, maxLines: 3);
+            first.Append(Design("a"));
+            first.Append(Design("b"));
+
+            var second = new PublisherOutbox(run.DataFolder, maxLines: 3);
+            second.Append(Design("c"));
+            second.Append(Design("d"));
+
+            Assert.Equal(new[] { "b", "c", "d" }, Ids(run));
+            Assert.False(File.Exists(run.OutboxPath + ".tmp"));
+            Assert.Single(run.At(LogLevel.Info), m => m.Contains("is full"));
+        }
+
+        [Fact]
+        public void TheByteLimitKeepsTheNewestEventEvenWhenItAloneIsOver()
+        {
+            using var run = new PublisherRun();
+            var outbox = new PublisherOutbox(run.DataFolder, maxBytes: 200);
+
+            for (int i = 0; i < 10; i++)
+                outbox.Append(Design("event-" + i));
+
+            Assert.InRange(new FileInfo(run.OutboxPath).Length, 1, 200);
+            Assert.Equal("event-9", Ids(run).Last());
+
+            new PublisherOutbox(run.DataFolder, maxBytes: 10).Append(Design("big"));
+            Assert.Equal(new[] { "big" }, Ids(run));
+        }
+
+        [Fact]
+        public void LinesThatAreNotJsonObjectsAreDroppedWithAWarning()
+        {
+            using var run = new PublisherRun();
+            File.WriteAllLines(run.OutboxPath, new[] { "{\"kind\":\"design\",\"id\":\"kept\",\"utc\":\"\"}", "{\"kind\":\"des", "", "42" });
+
+            new PublisherOutbox(run.DataFolder).Append(Design("new"));
+
+            Assert.Equal(new[] { "kept", "new" }, Ids(run));
+            Assert.Single(run.At(LogLevel.Warning), m => m.Contains("2 unreadable line(s)"));
+        }
+
+        [Fact]
+        public void AnOutboxThatCanNotBeWrittenIsReportedAndTheGameGoesOn()
+        {
+            using var run = new PublisherRun();
+            Directory.CreateDirectory(run.OutboxPath + ".tmp");
+
+            new PublisherOutbox(run.DataFolder).Append(Design("lost"));
+
+            Assert.Single(run.At(LogLevel.Warning), m => m.StartsWith("Can not write the publisher outbox", StringComparison.Ordinal));
+        }
+
+        private static OutboxLine Design(string id) => new() { kind = OutboxLine.DesignKind, id = id, utc = "2026-12-25T00:00:00Z" };
+
+        private static string[] Ids(PublisherRun run) =>
+            run.OutboxLines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToArray();
+    }
+}
