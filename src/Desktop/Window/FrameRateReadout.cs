@@ -10,6 +10,7 @@ namespace Brisquel.Desktop
     {
         private const float RefreshSeconds = 0.5f;
         private const int FontSize = 20;
+        public const int Margin = 8;
 
         private readonly UIFonts m_fonts;
         private string m_text = "-- fps";
@@ -35,14 +36,15 @@ namespace Brisquel.Desktop
             m_frames = 0;
         }
 
-        public void Draw()
+        /// `top`: the readout's top edge (below the game's own frame-rate label when that is shown too).
+        public void Draw(int top = Margin)
         {
             if (!Visible)
                 return;
             FontFace font = m_fonts.Regular;
             float width = TextDrawing.Measure(font, m_text, FontSize);
-            Raylib.DrawRectangle(8, 8, (int)width + 16, FontSize + 10, new Color(0, 0, 0, 160));
-            TextDrawing.DrawLine(font, m_text, 16f, 13f, FontSize, Color.White);
+            Raylib.DrawRectangle(Margin, top, (int)width + 16, FontSize + 10, new Color(0, 0, 0, 160));
+            TextDrawing.DrawLine(font, m_text, 16f, top + 5f, FontSize, Color.White);
         }
     }
 }

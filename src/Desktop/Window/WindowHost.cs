@@ -31,6 +31,7 @@ public sealed class WindowHost : IDisposable
     private UIRenderer? m_ui;
     private PauseOverlay? m_overlay;
     private FrameRateReadout? m_readout;
+    private FpsLabel? m_fpsLabel;
 
     private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder)
     {
@@ -89,6 +90,7 @@ public sealed class WindowHost : IDisposable
         m_ui = new UIRenderer(m_fonts);
         m_overlay = new PauseOverlay(m_fonts);
         m_readout = new FrameRateReadout(m_fonts);
+        m_fpsLabel = new FpsLabel(m_fonts);
         Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
     }
 
@@ -114,6 +116,9 @@ public sealed class WindowHost : IDisposable
                     m_input.Capture();
                 m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                 stepped++;
+                // A replayed F3 reaches the game, not the device: the host takes it from what the game was handed.
+                if (!m_readsDevice && Input.GetKeyDown(Key.F3))
+                    Act(HostActions.ToggleFrameRate);
             }
             m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
 
@@ -150,7 +155,8 @@ public sealed class WindowHost : IDisposable
         m_ui!.Draw(width, height);
         if (m_controls.Paused)
             m_overlay!.Draw(width, height);
-        m_readout!.Draw();
+        if (m_readout!.Visible)
+            m_readout.Draw(m_fpsLabel!.Draw(width) ? FpsLabel.LineHeight : FrameRateReadout.Margin);
 
         if (screenshotDue)
         {
