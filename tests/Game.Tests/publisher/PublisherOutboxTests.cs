@@ -61,6 +61,21 @@ namespace Brisquel.Tests
             Assert.Single(run.At(LogLevel.Warning), m => m.StartsWith("Can not write the publisher outbox", StringComparison.Ordinal));
         }
 
+        [Fact]
+        public void ARunWithoutADataFolderKeepsNoEventsAndSaysSoOnce()
+        {
+            using var run = new PublisherRun();
+            PublisherServices.Install(PublisherServices.OverOutbox(null));
+            run.WriteKeys(("GA_gameKey", "game-1"), ("GA_secretKey", "s3cr3t"));
+            QuorinAnalyticsManager.Instance.InitGA();
+
+            QuorinAnalyticsManager.DesignEvent("Main", "Impression", "Home");
+            QuorinAnalyticsManager.DesignEvent("Main", "Impression", "Shop");
+
+            Assert.Equal(new[] { "This run has no data folder: publisher events are not kept." }, run.At(LogLevel.Info));
+            Assert.False(File.Exists(run.OutboxPath));
+        }
+
         private static OutboxLine Design(string id) => new() { kind = OutboxLine.DesignKind, id = id, utc = "2026-12-25T00:00:00Z" };
 
         private static string[] Ids(PublisherRun run) =>

@@ -7,7 +7,7 @@ namespace Brisquel;
 /// Events for the outside services, kept in the user data folder until a build that can send them does: one JSON
 /// line each, oldest first. Every change rewrites the file beside itself and renames it over the old one, so a crash
 /// leaves the old or the new file, never half a line. The file keeps at most `maxLines` lines and `maxBytes` bytes;
-/// the oldest go first. Nothing here opens a connection.
+/// the oldest go first. Nothing here opens a connection. A run without a data folder (a content viewer) keeps none.
 public sealed class PublisherOutbox
 {
     public const string FileName = "publisher-outbox.jsonl";
@@ -20,23 +20,34 @@ public sealed class PublisherOutbox
     private List<string>? m_lines;
     private int m_bytes;
     private bool m_toldFull;
+    private bool m_toldNoFolder;
 
-    public PublisherOutbox(string folder, int maxLines = DefaultMaxLines, int maxBytes = DefaultMaxBytes)
+    /// `folder`: the user data folder; null keeps nothing.
+    public PublisherOutbox(string? folder, int maxLines = DefaultMaxLines, int maxBytes = DefaultMaxBytes)
     {
-        ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        Path = System.IO.Path.Combine(folder, FileName);
+        Path = string.IsNullOrEmpty(folder) ? null : System.IO.Path.Combine(folder, FileName);
         m_maxLines = maxLines;
         m_maxBytes = maxBytes;
     }
 
-    public string Path { get; }
+    /// The file, or null when the run has no data folder.
+    public string? Path { get; }
 
     /// Adds the event and writes the file; a file that can not be written is reported and the game goes on.
     public void Append(OutboxLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
+        if (Path == null)
+        {
+            if (!m_toldNoFolder)
+            {
+                m_toldNoFolder = true;
+                Log.Info("This run has no data folder: publisher events are not kept.");
+            }
+            return;
+        }
         List<string> lines = m_lines ??= ReadExisting();
         string text = JsonSerializer.Serialize(line, PublisherJson.Readable.OutboxLine);
         lines.Add(text);
@@ -64,6 +75,8 @@ public sealed class PublisherOutbox
 
     private void Write(List<string> lines)
     {
+        if (Path == null)
+            return;
         string temporary = Path + ".tmp";
         try
         {
@@ -91,7 +104,7 @@ public sealed class PublisherOutbox
     {
         var lines = new List<string>();
         m_bytes = 0;
-        if (!File.Exists(Path))
+        if (Path == null || !File.Exists(Path))
             return lines;
         int dropped = 0;
         try

@@ -16,14 +16,14 @@ public sealed class PublisherServices
 
     public IAttributionService Attribution { get; }
 
-    /// The run's clients: those installed, else outbox clients over the host's data folder.
+    /// The run's clients: those installed, else outbox clients over the host's data folder (keeping nothing in a
+    /// run that has none).
     public static PublisherServices Current
     {
         get
         {
             RunSlot<PublisherServices> slot = RunSlot<PublisherServices>.Current;
-            return slot.Value ??= OverOutbox(FrameworkHostOptions.Current?.DataFolder
-                ?? throw new InvalidOperationException("The publisher services need the host's data folder for their outbox."));
+            return slot.Value ??= OverOutbox(FrameworkHostOptions.Current?.DataFolder);
         }
     }
 
@@ -31,7 +31,7 @@ public sealed class PublisherServices
     public static void Install(PublisherServices services) =>
         RunSlot<PublisherServices>.Current.Value = services ?? throw new ArgumentNullException(nameof(services));
 
-    public static PublisherServices OverOutbox(string dataFolder)
+    public static PublisherServices OverOutbox(string? dataFolder)
     {
         var outbox = new PublisherOutbox(dataFolder);
         return new PublisherServices(new OutboxAnalyticsService(outbox), new OutboxAttributionService(outbox));

@@ -108,7 +108,12 @@ public sealed class QuorinAnalyticsManager : Behaviour
         }
 
         if (SceneSearch.FindFirst<AttributionServiceObject>(Runtime.RequireCurrent()) == null)
-            new GameObject(AttributionObjectName).AddComponent<AttributionServiceObject>();
+        {
+            // It receives the service's callbacks by name for the whole run, so a scene load must not take it.
+            var client = new GameObject(AttributionObjectName);
+            client.AddComponent<AttributionServiceObject>();
+            GameObject.DontDestroyOnLoad(client);
+        }
 
         IAttributionService attribution = PublisherServices.Current.Attribution;
         attribution.EnableImeiReading();
