@@ -37,6 +37,7 @@ namespace Brisquel.Tests
             QRFpsManager first = QRFpsManager.GetInstance();
 
             Assert.Same(first, QRFpsManager.Instance);
+            Assert.Single(FindAll<QRFpsManager>(run.Runtime));
             Assert.Equal("QRFpsManager", first.gameObject.name);
             Assert.Equal(Runtime.KeptSceneName, first.gameObject.scene!.name);
 
