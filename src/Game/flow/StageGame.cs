@@ -90,6 +90,9 @@ namespace Brisquel
         public override void Update(float elapseSeconds, float realElapseSeconds)
         {
             base.Update(elapseSeconds, realElapseSeconds);
+            // The shipped doors open by themselves; the dial is offered to a person at home, on a key of its own.
+            if (Status == GameStatusType.Home && Input.GetKeyDown(UnlockForm.OpenKey))
+                GameEntry.UI.OpenUIForm(UIFormId.UnlockForm);
             if (Status != GameStatusType.Loading)
                 return;
 
