@@ -37,6 +37,7 @@ namespace Brisquel.Desktop
             for (int i = 0; i < elements.Count; i++)
             {
                 UIElement element = elements[i];
+                bool turned = BeginTurn(element);
                 switch (element.Graphic)
                 {
                     case Image image:
@@ -46,10 +47,27 @@ namespace Brisquel.Desktop
                         DrawText(text, element);
                         break;
                 }
+                if (turned)
+                    Rlgl.PopMatrix();
             }
         }
 
         public void Dispose() => m_sprites.Dispose();
+
+        /// A graphic under rotated objects draws as laid out, moved and turned about its centre by the batch's
+        /// transform, so rounded corners, sprites and text all turn alike.
+        private static bool BeginTurn(in UIElement element)
+        {
+            Vector2 laidOut = element.ScreenRect.center;
+            if (element.Rotation == 0f && element.Center == laidOut)
+                return false;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(element.Center.X, element.Center.Y, 0f);
+            // Counter-clockwise as seen is a negative angle on a y-down screen.
+            Rlgl.Rotatef(-element.Rotation, 0f, 0f, 1f);
+            Rlgl.Translatef(-laidOut.X, -laidOut.Y, 0f);
+            return true;
+        }
 
         private void DrawImage(Image image, in UIElement element)
         {

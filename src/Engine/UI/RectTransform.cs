@@ -5,7 +5,8 @@ namespace Engine
     /// The rectangle of a UI object inside its parent's rectangle, in reference pixels with y up. The anchors are
     /// fractions of the parent's rectangle; the pivot is the fraction of this rectangle that sits at the anchored
     /// position. The object's Transform scale (x, y) scales the rectangle and its children about the pivot; the
-    /// Transform's position and rotation play no part. A root canvas always fills the screen.
+    /// Transform's position plays no part, and its turn about z turns the drawn rectangle and its children about the
+    /// pivot after layout (`GetScreenRect` is the rectangle before any turn). A root canvas always fills the screen.
     public sealed class RectTransform : Component
     {
         public Vector2 anchorMin = new(0.5f, 0.5f);

@@ -24,6 +24,14 @@ namespace Engine
 
             public Vector2 Offset { get; }
 
+            /// The point at `fraction` of the rectangle (0 at its left/bottom, 1 at its right/top) in screen pixels,
+            /// origin top-left, y down.
+            public Vector2 ScreenPoint(Vector2 fraction, Vector2 screenSize)
+            {
+                Vector2 p = Offset + Scale * (Min + (Max - Min) * fraction);
+                return new Vector2(p.X, screenSize.Y - p.Y);
+            }
+
             /// Origin top-left, y down.
             public Rect ToScreen(Vector2 screenSize)
             {
@@ -57,6 +65,14 @@ namespace Engine
             Vector2 mapScale = parent.Scale * scale;
             Vector2 mapOffset = parent.Offset + parent.Scale * pivotAt * (Vector2.One - scale);
             return new Node(min, min + own, mapScale, mapOffset);
+        }
+
+        /// The object's own turn about z in degrees, counter-clockwise; its x and y turns play no part in the UI.
+        public static float TurnOf(GameObject obj)
+        {
+            Quaternion q = obj.transform.localRotation;
+            if (q == Quaternion.Identity) return 0f;
+            return obj.transform.localEulerAngles.Z;
         }
 
         public static Vector2 ScaleOf(GameObject obj)

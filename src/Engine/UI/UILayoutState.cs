@@ -22,6 +22,7 @@ namespace Engine
             public bool Raycaster;
             public int Group;
             public Canvas Canvas;
+            public UITurn Turn;
         }
 
         private readonly Runtime m_runtime;
@@ -63,6 +64,7 @@ namespace Engine
                     Interactable = true,
                     Group = AddGroup(canvas.sortingOrder),
                     Canvas = canvas,
+                    Turn = UITurn.None,
                 };
                 Visit(obj, UIGeometry.Root(screenSize, UIGeometry.ScaleFactorOf(obj, screenSize)), scope, isRoot: true);
             }
@@ -76,7 +78,7 @@ namespace Engine
             for (int i = m_elements.Count - 1; i >= 0; i--)
             {
                 UIElement element = m_elements[i];
-                if (element.Raycastable && element.ScreenRect.Contains(screenPoint))
+                if (element.Raycastable && element.Contains(screenPoint))
                 {
                     hit = element;
                     return true;
@@ -108,7 +110,12 @@ namespace Engine
                     }
                 }
                 RectTransform? rect = obj.GetComponent<RectTransform>();
-                if (rect != null) node = UIGeometry.Child(node, rect, UIGeometry.ScaleOf(obj));
+                if (rect != null)
+                {
+                    node = UIGeometry.Child(node, rect, UIGeometry.ScaleOf(obj));
+                    float degrees = UIGeometry.TurnOf(obj);
+                    if (degrees != 0f) scope.Turn = scope.Turn.Then(degrees, node.ScreenPoint(rect.pivot, m_screenSize));
+                }
             }
             if (canvas != null && obj.GetComponent<GraphicRaycaster>() is { enabled: true }) scope.Raycaster = true;
             CanvasGroup? group = obj.GetComponent<CanvasGroup>();
@@ -132,8 +139,9 @@ namespace Engine
                     placed = true;
                 }
                 bool raycastable = graphic.raycastTarget && scope.Raycaster && scope.BlocksRaycasts && scope.Alpha > 0f;
+                Vector2 center = scope.Turn.IsNone ? screenRect.center : scope.Turn.Apply(screenRect.center);
                 m_found.Add(new UIElement(graphic, scope.Canvas, screenRect, scope.Alpha, MathF.Abs(node.Scale.Y),
-                    m_groups[scope.Group].SortingOrder, 0, raycastable, scope.Interactable));
+                    m_groups[scope.Group].SortingOrder, 0, raycastable, scope.Interactable, scope.Turn.Degrees, center));
                 m_foundGroup.Add(scope.Group);
             }
 

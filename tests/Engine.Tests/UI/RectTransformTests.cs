@@ -88,6 +88,35 @@ namespace Engine.Tests.UI
             Assert.Equal(new Rect(0, 0, 720, 1280), rect.GetScreenRect());
         }
 
+        [Fact]
+        public void ATurnedObjectTurnsItselfAndItsChildrenAboutItsPivotAfterLayout()
+        {
+            GameObject canvas = UIFixture.Canvas("Canvas");
+            RectTransform dial = UIFixture.Rect(canvas.transform, "Dial", Half, Half, Half, Vector2.Zero, new Vector2(200, 200));
+            dial.gameObject.AddComponent<Image>();
+            // A tick at the dial's right edge, on a nested object that is itself turned back by 30 degrees.
+            RectTransform arm = UIFixture.Rect(dial.transform, "Arm", Vector2.Zero, Vector2.One, Half, Vector2.Zero, Vector2.Zero);
+            RectTransform tick = UIFixture.Rect(arm.transform, "Tick", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f),
+                Vector2.Zero, new Vector2(40, 10));
+            tick.gameObject.AddComponent<Image>();
+            arm.transform.localEulerAngles = new Vector3(0, 0, -30);
+            dial.transform.localEulerAngles = new Vector3(0, 0, 120);
+
+            UIFixture.DrawOrder();
+
+            UIElement turnedDial = UIFixture.ElementOf("Dial"), turnedTick = UIFixture.ElementOf("Tick");
+            Assert.Equal(new Rect(260, 540, 200, 200), turnedDial.ScreenRect);
+            Assert.Equal(new Rect(420, 635, 40, 10), turnedTick.ScreenRect);
+            Assert.Equal(120f, turnedDial.Rotation, 3);
+            Assert.Equal(new Vector2(360, 640), turnedDial.Center);
+            // 90 degrees counter-clockwise in all: the tick's centre, 80 right of the dial's, ends 80 above it.
+            Assert.Equal(90f, turnedTick.Rotation, 3);
+            Assert.Equal(360f, turnedTick.Center.X, 3);
+            Assert.Equal(560f, turnedTick.Center.Y, 3);
+            Assert.True(turnedTick.Contains(new Vector2(362, 541)));
+            Assert.False(turnedTick.Contains(new Vector2(440, 640)));
+        }
+
         private static void AssertRect(Rect expected, Rect actual)
         {
             Assert.Equal(expected.x, actual.x, 3);
