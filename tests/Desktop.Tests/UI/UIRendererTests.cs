@@ -57,6 +57,24 @@ namespace Brisquel.Desktop.Tests
         }
 
         [Fact]
+        public void ATurnedImageDrawsTurnedWithItsChildrenAboutItsPivot()
+        {
+            if (Skipped()) return;
+            using Runtime runtime = RenderWindow.Load("Assets/Dial.scene");
+
+            using PngImage png = m_window.Capture("dial");
+
+            // The dial (300 px across at this scale) turned 90 degrees about the window's centre (270, 480): the tick
+            // authored over x 330..420 at y 480 stands upright over y 330..420 at x 270.
+            var red = Pixels(png, 0, 0, RenderWindow.Width, RenderWindow.Height, c => c.R > 150 && c.G < 90);
+            Assert.InRange(red.Min(p => p.X), 257, 260);
+            Assert.InRange(red.Max(p => p.X), 280, 283);
+            Assert.InRange(red.Min(p => p.Y), 329, 332);
+            Assert.InRange(red.Max(p => p.Y), 418, 421);
+            Assert.Equal((240, 240, 240), Rgb(png[375, 480]));
+        }
+
+        [Fact]
         public void ThePauseOverlayDimsTheHeldFrameAndSaysPaused()
         {
             if (Skipped()) return;
