@@ -54,6 +54,36 @@ namespace Brisquel.Desktop.Tests
         }
 
         [Fact]
+        public void TheDoorDialOpenedAtHomeIsSolvedByAReplayedMouse()
+        {
+            if (DisplayProbe.WhyNoDisplay() is string reason)
+            {
+                m_output.WriteLine($"skipped: {reason}");
+                return;
+            }
+            // U at home opens the dial; the mouse turns it a quarter counter-clockwise, then half a turn clockwise.
+            string script = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Scripts", "UnlockDoor.jsonl");
+            string shot = Path.Combine(m_folder, "dial.png");
+
+            var (exitCode, output) = GameProcess.Run(null, "--replay", script, "--screenshot", shot, "--at", "3.35",
+                "--data-dir", Path.Combine(m_folder, "data"));
+
+            Assert.True(exitCode == 0, output);
+            using PngImage png = PngImage.Load(shot);
+            // At 0.75 of the layout: both stage markers shown in teal, left of their digits.
+            AssertNear((42f, 157f, 143f), png.Mean(192, 712, 2), "first stage marker");
+            AssertNear((42f, 157f, 143f), png.Mean(297, 712, 2), "second stage marker");
+            // The dial rests at 270: the second stage's mark stands under the pointer, the first's at the bottom, both
+            // green from the drags that reached them.
+            AssertNear((0f, 226f, 78f), png.Mean(270, 360, 1), "second stage's mark under the pointer");
+            AssertNear((0f, 226f, 78f), png.Mean(270, 600, 1), "first stage's mark at the bottom");
+        }
+
+        private static void AssertNear((float R, float G, float B) expected, (float R, float G, float B) actual, string what) =>
+            Assert.True(MathF.Abs(expected.R - actual.R) < 12f && MathF.Abs(expected.G - actual.G) < 12f
+                && MathF.Abs(expected.B - actual.B) < 12f, $"{what}: expected about {expected}, got {actual}");
+
+        [Fact]
         public void TheSceneViewerShowsTheExampleAtTheAskedTime()
         {
             if (DisplayProbe.WhyNoDisplay() is string reason)
