@@ -157,4 +157,26 @@ public class DialTests
         Assert.Equal(new[] { 1, 1 }, driver.Counts);
         Assert.True(driver.MarkerShown(1));
     }
+
+    [Fact]
+    public void TurningTheDialAllocatesNothingPerFrame()
+    {
+        using var driver = UnlockFormDriver.AtHome();
+        driver.Drag(0f, 30f);
+        driver.Drag(30f, -30f);
+
+        // The least of a few windows, so a one-off elsewhere in the game's frame is not read as the dial's.
+        long least = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            driver.Drag(-30f, 60f);
+            driver.Drag(60f, -30f);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal((360f - driver.Dial.TargetAngle) % 360f, driver.Dial.DisplayedAngle);
+        Assert.NotEqual(0f, driver.Dial.TargetAngle);
+    }
 }
