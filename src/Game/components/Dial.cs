@@ -26,6 +26,7 @@ public sealed class Dial : Behaviour
     private Vector2 m_UnlockAngle = StageAngles;
     private bool m_canTouch = true;
     private bool m_IsFingerUp = true;
+    private bool m_preOnRight;
 
     // The angle z as last shown, kept beside the rotation so the tolerance is judged on the exact value rather
     // than on a reading back through a quaternion.
@@ -101,6 +102,7 @@ public sealed class Dial : Behaviour
         RefreshRect();
         m_IsFingerUp = false;
         m_PreAngle = FingerAngle(finger.ScreenPosition);
+        m_preOnRight = IsOnRight(finger.ScreenPosition);
     }
 
     public void OnFingerUpdate(Finger finger)
@@ -109,11 +111,10 @@ public sealed class Dial : Behaviour
         // lifted) would turn it unseen, and the next press would show the dial jump.
         if (!m_canTouch || m_IsFingerUp) return;
         float angle = FingerAngle(finger.ScreenPosition);
-        float delta = angle - m_PreAngle;
-        // The finger angle grows clockwise on the right half and counter-clockwise on the left.
-        float turn = finger.ScreenPosition.X > m_CenterPosition.X ? delta : -delta;
-        m_TargetAngle = (m_TargetAngle + turn + 360f) % 360f;
+        bool onRight = IsOnRight(finger.ScreenPosition);
+        m_TargetAngle = (m_TargetAngle + Turn(m_PreAngle, m_preOnRight, angle, onRight) + 360f) % 360f;
         m_PreAngle = angle;
+        m_preOnRight = onRight;
     }
 
     public void OnFingerUp(Finger finger)
@@ -136,6 +137,22 @@ public sealed class Dial : Behaviour
         if (length < 1e-6f) return 0f;
         float cosine = Math.Clamp(-offset.Y / length, -1f, 1f);
         return MathF.Acos(cosine) * (180f / MathF.PI);
+    }
+
+    /// The clockwise turn from one finger angle to the next, each with the half of the dial it lies on (a finger
+    /// exactly above or below the centre counts as left). The finger angle grows clockwise on the right half and
+    /// counter-clockwise on the left, so within a half the turn is the difference, signed by the half. Across the
+    /// line through the centre that difference alone would drop up to twice a step, and at the bottom point the
+    /// wrong way; there the two are turned into bearings first.
+    internal static float Turn(float fromAngle, bool fromRight, float toAngle, bool toRight)
+    {
+        if (fromRight == toRight) return toRight ? toAngle - fromAngle : fromAngle - toAngle;
+        float from = fromRight ? fromAngle : -fromAngle;
+        float to = toRight ? toAngle : -toAngle;
+        float turn = to - from;
+        if (turn > 180f) turn -= 360f;
+        else if (turn < -180f) turn += 360f;
+        return turn;
     }
 
     /// For tests that need an exact turn without a finger path that produces it.
@@ -184,6 +201,8 @@ public sealed class Dial : Behaviour
         Image mark = m_UnlockCount == 0 ? m_FirstScaleMark : m_SecondScaleMark;
         mark.color = IsUnlockAngle() ? InToleranceColor : Color.white;
     }
+
+    private bool IsOnRight(Vector2 screenPosition) => screenPosition.X > m_CenterPosition.X;
 
     private void ShowAngle(float z)
     {

@@ -24,20 +24,27 @@ public class DialTests
         Assert.Empty(driver.Counts);
     }
 
-    [Fact]
-    public void AFingerCrossingTheTopKeepsTurningTheDialTheSameWay()
+    [Theory]
+    [InlineData(20f, -20f)]
+    [InlineData(22f, -23f)]
+    [InlineData(-22f, 23f)]
+    [InlineData(160f, 200f)]
+    [InlineData(158f, 203f)]
+    [InlineData(203f, 158f)]
+    public void AFingerCrossingTheLineThroughTheCentreTurnsTheDialJustAsFar(float from, float to)
     {
         using var driver = UnlockFormDriver.AtHome();
         Dial dial = driver.Dial;
 
-        // Counter-clockwise from the right half over the top into the left: every step turns back.
-        driver.Press(22f);
+        // Over the top or the bottom, with steps that land exactly on the line or jump across it.
+        float step = MathF.Sign(to - from) * 5f;
+        driver.Press(from);
         float previous = dial.TargetAngle;
-        for (float at = 17f; at >= -23f; at -= 5f)
+        for (float at = from + step; MathF.Abs(at - to) > 0.01f; at += step)
         {
             driver.Press(at);
             float turned = (dial.TargetAngle - previous + 540f) % 360f - 180f;
-            Assert.InRange(turned, -5.01f, -0.99f);
+            Assert.Equal(step, turned, precision: 2);
             previous = dial.TargetAngle;
         }
     }
