@@ -104,6 +104,41 @@ namespace Brisquel.Desktop.Tests
             Assert.Contains("usage: Brisquel", output);
         }
 
+        [Fact]
+        public void AReplayedMouseSolvesTheDoorDialOpenedWithUAtHome()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "brisquel-desktop-test-" + Guid.NewGuid().ToString("N"));
+            string trace = Path.Combine(folder, "run.trace");
+            string script = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Scripts", "UnlockDoor.jsonl");
+            try
+            {
+                var (exitCode, output) = Run("--headless", "--replay", script, "--data-dir", Path.Combine(folder, "data"), "--trace", trace);
+
+                Assert.True(exitCode == 0, output);
+                var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+                var unlocks = lines.Where(e => e.GetProperty("kind").GetString() == "event"
+                        && e.GetProperty("event").GetString() == "UnlockDoorEventArgs")
+                    .Select(e => (Frame: e.GetProperty("frame").GetInt32(), Count: e.GetProperty("fields").GetProperty("UnlockCount").GetInt32()))
+                    .ToList();
+                var forms = lines.Where(e => e.GetProperty("kind").GetString() == "form" && e.GetProperty("form").GetString() == "UnlockForm")
+                    .Select(e => (Frame: e.GetProperty("frame").GetInt32(), Action: e.GetProperty("action").GetString()))
+                    .ToList();
+
+                Assert.Equal(new[] { 1, 2 }, unlocks.Select(u => u.Count));
+                Assert.Equal(new[] { "open", "close" }, forms.Select(f => f.Action));
+                // The form opens on the key, each stage lands after its release, and the form goes a second after the last.
+                Assert.InRange(forms[0].Frame, 60, 63);
+                Assert.InRange(unlocks[0].Frame, 111, 120);
+                Assert.InRange(unlocks[1].Frame, 171, 180);
+                Assert.InRange(forms[1].Frame - unlocks[1].Frame, 58, 61);
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
+            }
+        }
+
         private static (int ExitCode, string Output) Run(params string[] args) => GameProcess.Run(null, args);
     }
 }
