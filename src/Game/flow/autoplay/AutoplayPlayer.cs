@@ -94,7 +94,7 @@ public sealed class AutoplayPlayer
                 Button? button = obj.GetComponent<Button>();
                 if (button == null || !button.IsInteractable())
                     continue;
-                Vector2 centre = element.ScreenRect.center;
+                Vector2 centre = element.Center;
                 if (layout.Raycast(centre, out UIElement hit) && IsSelfOrChild(hit.Graphic.gameObject, obj))
                     return (obj, centre);
             }
