@@ -61,7 +61,11 @@ namespace Brisquel.Desktop
                 string full = content.ResolvePath(assetPath);
                 if (File.Exists(full))
                     return full;
-                return Path.GetExtension(full).Length == 0 && File.Exists(full + ".png") ? full + ".png" : null;
+                if (Path.GetExtension(full).Length != 0)
+                    return null;
+                // The ".png" file is a path of its own, with its own links to check.
+                string png = content.ResolvePath(assetPath + ".png");
+                return File.Exists(png) ? png : null;
             }
             catch (ContentException)
             {

@@ -3,9 +3,17 @@ using System.Diagnostics.CodeAnalysis;
 namespace Engine;
 
 /// Maps asset paths onto files under one content root by the rules of `AssetPath`. With a current variant v,
-/// "name.v.ext" is used where that file exists and "name.ext" otherwise. Safe to use from any thread.
+/// "name.v.ext" is used where that file exists and "name.ext" otherwise. A symbolic link on the way is followed to
+/// its final target, and a path that lands outside the content root that way is refused like a ".." path: the
+/// spelling rules keep a path below the root, the links decide where it really is. Safe to use from any thread.
 public sealed class AssetResolver
 {
+    /// The refusal of a path whose links lead out of the content root.
+    public const string LinkOutside = "a symbolic link on the way leads outside the content folder";
+
+    /// The refusal of a path whose links never end.
+    public const string LinkLoop = "the symbolic links on the way loop or chain too deep to follow";
+
     private readonly Func<string, bool> m_exists;
     private volatile string? m_variant;
 
@@ -42,7 +50,10 @@ public sealed class AssetResolver
             string withVariant = AssetPath.WithVariant(relative, variant);
             if (m_exists(withVariant)) relative = withVariant;
         }
-        return true;
+        problem = WhereLinksLead(relative);
+        if (problem == null) return true;
+        relative = null;
+        return false;
     }
 
     /// The full path of the file `assetPath` stands for; a refused path throws a ContentException naming it.
@@ -56,4 +67,13 @@ public sealed class AssetResolver
 
     /// The full path of a path below the root, as `TryResolve` gives it.
     public string ToFullPath(string relative) => Path.Combine(ContentRoot, relative.Replace('/', Path.DirectorySeparatorChar));
+
+    /// Null when the file, with the links on its way followed, is inside the root (the root's own links followed too).
+    private string? WhereLinksLead(string relative)
+    {
+        string? root = RealPath.Resolve(ContentRoot);
+        string? file = RealPath.Resolve(ToFullPath(relative));
+        if (root == null || file == null) return LinkLoop;
+        return RealPath.IsWithin(file, root) ? null : LinkOutside;
+    }
 }

@@ -95,6 +95,60 @@ namespace Framework.Tests
             Assert.Throws<FrameworkException>(() => m_resources.SetCurrentVariant("../x"));
         }
 
+        [Theory]
+        [InlineData(false)]
+        [InlineData(true)]
+        public void ALinkThatLeavesTheContentFolderIsRefusedAndOneInsideItIsFollowed(bool indexed)
+        {
+            Directory.CreateDirectory(m_root.File("Elsewhere"));
+            m_root.Write("Elsewhere/secret.txt", "outside");
+            File.CreateSymbolicLink(m_root.File("Assets/GameMain/Out.txt"), "../../secret.txt");
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/OutFolder"), m_root.File("Elsewhere"));
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/Alias"), "Configs");
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/Configs/Loop"), "..");
+            if (indexed)
+            {
+                m_resources.InitResources(() => { });
+                m_resources.Update(0f, 0f);
+            }
+
+            LoadText("Assets/GameMain/Out.txt");
+            LoadText("Assets/GameMain/OutFolder/secret.txt");
+            LoadText("Assets/GameMain/Alias/Other.txt");
+            m_resources.Update(0f, 0f);
+
+            const string Outside = "a symbolic link on the way leads outside the content folder";
+            Assert.Equal(new[]
+            {
+                $"Assets/GameMain/Out.txt ! 'Assets/GameMain/Out.txt': {Outside}",
+                $"Assets/GameMain/OutFolder/secret.txt ! 'Assets/GameMain/OutFolder/secret.txt': {Outside}",
+                "Assets/GameMain/Alias/Other.txt = other",
+            }, m_results);
+            Assert.False(m_resources.HasAsset("Assets/GameMain/Out.txt"));
+            Assert.False(m_resources.HasAsset("Assets/GameMain/OutFolder/secret.txt"));
+            Assert.True(m_resources.HasAsset("Assets/GameMain/Alias/Other.txt"));
+            var refused = Assert.Throws<FrameworkException>(() => m_resources.ResolvePath("Assets/GameMain/Out.txt"));
+            Assert.Equal($"'Assets/GameMain/Out.txt': {Outside}", refused.Message);
+        }
+
+        [Fact]
+        public void TheIndexFollowsFolderLinksInsideButNotOutsideNorRoundALoop()
+        {
+            Directory.CreateDirectory(m_root.File("Elsewhere"));
+            m_root.Write("Elsewhere/secret.txt", "outside");
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/OutFolder"), m_root.File("Elsewhere"));
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/Alias"), "Configs");
+            Directory.CreateSymbolicLink(m_root.File("Assets/GameMain/Configs/Loop"), "..");
+
+            HashSet<string> index = ContentIndex.Build(m_contentRoot);
+
+            Assert.Equal(new[]
+            {
+                "GameMain/Alias/DefaultConfig.ko-kr.txt", "GameMain/Alias/DefaultConfig.txt", "GameMain/Alias/Other.txt",
+                "GameMain/Configs/DefaultConfig.ko-kr.txt", "GameMain/Configs/DefaultConfig.txt", "GameMain/Configs/Other.txt",
+            }, index.Order(StringComparer.Ordinal));
+        }
+
         [Fact]
         public void InitResourcesIndexesOffTheMainThreadAndCallsBackInUpdate()
         {
