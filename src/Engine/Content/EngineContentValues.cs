@@ -29,7 +29,10 @@ namespace Engine
             {
                 if (item.ValueKind != JsonValueKind.Number)
                     throw context.At($"[{i}]").Error($"expects a number, got {ContentValueContext.Describe(item)}");
-                channels[i++] = (float)item.GetDouble();
+                float channel = (float)item.GetDouble();
+                if (!float.IsFinite(channel))
+                    throw context.At($"[{i}]").Error($"{ContentValueContext.Describe(item)} is out of range for a float");
+                channels[i++] = channel;
             }
             return new Color(channels[0], channels[1], channels[2], channels[3]);
         }

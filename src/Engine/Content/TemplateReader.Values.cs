@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
@@ -40,8 +41,7 @@ namespace Engine
                     float[] v4 = ReadFloats(json, 4, path);
                     return new ConstantValue(new Vector4(v4[0], v4[1], v4[2], v4[3]));
                 case ValueKind.Quaternion:
-                    float[] q = ReadFloats(json, 4, path);
-                    return new ConstantValue(Quaternion.Normalize(new Quaternion(q[0], q[1], q[2], q[3])));
+                    return new ConstantValue(ReadRotation(json, path));
                 case ValueKind.TextAsset:
                     return new ConstantValue(m_loader.LoadNestedText(ReadString(json, path), m_file, path));
                 case ValueKind.GameObject:
@@ -128,10 +128,13 @@ namespace Engine
             throw Error(path, $"expects an integer, got {Describe(json)}");
         }
 
+        // JSON has no NaN, but a number beyond double's range reads as an infinity.
         private double ReadNumber(JsonElement json, string path)
         {
-            if (json.ValueKind == JsonValueKind.Number) return json.GetDouble();
-            throw Error(path, $"expects a number, got {Describe(json)}");
+            if (json.ValueKind != JsonValueKind.Number) throw Error(path, $"expects a number, got {Describe(json)}");
+            double value = json.GetDouble();
+            if (!double.IsFinite(value)) throw Error(path, $"{Describe(json)} is out of range for a double");
+            return value;
         }
 
         private string ReadString(JsonElement json, string path)
@@ -155,10 +158,26 @@ namespace Engine
             foreach (JsonElement item in json.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Number) throw Error($"{path}[{i}]", $"expects a number, got {Describe(item)}");
-                values[i++] = (float)item.GetDouble();
+                // A number beyond float's range would become an infinity, and every transform it enters NaN.
+                float value = (float)item.GetDouble();
+                if (!float.IsFinite(value)) throw Error($"{path}[{i}]", $"{Describe(item)} is out of range for a float");
+                values[i++] = value;
             }
             return values;
         }
+
+        /// x, y, z, w, normalised; a quaternion of no length is no rotation at all and would normalise to NaN.
+        private Quaternion ReadRotation(JsonElement json, string path)
+        {
+            float[] q = ReadFloats(json, 4, path);
+            double length = Math.Sqrt((double)q[0] * q[0] + (double)q[1] * q[1] + (double)q[2] * q[2] + (double)q[3] * q[3]);
+            if (!(length >= MinQuaternionLength))
+                throw Error(path, $"expects a rotation x, y, z, w of non-zero length, got [{string.Join(", ", Array.ConvertAll(q, v => v.ToString(CultureInfo.InvariantCulture)))}]");
+            return new Quaternion((float)(q[0] / length), (float)(q[1] / length), (float)(q[2] / length), (float)(q[3] / length));
+        }
+
+        // Shorter than this, the direction of the four numbers is rounding noise.
+        private const double MinQuaternionLength = 1e-6;
 
         private static string Describe(JsonElement json) => ContentValueContext.Describe(json);
     }

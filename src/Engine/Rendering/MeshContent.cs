@@ -133,7 +133,9 @@ namespace Engine
         private static float Number(JsonElement json, ContentValueContext at)
         {
             if (json.ValueKind != JsonValueKind.Number) throw at.Error($"expects a number, got {ContentValueContext.Describe(json)}");
-            return (float)json.GetDouble();
+            float value = (float)json.GetDouble();
+            if (!float.IsFinite(value)) throw at.Error($"{ContentValueContext.Describe(json)} is out of range for a float");
+            return value;
         }
     }
 }

@@ -10,6 +10,14 @@ namespace Engine
     /// Object, group, smoothing and material statements are skipped; anything else is an error naming the file and line.
     public static class ObjMeshReader
     {
+        /// The largest coordinate a file may give, in either sign: a million units is far past any mesh, and small
+        /// enough that the cross products behind smooth normals stay finite (larger ones overflow to infinity and
+        /// the normals to NaN).
+        public const float MaxCoordinate = 1_000_000f;
+
+        // A given normal shorter than this has no direction to normalise to.
+        private const float MinNormalLengthSquared = 1e-12f;
+
         private static readonly HashSet<string> s_skipped = new(StringComparer.Ordinal) { "o", "g", "s", "mtllib", "usemtl" };
 
         /// The mesh of an OBJ asset ("Assets/....obj"), read once per loader and shared. The path goes through the
@@ -50,7 +58,9 @@ namespace Engine
                     case "vn":
                         float[] n = state.Numbers(parts, 3, 3, "a normal");
                         var normal = new Vector3(n[0], n[1], n[2]);
-                        state.Normals.Add(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : normal);
+                        if (normal.LengthSquared() < MinNormalLengthSquared)
+                            throw state.Error($"'vn' expects a direction, got \"{parts[1]} {parts[2]} {parts[3]}\" of no length");
+                        state.Normals.Add(Vector3.Normalize(normal));
                         break;
                     case "f":
                         state.Face(parts);
@@ -98,8 +108,11 @@ namespace Engine
                 var values = new float[count];
                 for (int i = 0; i < count; i++)
                 {
-                    if (!float.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+                    if (!float.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
                         throw Error($"'{parts[0]}' expects a number, got \"{parts[i + 1]}\"");
+                    if (!(Math.Abs(values[i]) <= MaxCoordinate))
+                        throw Error(string.Create(CultureInfo.InvariantCulture,
+                            $"'{parts[0]}' expects a number from -{MaxCoordinate} to {MaxCoordinate}, got \"{parts[i + 1]}\""));
                 }
                 return values;
             }

@@ -131,10 +131,11 @@ namespace Framework
                 ? result
                 : throw NotA(name, value, "int");
 
+        // "NaN", "Infinity" and numbers beyond float's range parse, but no setting means them.
         private static float ToFloat(string name, string value) =>
-            float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float result)
+            float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float result) && float.IsFinite(result)
                 ? result
-                : throw NotA(name, value, "float");
+                : throw NotA(name, value, "finite float");
 
         private static FrameworkException NotA(string name, string value, string type) =>
             new("Config '" + name + "' value '" + value + "' is not a " + type + ".");

@@ -39,8 +39,8 @@ namespace Brisquel
                 m_Id = binaryReader.Read7BitEncodedInt32();
                 InitialPosition = binaryReader.ReadVector3();
                 InitialEulerAngle = binaryReader.ReadVector3();
-                WalkSpeed = binaryReader.ReadSingle();
-                WalkToVaultSpeed = binaryReader.ReadSingle();
+                WalkSpeed = binaryReader.ReadFiniteSingle();
+                WalkToVaultSpeed = binaryReader.ReadFiniteSingle();
             }
 
             GeneratePropertyArray();

@@ -45,9 +45,9 @@ namespace Brisquel
                 AssetName = binaryReader.ReadString();
                 Priority = binaryReader.Read7BitEncodedInt32();
                 Loop = binaryReader.ReadBoolean();
-                Volume = binaryReader.ReadSingle();
-                SpatialBlend = binaryReader.ReadSingle();
-                MaxDistance = binaryReader.ReadSingle();
+                Volume = binaryReader.ReadFiniteSingle();
+                SpatialBlend = binaryReader.ReadFiniteSingle();
+                MaxDistance = binaryReader.ReadFiniteSingle();
             }
 
             GeneratePropertyArray();

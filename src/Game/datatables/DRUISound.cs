@@ -35,7 +35,7 @@ namespace Brisquel
                 m_Id = binaryReader.Read7BitEncodedInt32();
                 AssetName = binaryReader.ReadString();
                 Priority = binaryReader.Read7BitEncodedInt32();
-                Volume = binaryReader.ReadSingle();
+                Volume = binaryReader.ReadFiniteSingle();
             }
 
             GeneratePropertyArray();

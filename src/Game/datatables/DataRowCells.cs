@@ -37,9 +37,9 @@ namespace Brisquel
         public float ReadFloat(int column, string property)
         {
             string cell = Cell(column, property);
-            if (!float.TryParse(cell, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+            if (!DataTableExtension.TryParseFloat(cell, out float value))
             {
-                throw Expects(column, property, "a number", cell);
+                throw Expects(column, property, Numbers("a number", "a finite number", cell), cell);
             }
 
             return value;
@@ -63,7 +63,7 @@ namespace Brisquel
             string cell = Cell(column, property);
             if (!DataTableExtension.TryParseVector2(cell, out Vector2 value))
             {
-                throw Expects(column, property, "two numbers", cell);
+                throw Expects(column, property, Numbers("two numbers", "two finite numbers", cell), cell);
             }
 
             return value;
@@ -74,7 +74,7 @@ namespace Brisquel
             string cell = Cell(column, property);
             if (!DataTableExtension.TryParseVector3(cell, out Vector3 value))
             {
-                throw Expects(column, property, "three numbers", cell);
+                throw Expects(column, property, Numbers("three numbers", "three finite numbers", cell), cell);
             }
 
             return value;
@@ -90,6 +90,9 @@ namespace Brisquel
 
             return m_Cells[column];
         }
+
+        private static string Numbers(string expected, string finite, string cell) =>
+            DataTableExtension.HasNonFiniteNumber(cell) ? finite : expected;
 
         private static FormatException Expects(int column, string property, string expected, string cell) =>
             new(string.Format(CultureInfo.InvariantCulture, "column {0} '{1}' expects {2}, got \"{3}\"", column, property, expected, cell));

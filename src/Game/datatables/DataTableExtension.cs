@@ -55,7 +55,7 @@ namespace Brisquel
         {
             if (!TryParseVector2(value, out Vector2 result))
             {
-                throw new FormatException($"Expected two comma-separated numbers, got \"{value}\".");
+                throw new FormatException($"Expected two comma-separated finite numbers, got \"{value}\".");
             }
 
             return result;
@@ -65,7 +65,7 @@ namespace Brisquel
         {
             if (!TryParseVector3(value, out Vector3 result))
             {
-                throw new FormatException($"Expected three comma-separated numbers, got \"{value}\".");
+                throw new FormatException($"Expected three comma-separated finite numbers, got \"{value}\".");
             }
 
             return result;
@@ -98,8 +98,25 @@ namespace Brisquel
             return true;
         }
 
-        private static bool TryParseFloat(string text, out float value) =>
-            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
+        /// True when some comma-separated part of the cell reads as a number that is not finite ("NaN", "Infinity",
+        /// or one beyond float's range such as "1e39"), so an error can say which rule the cell broke.
+        internal static bool HasNonFiniteNumber(string value)
+        {
+            foreach (string part in value.Split(VectorSeparators))
+            {
+                if (float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out float number) && !float.IsFinite(number))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+
+        // NaN and the infinities parse, and so does a number beyond float's range (as an infinity); none of them is a
+        // position, a speed or a volume, and each would spread through every sum it enters.
+        internal static bool TryParseFloat(string text, out float value) =>
+            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
         private static Dictionary<string, Type> CreateDataRowTypes(params Type[] types)
         {

@@ -54,6 +54,47 @@ namespace Engine.Tests.Content
             Assert.Equal($"{File}: {expected}", e.Message);
         }
 
+        /// Numbers JSON can write but a transform or a field cannot hold: beyond float's or double's range, which
+        /// would read as infinities, and a rotation of no length, which would normalise to NaN.
+        public static TheoryData<string, string> OutOfRangeNumbers => new()
+        {
+            { """{ "position": [0, 1e39, 0] }""", "$.position[1]: 1e39 is out of range for a float" },
+            { """{ "euler": [-1e39, 0, 0] }""", "$.euler[0]: -1e39 is out of range for a float" },
+            { """{ "scale": [1, 1, 1e400] }""", "$.scale[2]: 1e400 is out of range for a float" },
+            { """{ "children": [ { "position": [0, 0, 3.5e38] } ] }""", "$.children[0].position[2]: 3.5e38 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "speed": 1e39 } ] }""", "$.components[0].speed: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "precise": -1e400 } ] }""", "$.components[0].precise: -1e400 is out of range for a double" },
+            { """{ "components": [ { "type": "Everything", "v2": [1e39, 0] } ] }""", "$.components[0].v2[0]: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "v3": [0, 0, 1e39] } ] }""", "$.components[0].v3[2]: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "points": [[0, 0, 0], [0, -1e39, 0]] } ] }""",
+                "$.components[0].points[1][1]: -1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "v4": [0, 0, 0, 1e39] } ] }""", "$.components[0].v4[3]: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "q": [0, 1e39, 0, 1] } ] }""", "$.components[0].q[1]: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "Everything", "q": [0, 0, 0, 0] } ] }""",
+                "$.components[0].q: expects a rotation x, y, z, w of non-zero length, got [0, 0, 0, 0]" },
+            { """{ "components": [ { "type": "MeshFilter", "mesh": { "box": [1, 1e39, 1] } } ] }""",
+                "$.components[0].mesh.box[1]: 1e39 is out of range for a float" },
+            { """{ "components": [ { "type": "MeshRenderer", "color": [1, 1e39, 1] } ] }""",
+                "$.components[0].color[1]: 1e39 is out of range for a float" },
+        };
+
+        [Theory]
+        [MemberData(nameof(OutOfRangeNumbers))]
+        public void NumbersOutOfRangeNameTheFileAndTheJsonPath(string json, string expected)
+        {
+            WriteAsset(File, json);
+            var e = Assert.Throws<ContentException>(() => Runtime.Content.LoadPrefab(File));
+            Assert.Equal($"{File}: {expected}", e.Message);
+        }
+
+        [Fact]
+        public void AQuaternionIsNormalisedEvenWhenItsSquareWouldOverflow()
+        {
+            WriteAsset(File, """{ "components": [ { "type": "Everything", "q": [0, 3e37, 0, 3e37] } ] }""");
+            var q = Runtime.Content.Instantiate(File).GetComponent<Everything>()!.q;
+            Assert.Equal(new System.Numerics.Quaternion(0f, MathF.Sqrt(0.5f), 0f, MathF.Sqrt(0.5f)), q);
+        }
+
         [Fact]
         public void AMistakeInsideANestedPrefabNamesThatFile()
         {

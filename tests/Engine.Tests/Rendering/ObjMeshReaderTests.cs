@@ -75,5 +75,33 @@ namespace Engine.Tests.Rendering
             var e = Assert.Throws<ContentException>(() => ObjMeshReader.Read(text, "Assets/Bad.obj"));
             Assert.Equal(expected, e.Message);
         }
+
+        [Theory]
+        [InlineData("v NaN 0 0", "'v' expects a number from -1000000 to 1000000, got \"NaN\"")]
+        [InlineData("v 0 Infinity 0", "'v' expects a number from -1000000 to 1000000, got \"Infinity\"")]
+        [InlineData("v 0 0 -Infinity", "'v' expects a number from -1000000 to 1000000, got \"-Infinity\"")]
+        [InlineData("v 1e39 0 0", "'v' expects a number from -1000000 to 1000000, got \"1e39\"")]
+        [InlineData("v 0 0 1e20", "'v' expects a number from -1000000 to 1000000, got \"1e20\"")]
+        [InlineData("v 0 0 0 nan", "'v' expects a number from -1000000 to 1000000, got \"nan\"")]
+        [InlineData("vt 0.5 NaN", "'vt' expects a number from -1000000 to 1000000, got \"NaN\"")]
+        [InlineData("vn 0 1e30 0", "'vn' expects a number from -1000000 to 1000000, got \"1e30\"")]
+        [InlineData("vn 0 0 0", "'vn' expects a direction, got \"0 0 0\" of no length")]
+        [InlineData("vn 1e-30 0 0", "'vn' expects a direction, got \"1e-30 0 0\" of no length")]
+        public void ANumberThatIsNotFiniteOrOutOfRangeNamesTheFileAndLine(string statement, string expected)
+        {
+            string text = "v 0 0 0\nv 1 0 0\n" + statement + "\nv 0 1 0\nf 1 2 4";
+            var e = Assert.Throws<ContentException>(() => ObjMeshReader.Read(text, "Assets/Bad.obj"));
+            Assert.Equal("Assets/Bad.obj:3: " + expected, e.Message);
+        }
+
+        [Fact]
+        public void TheLargestCoordinatesStillGiveUnitSmoothNormals()
+        {
+            const float M = ObjMeshReader.MaxCoordinate;
+            Mesh mesh = ObjMeshReader.Read($"v -{M} -{M} -{M}\nv {M} -{M} {M}\nv -{M} {M} {M}\nv {M} {M} -{M}\nf 1 2 3\nf 1 3 4\nf 1 4 2\nf 2 4 3",
+                "Assets/Big.obj");
+
+            Assert.All(mesh.normals, n => Assert.Equal(1f, n.Length(), 4));
+        }
     }
 }

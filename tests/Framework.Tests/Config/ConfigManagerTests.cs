@@ -51,6 +51,19 @@ namespace Framework.Tests
             Assert.StartsWith(warning, Assert.Single(m_log.Messages));
         }
 
+        [Theory]
+        [InlineData("NaN")]
+        [InlineData("-Infinity")]
+        [InlineData("1e39")]
+        [InlineData("fast")]
+        public void AFloatThatIsNotAFiniteNumberThrowsWithItsNameAndValue(string value)
+        {
+            Assert.True(m_config.ParseData("Speed\t" + value + "\n", "Default.txt"));
+
+            var e = Assert.Throws<FrameworkException>(() => m_config.GetFloat("Speed", 1f));
+            Assert.Equal($"Config 'Speed' value '{value}' is not a finite float.", e.Message);
+        }
+
         [Fact]
         public void ReadDataReportsThroughTheEventPool()
         {

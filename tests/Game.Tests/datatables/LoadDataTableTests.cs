@@ -69,6 +69,78 @@ namespace Brisquel.Tests
             Assert.Equal(0, m_tables.GetDataTable<DRLevel>()!.Count);
         }
 
+        /// A row with one number that is not a usable number: NaN, an infinity, or one beyond float's range.
+        public static readonly TheoryData<string, string, string> BadNumbers = new()
+        {
+            { "Sound", "\t20002\tr\tShot\t5\tFalse\tNaN\t1\t40", "column 6 'Volume' expects a finite number, got \"NaN\"" },
+            { "Sound", "\t20002\tr\tShot\t5\tFalse\t1\tInfinity\t40", "column 7 'SpatialBlend' expects a finite number, got \"Infinity\"" },
+            { "Sound", "\t20002\tr\tShot\t5\tFalse\t1\t1\t-Infinity", "column 8 'MaxDistance' expects a finite number, got \"-Infinity\"" },
+            { "Sound", "\t20002\tr\tShot\t5\tFalse\t1\t1\t1e39", "column 8 'MaxDistance' expects a finite number, got \"1e39\"" },
+            { "Level", "\t2002\tr\tNaN,0,0\t0,0,0\t90,270", "column 3 'InitialPosition' expects three finite numbers, got \"NaN,0,0\"" },
+            { "Level", "\t2002\tr\t0,0,0\t0,-1e39,0\t90,270", "column 4 'InitialEulerAngle' expects three finite numbers, got \"0,-1e39,0\"" },
+            { "Level", "\t2002\tr\t0,0,0\t0,0,0\t90,Infinity", "column 5 'UnlockAngle' expects two finite numbers, got \"90,Infinity\"" },
+            { "MyPlayer", "\t10002\tr\t0,0,0\t0,0,0\t6\tnan", "column 6 'WalkToVaultSpeed' expects a finite number, got \"nan\"" },
+        };
+
+        [Theory]
+        [MemberData(nameof(BadNumbers))]
+        public void ANumberThatIsNotFiniteFailsTheLoadNamingFileLineAndColumn(string table, string badRow, string error)
+        {
+            string goodRow = table switch
+            {
+                "Sound" => "\t20001\tr\tSwing\t10\tFalse\t1\t0\t100",
+                "Level" => "\t2001\tr\t0,0,0\t0,0,0\t90,270",
+                _ => "\t10001\tr\t0,0,0\t0,0,0\t6\t2.5",
+            };
+            WriteTable(table, "# header\n" + goodRow + "\n" + badRow + "\n");
+
+            m_tables.LoadDataTable(table, AssetUtility.GetDataTableAsset(table, false), this);
+            Pump();
+
+            (bool loaded, string? message) = Assert.Single(m_results);
+            Assert.False(loaded);
+            Assert.Contains($"Assets/GameMain/DataTables/{table}.txt:3: {error}", message, StringComparison.Ordinal);
+        }
+
+        [Theory]
+        [InlineData(float.NaN)]
+        [InlineData(float.PositiveInfinity)]
+        [InlineData(float.NegativeInfinity)]
+        public void ABinaryFloatThatIsNotFiniteFailsTheLoadNamingTheRecord(float bad)
+        {
+            var file = new MemoryStream();
+            using (var writer = new BinaryWriter(file))
+            {
+                foreach (float volume in new[] { 1f, bad })
+                {
+                    var record = new MemoryStream();
+                    using (var recordWriter = new BinaryWriter(record))
+                    {
+                        recordWriter.Write7BitEncodedInt32(volume == 1f ? 20001 : 20002);
+                        recordWriter.Write("Shot");
+                        recordWriter.Write7BitEncodedInt32(5);
+                        recordWriter.Write(false);
+                        recordWriter.Write(volume);
+                        recordWriter.Write(1f);
+                        recordWriter.Write(40f);
+                    }
+
+                    writer.WriteDataRecord(record.ToArray());
+                }
+            }
+
+            File.WriteAllBytes(Path.Combine(m_contentRoot, "GameMain", "DataTables", "Sound.bytes"), file.ToArray());
+
+            m_tables.LoadDataTable("Sound", AssetUtility.GetDataTableAsset("Sound", true), this);
+            Pump();
+
+            (bool loaded, string? message) = Assert.Single(m_results);
+            Assert.False(loaded);
+            string shown = bad.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Assert.Contains($"Assets/GameMain/DataTables/Sound.bytes: record 2 at byte 23: Can not parse data row bytes. (the float at byte 10 of the record is {shown}, not a finite number)",
+                message, StringComparison.Ordinal);
+        }
+
         [Fact]
         public void BinaryTableLoadsItsRecords()
         {
