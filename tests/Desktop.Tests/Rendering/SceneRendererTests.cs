@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Xunit.Abstractions;
 
 namespace Brisquel.Desktop.Tests
 {
@@ -13,31 +12,19 @@ namespace Brisquel.Desktop.Tests
         private static readonly (int R, int G, int B) s_sky = (153, 178, 204);
 
         private readonly RenderWindow m_window;
-        private readonly ITestOutputHelper m_output;
-        private readonly Runtime? m_runtime;
+        private readonly Runtime m_runtime;
 
-        public SceneRendererTests(RenderWindow window, ITestOutputHelper output)
+        public SceneRendererTests(RenderWindow window)
         {
             m_window = window;
-            m_output = output;
             RenderSettings.Reset();
-            if (window.SkipReason == null)
-                m_runtime = RenderWindow.Load("Assets/Boxes.scene");
+            // Only display tests run here, so the window is open.
+            m_runtime = RenderWindow.Load("Assets/Boxes.scene");
         }
 
-        private bool Skipped()
-        {
-            if (m_window.SkipReason == null)
-                return false;
-            m_output.WriteLine($"skipped: {m_window.SkipReason}");
-            return true;
-        }
-
-        [Fact]
+        [DisplayFact]
         public void ObjectsLandWhereTheLeftHandedProjectionPutsThem()
         {
-            if (Skipped()) return;
-
             using PngImage png = m_window.Capture("boxes");
 
             AssertNear(s_sky, png.Mean(RenderWindow.Width / 2, 5, 2), 1f);
@@ -52,24 +39,21 @@ namespace Brisquel.Desktop.Tests
             Assert.Equal(5, m_window.Scene.DrawCount);
         }
 
-        [Theory]
+        [DisplayTheory]
         [InlineData(0f, 0f, -20f)]     // behind the camera
         [InlineData(0f, 0f, 200f)]     // past the far plane
         [InlineData(-40f, 0f, 2f)]     // far off to the left
         public void WhatTheCameraCanNotSeeIsNotDrawn(float x, float y, float z)
         {
-            if (Skipped()) return;
-
             GameObject.Find("Red")!.transform.position = new Vector3(x, y, z);
             using PngImage png = m_window.Capture("culled");
 
             Assert.Equal(4, m_window.Scene.DrawCount);
         }
 
-        [Fact]
+        [DisplayFact]
         public void AMeshIsUploadedOnceAndAgainOnlyWhenItChanges()
         {
-            if (Skipped()) return;
             MeshFilter filter = GameObject.Find("Lamp")!.GetComponent<MeshFilter>()!;
             filter.mesh = filter.mesh!.Copy();
 
@@ -85,10 +69,9 @@ namespace Brisquel.Desktop.Tests
             AssertNear((0, 0, 32), At(png, new Vector3(2.5f, 0f, -0.5f)), 1f);  // vertex colour x material colour
         }
 
-        [Fact]
+        [DisplayFact]
         public void ExponentialSquaredFogFadesWithDistanceAndFillsTheBackground()
         {
-            if (Skipped()) return;
             RenderSettings.fog = true;
             RenderSettings.fogMode = FogMode.ExponentialSquared;
             RenderSettings.fogDensity = 0.05f;
@@ -104,10 +87,9 @@ namespace Brisquel.Desktop.Tests
             AssertNear(expected, At(png, point), 3f);
         }
 
-        [Fact]
+        [DisplayFact]
         public void FlushingBetweenDrawsLeavesThePictureAsItIs()
         {
-            if (Skipped()) return;
             using var flushing = new SceneRenderer(flushAfterTriangles: 1);
 
             using PngImage plain = m_window.Capture("flush-off");
@@ -121,17 +103,16 @@ namespace Brisquel.Desktop.Tests
             }
         }
 
-        [Fact]
+        [DisplayFact]
         public void ASteadyFrameWithBlendedSurfacesAllocatesNothing()
         {
-            if (Skipped()) return;
             // Two panes, so the back-to-front sort really runs.
             MeshRenderer glass = GameObject.Find("Glass")!.GetComponent<MeshRenderer>()!;
             var pane = new GameObject("Second Glass");
             pane.transform.position = new Vector3(-1.2f, 0.4f, 0.5f);
             pane.AddComponent<MeshFilter>().mesh = glass.sharedMesh;
             pane.AddComponent<MeshRenderer>().material = glass.material.Copy();
-            m_runtime!.Step(1f / 60f);
+            m_runtime.Step(1f / 60f);
 
             long allocated = 0;
             for (int frame = 0; frame < 4; frame++)
@@ -150,7 +131,7 @@ namespace Brisquel.Desktop.Tests
 
         public void Dispose()
         {
-            m_runtime?.Dispose();
+            m_runtime.Dispose();
             RenderSettings.Reset();
         }
 

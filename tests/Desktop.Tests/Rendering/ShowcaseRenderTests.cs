@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Xunit.Abstractions;
 
 namespace Brisquel.Desktop.Tests;
 
@@ -10,22 +9,15 @@ namespace Brisquel.Desktop.Tests;
 public class ShowcaseRenderTests
 {
     private readonly RenderWindow m_window;
-    private readonly ITestOutputHelper m_output;
 
-    public ShowcaseRenderTests(RenderWindow window, ITestOutputHelper output)
+    public ShowcaseRenderTests(RenderWindow window)
     {
         m_window = window;
-        m_output = output;
     }
 
-    [Fact]
+    [DisplayFact]
     public void TheShowcaseIsLitAndFogged()
     {
-        if (m_window.SkipReason != null)
-        {
-            m_output.WriteLine($"skipped: {m_window.SkipReason}");
-            return;
-        }
         string asset = Path.Combine(SceneViewerTests.Content, "Examples", "Showcase.scene");
         using var viewer = new SceneViewer(ViewerTarget.Resolve(asset, "/"), Path.GetTempPath());
         using PngImage png = m_window.Capture("showcase");

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Brisquel.Desktop.Tests
 {
     /// One window for every in-process rendering test (opening one per test is slow), with the host's renderers.
-    /// Without a display nothing opens and `SkipReason` says why.
+    /// Without a display nothing opens (`SkipReason` says why); the tests that use it are display tests and are skipped then.
     public sealed class RenderWindow : IDisposable
     {
         public const int Width = 540;
@@ -14,7 +14,7 @@ namespace Brisquel.Desktop.Tests
 
         public RenderWindow()
         {
-            SkipReason = DisplayProbe.WhyNoDisplay();
+            SkipReason = TestDisplay.WhyNot(null);
             if (SkipReason != null)
                 return;
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -48,7 +48,9 @@ namespace Brisquel.Desktop.Tests
         /// place of the window's own.
         public PngImage Capture(string name, Action? over = null, SceneRenderer? scene = null)
         {
-            string path = Path.Combine(Path.GetTempPath(), "brisquel-render-tests", name + ".png");
+            // Beside the test binary, not in the shared temp folder: two checkouts testing at once would read each
+            // other's frames.
+            string path = Path.Combine(AppContext.BaseDirectory, "render-captures", name + ".png");
             Raylib.BeginDrawing();
             (scene ?? Scene).Draw(Width, Height);
             UI.Draw(Width, Height);

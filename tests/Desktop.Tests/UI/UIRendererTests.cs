@@ -1,6 +1,5 @@
 using Engine;
 using Framework;
-using Xunit.Abstractions;
 
 namespace Brisquel.Desktop.Tests
 {
@@ -11,26 +10,15 @@ namespace Brisquel.Desktop.Tests
         private static readonly (int R, int G, int B) s_backdrop = (32, 48, 80);
 
         private readonly RenderWindow m_window;
-        private readonly ITestOutputHelper m_output;
 
-        public UIRendererTests(RenderWindow window, ITestOutputHelper output)
+        public UIRendererTests(RenderWindow window)
         {
             m_window = window;
-            m_output = output;
         }
 
-        private bool Skipped()
-        {
-            if (m_window.SkipReason == null)
-                return false;
-            m_output.WriteLine($"skipped: {m_window.SkipReason}");
-            return true;
-        }
-
-        [Fact]
+        [DisplayFact]
         public void ImagesDrawRoundedAndFadedByTheirGroupWithTextInsideTheirRectangles()
         {
-            if (Skipped()) return;
             using Runtime runtime = RenderWindow.Load("Assets/Menu.scene");
 
             using PngImage png = m_window.Capture("menu");
@@ -56,10 +44,9 @@ namespace Brisquel.Desktop.Tests
             Assert.True(ink.Select(p => p.Y / 30).Distinct().Count() >= 3, "at least three lines of text");
         }
 
-        [Fact]
+        [DisplayFact]
         public void ATurnedImageDrawsTurnedWithItsChildrenAboutItsPivot()
         {
-            if (Skipped()) return;
             using Runtime runtime = RenderWindow.Load("Assets/Dial.scene");
 
             using PngImage png = m_window.Capture("dial");
@@ -74,10 +61,9 @@ namespace Brisquel.Desktop.Tests
             Assert.Equal((240, 240, 240), Rgb(png[375, 480]));
         }
 
-        [Fact]
+        [DisplayFact]
         public void ThePauseOverlayDimsTheHeldFrameAndSaysPaused()
         {
-            if (Skipped()) return;
             using Runtime runtime = RenderWindow.Load("Assets/Menu.scene");
             var overlay = new PauseOverlay(m_window.Fonts);
 
@@ -90,10 +76,9 @@ namespace Brisquel.Desktop.Tests
             Assert.True(white.Count > 500, $"{white.Count} pixels of \"Paused\" and its hint");
         }
 
-        [Fact]
+        [DisplayFact]
         public void MissingFontFilesFallBackWithoutFailing()
         {
-            if (Skipped()) return;
             using var runtime = new Runtime(Path.GetTempPath());
             var log = new MemoryLogSink();
             Log.AddSink(log);
@@ -115,15 +100,9 @@ namespace Brisquel.Desktop.Tests
             }
         }
 
-        [Fact]
+        [DisplayFact(RequiresFile = UIFonts.CjkCollectionPath)]
         public void HanAndHangulDrawWithTheCollectionsFaceWhenItIsInstalled()
         {
-            if (Skipped()) return;
-            if (!File.Exists(UIFonts.CjkCollectionPath))
-            {
-                m_output.WriteLine($"skipped: {UIFonts.CjkCollectionPath} is not installed");
-                return;
-            }
             using var fonts = new UIFonts();
             const string text = "开始游戏 시작 Go";
             fonts.Prepare(text);

@@ -1,30 +1,18 @@
-using Xunit.Abstractions;
-
 namespace Brisquel.Desktop.Tests;
 
 /// The game's frame-rate label in the real window: F3 in a replayed script shows it at the top, orange, from 40 px
 /// left of the middle.
 public sealed class FpsLabelWindowTests : IDisposable
 {
-    private readonly ITestOutputHelper m_output;
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-fps-label-test-" + Guid.NewGuid().ToString("N"));
 
-    public FpsLabelWindowTests(ITestOutputHelper output)
-    {
-        m_output = output;
-        Directory.CreateDirectory(m_folder);
-    }
+    public FpsLabelWindowTests() => Directory.CreateDirectory(m_folder);
 
-    [Theory]
+    [DisplayTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void AReplayedF3ShowsTheLabelAtTheTopFromFortyPixelsLeftOfTheMiddle(bool pressF3)
     {
-        if (DisplayProbe.WhyNoDisplay() is string reason)
-        {
-            m_output.WriteLine($"skipped: {reason}");
-            return;
-        }
         string script = Path.Combine(m_folder, "f3.jsonl");
         var lines = new List<string> { "{\"seed\":5}" };
         if (pressF3)

@@ -1,23 +1,13 @@
-using Xunit.Abstractions;
-
 namespace Brisquel.Desktop.Tests;
 
 /// Input scripts across the two hosts: what the window records replays headless to the same run, and the reverse.
 public sealed class WindowInputScriptTests : IDisposable
 {
-    private readonly ITestOutputHelper m_output;
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-script-test-" + Guid.NewGuid().ToString("N"));
 
-    public WindowInputScriptTests(ITestOutputHelper output) => m_output = output;
-
-    [Fact]
+    [DisplayFact]
     public void AWindowRunWithItsMeasuredFramesReplaysHeadlessToTheSameTrace()
     {
-        if (DisplayProbe.WhyNoDisplay() is string reason)
-        {
-            m_output.WriteLine($"skipped: {reason}");
-            return;
-        }
         string script = At("window.jsonl");
 
         // Game seconds, not frames: a window frame lasts what it measured, so 90 of them may end before the start tap.
@@ -30,14 +20,9 @@ public sealed class WindowInputScriptTests : IDisposable
         AssertSameRun("window", "headless");
     }
 
-    [Fact]
+    [DisplayFact]
     public void AHeadlessRecordingReplaysInTheWindowToTheSameTraceAndClosesWhereItStopped()
     {
-        if (DisplayProbe.WhyNoDisplay() is string reason)
-        {
-            m_output.WriteLine($"skipped: {reason}");
-            return;
-        }
         string script = At("headless.jsonl");
 
         Run("headless", "--headless", "--autoplay", "--frames", "90", "--record", script);

@@ -1,23 +1,13 @@
-using Xunit.Abstractions;
-
 namespace Brisquel.Desktop.Tests
 {
     /// The real executable with its window, under the virtual screen CI provides.
     public class WindowRunTests : IDisposable
     {
-        private readonly ITestOutputHelper m_output;
         private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-test-" + Guid.NewGuid().ToString("N"));
 
-        public WindowRunTests(ITestOutputHelper output) => m_output = output;
-
-        [Fact]
+        [DisplayFact]
         public void AScreenshotRunWritesTheWindowAtThatGameTimeAndExits()
         {
-            if (DisplayProbe.WhyNoDisplay() is string reason)
-            {
-                m_output.WriteLine($"skipped: {reason}");
-                return;
-            }
             string shot = Path.Combine(m_folder, "shot.png");
 
             var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "0.3", "--data-dir", Path.Combine(m_folder, "data"));
@@ -29,14 +19,9 @@ namespace Brisquel.Desktop.Tests
             Assert.True(png.DistinctColours() > 8, "the screenshot is (nearly) a single colour");
         }
 
-        [Fact]
+        [DisplayFact]
         public void TheHomeScreenShowsItsStartButtonAndBandWhereTheLayoutPutsThem()
         {
-            if (DisplayProbe.WhyNoDisplay() is string reason)
-            {
-                m_output.WriteLine($"skipped: {reason}");
-                return;
-            }
             string shot = Path.Combine(m_folder, "home.png");
 
             var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(m_folder, "data"));
@@ -53,14 +38,9 @@ namespace Brisquel.Desktop.Tests
             Assert.True(band.B > band.R && band.R < 90f, $"the top band should be dark blue, got {band}");
         }
 
-        [Fact]
+        [DisplayFact]
         public void TheDoorDialOpenedAtHomeIsSolvedByAReplayedMouse()
         {
-            if (DisplayProbe.WhyNoDisplay() is string reason)
-            {
-                m_output.WriteLine($"skipped: {reason}");
-                return;
-            }
             // U at home opens the dial; the mouse turns it a quarter counter-clockwise, then half a turn clockwise.
             string script = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Scripts", "UnlockDoor.jsonl");
             string shot = Path.Combine(m_folder, "dial.png");
@@ -83,14 +63,9 @@ namespace Brisquel.Desktop.Tests
             Assert.True(MathF.Abs(expected.R - actual.R) < 12f && MathF.Abs(expected.G - actual.G) < 12f
                 && MathF.Abs(expected.B - actual.B) < 12f, $"{what}: expected about {expected}, got {actual}");
 
-        [Fact]
+        [DisplayFact]
         public void TheSceneViewerShowsTheExampleAtTheAskedTime()
         {
-            if (DisplayProbe.WhyNoDisplay() is string reason)
-            {
-                m_output.WriteLine($"skipped: {reason}");
-                return;
-            }
             string shot = Path.Combine(m_folder, "showcase.png");
 
             var (exitCode, output) = GameProcess.Run(null, "--scene", "Assets/Examples/Showcase.scene", "--screenshot", shot, "--at", "2",
