@@ -67,9 +67,8 @@ namespace Brisquel.Bench
         {
             string root = SourceTree.FindAssets();
             string repository = Path.GetDirectoryName(root)!;
-            // One build folder per source tree: two checkouts benchmarking at once must not time each other's build.
-            string tree = Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(repository)))[..12];
-            string output = Path.Combine(Path.GetTempPath(), "brisquel-bench-build-" + tree.ToLowerInvariant());
+            string output = BuildFolder(repository);
+            Console.WriteLine($"building src/Desktop into {output}");
             var build = new ProcessStartInfo("dotnet") { UseShellExecute = false };
             foreach (string arg in new[] { "build", Path.Combine(repository, "src", "Desktop"), "-c", "Release", "-o", output, "-v", "q", "-nologo" })
                 build.ArgumentList.Add(arg);
@@ -79,5 +78,9 @@ namespace Brisquel.Bench
                 throw new InvalidOperationException("building src/Desktop failed");
             return Path.Combine(output, "Brisquel.dll");
         }
+
+        /// Inside the checkout's own ignored artifacts folder: two checkouts benchmarking at once never time or
+        /// overwrite each other's build, and another user's stale folder of the same name can not be in the way.
+        internal static string BuildFolder(string repository) => Path.Combine(repository, "artifacts", "bench-desktop");
     }
 }
