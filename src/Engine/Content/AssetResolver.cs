@@ -16,6 +16,7 @@ public sealed class AssetResolver
 
     private readonly Func<string, bool> m_exists;
     private volatile string? m_variant;
+    private string? m_realRoot;
 
     /// `exists` tells whether a file exists, given its path below the root ("GameMain/a.txt"); by default the
     /// disk is asked. The framework passes its index of the content folder.
@@ -71,7 +72,8 @@ public sealed class AssetResolver
     /// Null when the file, with the links on its way followed, is inside the root (the root's own links followed too).
     private string? WhereLinksLead(string relative)
     {
-        string? root = RealPath.Resolve(ContentRoot);
+        // The root is looked up once; each file every time, so a link changed while the game runs is judged anew.
+        string? root = m_realRoot ??= RealPath.Resolve(ContentRoot);
         string? file = RealPath.Resolve(ToFullPath(relative));
         if (root == null || file == null) return LinkLoop;
         return RealPath.IsWithin(file, root) ? null : LinkOutside;
