@@ -98,9 +98,8 @@ internal static class AnimationJson
     {
         Span<float> values = stackalloc float[4];
         Numbers(json, at, values);
-        var q = new Quaternion(values[0], values[1], values[2], values[3]);
-        if (q.LengthSquared() < 1e-12f) throw at.Error("a rotation quaternion cannot be all zeros");
-        return Quaternion.Normalize(q);
+        if (!ContentQuaternion.TryNormalize(values, out Quaternion rotation)) throw at.Error("a rotation quaternion cannot be all zeros");
+        return rotation;
     }
 
     private static void Numbers(JsonElement json, JsonAt at, Span<float> values)

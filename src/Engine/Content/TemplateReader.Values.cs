@@ -170,14 +170,10 @@ namespace Engine
         private Quaternion ReadRotation(JsonElement json, string path)
         {
             float[] q = ReadFloats(json, 4, path);
-            double length = Math.Sqrt((double)q[0] * q[0] + (double)q[1] * q[1] + (double)q[2] * q[2] + (double)q[3] * q[3]);
-            if (!(length >= MinQuaternionLength))
+            if (!ContentQuaternion.TryNormalize(q, out Quaternion rotation))
                 throw Error(path, $"expects a rotation x, y, z, w of non-zero length, got [{string.Join(", ", Array.ConvertAll(q, v => v.ToString(CultureInfo.InvariantCulture)))}]");
-            return new Quaternion((float)(q[0] / length), (float)(q[1] / length), (float)(q[2] / length), (float)(q[3] / length));
+            return rotation;
         }
-
-        // Shorter than this, the direction of the four numbers is rounding noise.
-        private const double MinQuaternionLength = 1e-6;
 
         private static string Describe(JsonElement json) => ContentValueContext.Describe(json);
     }

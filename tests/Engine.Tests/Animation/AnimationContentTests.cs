@@ -67,6 +67,19 @@ namespace Engine.Tests.Animation
             Assert.StartsWith($"{Clip}: {expected}", e.Message);
         }
 
+        [Fact]
+        public void AQuaternionKeyIsNormalisedEvenWhenItsSquareWouldOverflow()
+        {
+            WriteAsset(Clip, """{ "length": 1, "curves": [ { "path": "Hips", "rotation": [ { "time": 0, "quaternion": [0, 3e37, 0, 3e37] } ] } ] }""");
+
+            var clip = Runtime.Content.Load<AnimationClip>(Clip);
+
+            System.Numerics.Quaternion q = clip.curves[0].rotation!.ValueAt(0);
+            Assert.Equal((0f, 0f), (q.X, q.Z));
+            Assert.Equal(MathF.Sqrt(0.5f), q.Y, 6);
+            Assert.Equal(MathF.Sqrt(0.5f), q.W, 6);
+        }
+
         public static TheoryData<string, string> BrokenControllers => new()
         {
             { """{ "parameters": [] }""", "$: a controller needs \"states\"" },
