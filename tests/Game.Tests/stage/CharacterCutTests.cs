@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Slicing;
@@ -124,7 +125,9 @@ namespace Brisquel.Tests
             Assert.Equal(asynchronous, slicer.IsBeingCut);
             Assert.Equal(asynchronous, slicer.gameObject.activeSelf);
             slicer.Slice(new Plane(Vector3.UnitX, 0f), SliceIdCounter.Next(), null);
-            for (int i = 0; i < 600 && slicer.FinishedFrame < 0; i++)
+            // The thread pool may take its time to lend a worker while other tests keep it busy.
+            var waited = Stopwatch.StartNew();
+            while (slicer.FinishedFrame < 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
             {
                 Thread.Sleep(1);
                 m_runtime.Step(Frame);
