@@ -1,16 +1,17 @@
 #!/usr/bin/env python3
 """Writes the runner's clips (.anim) into Assets/GameMain/Animations/Runner/ from a few joint angles per pose.
 
-The runner's parts are siblings under the animated object (see Assets/Examples/Runner.prefab), so a limb has no
-parent joint to turn about: each key here places a limb's centre where its shoulder or hip would carry it, and
-turns it, so arms swing about the shoulders and legs about the hips. Rest poses are read from the example prefab.
+The runner's body parts are siblings under its animated object "Player" (Assets/GameMain/Entities/Characters/
+MyPlayer_10001.prefab), so a limb has no parent joint to turn about: each key here places a limb's centre where its
+shoulder or hip would carry it, and turns it, so arms swing about the shoulders and legs about the hips. Rest poses
+are read from that prefab; what rides on a part (the sash on the torso, hair and eyes on the head) goes with it.
 
 Angles follow the scene's conventions (degrees; euler (x, y, z) turns about z, then x, then y; +z forward):
 negative pitch swings a limb forward and up, positive yaw turns toward +x (the runner's right).
 
-The clips write every part's local position and rotation, so the character they play on must keep the example's
-parts, names and rest poses directly under the animated object. The sword hangs from "Hand R" (at "WeaponPoint",
-euler (-70, 0, 0) in the hand, as in the example); turning the hand is what swings it.
+The clips write every part's local position and rotation, so the character they play on must keep these parts,
+names and rest poses directly under the animated object. The sword hangs from "Hand R" (at "WeaponPoint", euler
+(-70, 0, 0) in the hand); turning the hand is what swings it.
 
 Run from the repository root: python3 tools/make-runner-clips.py
 """
@@ -19,12 +20,12 @@ import math
 import re
 from pathlib import Path
 
-PREFAB = Path("Assets/Examples/Runner.prefab")
+PREFAB = Path("Assets/GameMain/Entities/Characters/MyPlayer_10001.prefab")
 OUT = Path("Assets/GameMain/Animations/Runner")
 
-PARTS = ["Torso", "Sash", "Head", "Hair", "Eye L", "Eye R", "Arm L", "Arm R", "Hand L", "Hand R", "Leg L", "Leg R"]
-UPPER = ["Torso", "Sash", "Arm L", "Arm R", "Hand L", "Hand R"]
-HEAD = ["Head", "Hair", "Eye L", "Eye R"]
+PARTS = ["Torso", "Head", "Arm L", "Arm R", "Hand L", "Hand R", "Leg L", "Leg R"]
+UPPER = ["Torso", "Arm L", "Arm R", "Hand L", "Hand R"]
+HEAD = ["Head"]
 
 PELVIS = (0.0, 0.62, 0.0)   # the upper body leans and twists about this point
 NECK = (0.0, 1.2, 0.0)      # the head nods about this one
@@ -104,7 +105,8 @@ def to_euler(q):
 def read_rest():
     text = "\n".join(line for line in PREFAB.read_text().splitlines() if not line.lstrip().startswith("//"))
     rest = {}
-    for child in json.loads(text)["children"]:
+    body = next(c for c in json.loads(text)["children"] if c["name"] == "Player")
+    for child in body["children"]:
         if child["name"] in PARTS:
             rest[child["name"]] = (tuple(child.get("position", (0, 0, 0))), euler(*child.get("euler", (0, 0, 0))))
     missing = set(PARTS) - set(rest)
@@ -270,18 +272,98 @@ def slash(direction, time):
     return with_legs(timeline(keys, time), run_legs(time))
 
 
+# The strike: the runner stops with the enemy it has just reached this far ahead (the enemy's zone ends where that
+# leaves it), and cuts through the middle of its torso, the enemy standing at 1.2 times the runner's size.
+STRUCK_TORSO = (0.0, 1.08, 1.05)
+STRIKE_TILT = -45.0         # the cut's slope: 0 is a straight chop down, -90 a level sweep; negative starts high right
+STRIKE_FROM = 125.0         # where the sword is raised to: degrees round the cut from pointing at the torso, up-right
+STRIKE_TO = -45.0           # and where it ends, down to the left, short of the runner's own legs
+STRIKE_RAISE = (0.0, 0.14)  # clip seconds: sword up over the right shoulder
+STRIKE_CUT = (0.14, 0.25)   # the sweep down through the enemy, the body held still
+STRIKE_SETTLE = 0.42
+
+
+def normalize(v):
+    length = math.sqrt(sum(c * c for c in v))
+    return tuple(c / length for c in v)
+
+
+def cross(a, b):
+    return (a[1] * b[2] - a[2] * b[1], a[2] * b[0] - a[0] * b[2], a[0] * b[1] - a[1] * b[0])
+
+
+def dot(a, b):
+    return sum(x * y for x, y in zip(a, b))
+
+
+def conjugate(q):
+    return (-q[0], -q[1], -q[2], q[3])
+
+
+def near(angle, reference):
+    """`angle` plus or minus whole turns, as close as it gets to `reference`, so blends take the short way."""
+    return angle + 360.0 * round((reference - angle) / 360.0)
+
+
+def right_shoulder(pose):
+    position, turn = place(pose)["Arm R"]
+    return add(position, rotate(turn, (0, SHOULDER_ALONG_ARM, 0)))
+
+
+def strike_plane(pose):
+    """The plane the sword sweeps in: through the right shoulder and the struck torso, tilted by STRIKE_TILT about
+    the line between them. Returns the shoulder, the unit vector to the torso, the in-plane vector square to it
+    (pointing up) and the plane's normal, all in the runner's space."""
+    shoulder_at = right_shoulder(pose)
+    ahead = normalize(sub(STRUCK_TORSO, shoulder_at))
+    side = normalize(cross((0.0, 1.0, 0.0), ahead))
+    up = normalize(cross(ahead, side))
+    tilt = math.radians(STRIKE_TILT)
+    normal = tuple(math.cos(tilt) * a + math.sin(tilt) * b for a, b in zip(side, up))
+    return shoulder_at, ahead, cross(ahead, normal), normal
+
+
+def sword_along(pose, ahead, raised, normal, degrees, reference=None):
+    """`pose` with the sword arm and the blade in one line, `degrees` round the cut from pointing at the torso; the
+    blade's flat faces the plane's normal, so it cuts edge first."""
+    a = math.radians(degrees)
+    direction = tuple(math.cos(a) * x + math.sin(a) * y for x, y in zip(ahead, raised))
+    body = conjugate(euler(pose.get("lean", 0.0), pose.get("twist", 0.0), pose.get("tilt", 0.0)))
+    d = rotate(body, direction)
+    n = rotate(body, normal)
+    pitch = -math.degrees(math.acos(max(-1.0, min(1.0, -d[1]))))
+    yaw = math.degrees(math.atan2(d[0], d[2]))
+    # The arm's rest pose leans out 8 degrees; rolling it back puts the hand on the line.
+    arm = (pitch, yaw, -8.0)
+    aim_pitch = -math.degrees(math.asin(max(-1.0, min(1.0, d[1]))))
+    turn = euler(aim_pitch, yaw, 0.0)
+    width, height = rotate(turn, (1.0, 0.0, 0.0)), rotate(turn, (0.0, 1.0, 0.0))
+    roll = math.degrees(math.atan2(-dot(width, n), dot(height, n)))
+    blade = (aim_pitch, yaw, roll)
+    if reference is not None:
+        arm = tuple(near(v, r) for v, r in zip(arm, reference["armR"]))
+        blade = tuple(near(v, r) for v, r in zip(blade, reference["bladeR"]))
+    return {**pose, "armR": arm, "bladeR": blade, "aimR": 1.0}
+
+
 def attack_pose(time):
-    """A planted overhead cut, down through the front: seen from the side at half speed. The blade's pitch runs on
-    past straight up (-90) so it comes over the top rather than back down behind."""
+    """A planted slash from high on the right down through the enemy ahead, in one plane, so the cut it makes runs
+    from shoulder to hip; seen from the side at half speed."""
     stance = {"legL": (-30.0, -3.0), "legR": (28.0, 3.0), "lift": 0.0, "planted": True}
     start = {**run_pose(0.0), **stance}
-    rise = {**stance, "lean": -10.0, "nod": 4.0, "twist": 12.0, "armL": (-30.0, 0.0, -40.0),
-            "armR": (-165.0, 15.0, 0.0), "bladeR": (-40.0, 185.0, 90.0)}
-    chop = {**stance, "lean": 24.0, "nod": -12.0, "twist": -14.0, "armL": (30.0, 0.0, -35.0),
-            "armR": (-45.0, -12.0, 0.0), "bladeR": (-198.0, 190.0, 90.0)}
-    hold = {**chop, "lean": 20.0, "armR": (-40.0, -10.0, 0.0), "bladeR": (-202.0, 188.0, 90.0)}
-    keys = [(0.0, start, ease_in_out), (0.14, rise, ease_in_out), (0.27, chop, ease_out), (0.5, hold, ease_in_out)]
-    return timeline(keys, time)
+    poised = {**stance, "lean": 6.0, "nod": -4.0, "twist": 14.0, "tilt": -4.0, "armL": (-25.0, 0.0, -45.0)}
+    through = {**poised, "lean": 22.0, "nod": -12.0, "twist": -16.0, "tilt": 4.0, "armL": (25.0, 0.0, -40.0)}
+    shoulder_at, ahead, raised, normal = strike_plane(poised)
+    if time <= STRIKE_RAISE[1]:
+        up = sword_along(poised, ahead, raised, normal, STRIKE_FROM, reference=start)
+        return mix(start, up, ease_in_out(time / STRIKE_RAISE[1]))
+    if time <= STRIKE_CUT[1]:
+        t = (time - STRIKE_CUT[0]) / (STRIKE_CUT[1] - STRIKE_CUT[0])
+        return sword_along(poised, ahead, raised, normal, STRIKE_FROM + (STRIKE_TO - STRIKE_FROM) * ease_in_out(t))
+    # The body follows through once the blade is past; the sword stays where the cut ended.
+    t = min(1.0, (time - STRIKE_CUT[1]) / (STRIKE_SETTLE - STRIKE_CUT[1]))
+    body = mix(poised, through, ease_out(t))
+    return sword_along(body, *strike_plane(body)[1:], STRIKE_TO)
 
 
 def jump_pose(time):
@@ -374,7 +456,7 @@ write("SlashLeft.anim", "SlashLeft", 0.45, False, sample(lambda t: slash(-1, t),
 write("SlashRight.anim", "SlashRight", 0.45, False, sample(lambda t: slash(1, t), 0.45),
       "Backhand cut sweeping from the left side across to the right; the legs keep running.")
 write("Attack.anim", "Attack", 0.5, False, sample(attack_pose, 0.5),
-      "Planted overhead cut down through the front.")
+      "Planted slash from high on the right down through the enemy ahead, in one plane.")
 write("Jump.anim", "Jump", 0.3, False, sample(jump_pose, 0.3),
       "Take-off into a leap.")
 write("Fall.anim", "Fall", 0.6, True, sample(lambda t: fall_pose(t, 0.6), 0.6),

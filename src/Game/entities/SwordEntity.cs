@@ -3,18 +3,21 @@ using Framework;
 
 namespace Brisquel;
 
-/// The player's sword, held at the player's weapon point, with a trail and the wave a slash shows.
+/// The player's sword, held at the player's weapon point, with a trail, the wave a slash shows and the blade that cuts.
 public class SwordEntity : WeaponEntity
 {
     private SwordEntityData mData = null!;
     private Transform m_Trail = null!;
     private Transform mWave = null!;
+    private Blade m_Blade = null!;
 
     public SwordEntityData Data => mData;
 
     public Transform Trail => m_Trail;
 
     public Transform Wave => mWave;
+
+    public Blade Blade => m_Blade;
 
     protected override void OnShow(object? userData)
     {
@@ -25,6 +28,8 @@ public class SwordEntity : WeaponEntity
         m_Trail.gameObject.SetActive(false);
         mWave = Require("Wave");
         mWave.gameObject.SetActive(false);
+        m_Blade = CachedTransform.GetComponentInChildren<Blade>(includeInactive: true)
+            ?? throw new InvalidOperationException($"Sword '{mData.Name}' has no blade.");
     }
 
     /// The sword keeps the pose its record gave it relative to the hand, not the world pose it had before.

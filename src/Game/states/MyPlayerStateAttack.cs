@@ -34,6 +34,8 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         m_entity.CharacterControl.velocity = Vector3.Zero;
         m_entity.CharacterControl.maxWalkSpeed = 0f;
         m_animator!.SetBool("OnAttack", true);
+        // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
+        ((SwordEntity)m_StageGame.WeaponEntity!).Blade.BeginNewSlice();
         Delay(StrikeSeconds, () =>
         {
             ChangeState<MyPlayerStateWalk>(m_entity.fsm!);

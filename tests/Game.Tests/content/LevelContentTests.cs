@@ -49,10 +49,11 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Assert.True(npcs.IsChildOf(root), "the enemies turn with the course");
         for (int i = 0; i < npcs.childCount; i++)
         {
-            // The marker's name is the enemy's type id; an enemy's zone reaches 9 units back, well clear of the start.
+            // The marker's name is the enemy's type id; an enemy's zone reaches 12 units back, and the course turns only
+            // once the runner has run half a second.
             Transform marker = npcs.GetChild(i);
             Assert.Contains(int.Parse(marker.name, System.Globalization.CultureInfo.InvariantCulture), new[] { 3001, 3002 });
-            Assert.True(marker.position.Z > 15f, $"{marker.name} at {marker.position}");
+            Assert.True(marker.position.Z > 20f, $"{marker.name} at {marker.position}");
             Assert.Equal(0f, marker.position.Y, 1e-4f);
         }
         Assert.False(door.IsChildOf(root), "the door turns with the course");

@@ -14,7 +14,7 @@ namespace Brisquel.Tests
         [Fact]
         public void EnemiesStandOnTheirMarkersLargerAndFacingTheRunnerInIdle()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f), (3002, 21.5f)]);
             run.RunUntilHome();
 
             NpcEntity[] npcs = run.Npcs;
@@ -40,7 +40,7 @@ namespace Brisquel.Tests
         [Fact]
         public void OnlyTheEnemyThatSentTheAlarmAttacksAndItShootsOnceASecondLater()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3001, 11.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f), (3001, 21.5f)]);
             run.RunUntilHome();
             NpcEntity first = run.Npcs[0], second = run.Npcs[1];
 
@@ -70,7 +70,7 @@ namespace Brisquel.Tests
         [Fact]
         public void AnAlarmFromAnythingButAnEnemyIsAProgrammingError()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f)]);
             run.RunUntilHome();
 
             GameEntry.Event.Fire(run, NpcAttackEventArgs.Create());
@@ -80,7 +80,7 @@ namespace Brisquel.Tests
         [Fact]
         public void ACutEnemyLeavesItsAnimatorAloneAndStillFiresTheShotItAimed()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f)]);
             run.RunUntilHome();
             NpcEntity npc = run.Npcs[0];
             GameEntry.Event.Fire(npc, NpcAttackEventArgs.Create());
@@ -97,7 +97,7 @@ namespace Brisquel.Tests
         [Fact]
         public void HidingAnEnemyHidesItsShotInFlightAndAnEnemyHiddenBeforeItsWaitEndsFiresNothing()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f)]);
             run.RunUntilHome();
             NpcEntity npc = run.Npcs[0];
             GameEntry.Event.Fire(npc, NpcAttackEventArgs.Create());
@@ -130,7 +130,7 @@ namespace Brisquel.Tests
         [Fact]
         public void TwoHundredReplaysLeaveEntitiesPoolsMachinesAndTweensAsTheFirstLeftThem()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 20.5f), (3002, 21.5f)]);
             run.RunUntilHome();
             (int, int, int, int) Counts() =>
                 (GameEntry.Entity.EntityCount, GameEntry.Entity.GetAllEntityGroups().Sum(g => g.PooledCount),

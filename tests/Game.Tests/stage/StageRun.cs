@@ -39,15 +39,17 @@ namespace Brisquel.Tests
         public string? PlayerState => Player.fsm?.CurrentState?.GetType().Name;
 
         /// With `shippedLevels` the run plays the real level pieces instead of the short stand-ins. `npcs` puts enemy
-        /// markers on the stand-ins' course top: a type id and the distance down the course.
-        public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, params (int type, float z)[] npcs)
+        /// markers on the stand-ins' course top: a type id and the distance down the course. An enemy's zone reaches
+        /// 12 units back, so an enemy less than that from the start wants a longer course.
+        public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, float courseLength = CourseLength,
+            params (int type, float z)[] npcs)
         {
             var folder = new TempFolder();
             string assets = folder.CopyOfAssets();
             if (!shippedLevels)
             {
-                WriteLevel(assets, "Level_1", "#f2d6a2", npcs);
-                WriteLevel(assets, "Level_2", "#a8e0c8", npcs);
+                WriteLevel(assets, "Level_1", "#f2d6a2", courseLength, npcs);
+                WriteLevel(assets, "Level_2", "#a8e0c8", courseLength, npcs);
             }
             editAssets?.Invoke(assets);
             return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder));
@@ -104,10 +106,10 @@ namespace Brisquel.Tests
             }
         }
 
-        private static void WriteLevel(string assets, string name, string color, (int type, float z)[] npcs)
+        private static void WriteLevel(string assets, string name, string color, float courseLength, (int type, float z)[] npcs)
         {
             string C(float v) => v.ToString(CultureInfo.InvariantCulture);
-            float L = CourseLength;
+            float L = courseLength;
             // Markers sit on the top face, under the turning root, so the enemies turn with the course.
             string markers = string.Join(", ", npcs.Select(n => $$"""{ "name": "{{n.type}}", "position": [0, 2, {{C(n.z)}}] }"""));
             string json = $$"""
@@ -119,7 +121,7 @@ namespace Brisquel.Tests
                     { "name": "Npcs", "children": [ {{markers}} ] } ] },
                   { "name": "End", "layer": 11, "position": [0, -2, {{C(L + 8)}}], "components": [ { "type": "BoxCollider", "size": [4, 4, 16] } ] },
                   { "name": "Lasers" },
-                  { "name": "DoorTrigger", "layer": 18, "position": [0, 1.5, {{C(DoorTriggerZ)}}], "components": [
+                  { "name": "DoorTrigger", "layer": 18, "position": [0, 1.5, {{C(L + 1.5f)}}], "components": [
                     { "type": "BoxCollider", "size": [4, 3, 1], "isTrigger": true } ] },
                   { "name": "Door", "position": [-1.5, 0, {{C(L + 4)}}], "children": [
                     { "name": "Leaf", "position": [1.5, 1.7, 0], "components": [ { "type": "BoxCollider", "size": [3, 3.4, 0.25] } ] } ] },

@@ -143,30 +143,39 @@ namespace Brisquel.Tests
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
         }
     
+        /// Every enemy of a shipped design stands on the floor face when it starts: a runner left to itself is shot by
+        /// the first. The built-in player turns each face away and back, strikes every enemy from within the sword's
+        /// reach and wins.
         [Fact]
-        public void TheShippedPiecesAreWonOneAfterTheOtherTurningEachEnemyOffThePathBeforeItsZone()
+        public void EachShippedPieceIsLostByDoingNothingAndWonByTheBuiltInPlayerStrikingEveryEnemy()
         {
             using var run = StageRun.Boot(shippedLevels: true);
+            var player = new AutoplayPlayer(run.Session.Runtime);
             run.RunUntilHome();
             int level = GameUserSetting.CurLevel;
             for (int i = 0; i < 2; i++)
             {
-                var enemiesAt = new List<float>();
-                foreach (NpcEntity npc in run.Npcs)
-                    enemiesAt.Add(npc.CachedTransform.position.Z);
-                Assert.NotEmpty(enemiesAt);
+                float first = run.Npcs.Min(n => n.CachedTransform.position.Z);
                 run.Click("HomeForm", "BtnStart");
-                foreach (float z in enemiesAt)
+                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), $"level {i + 1}: a runner that does nothing was not shot");
+                Assert.Equal(nameof(MyPlayerStateBeHit), run.PlayerState);
+                Assert.InRange(run.Player.CachedTransform.position.Z, first - 12f, first);
+                run.Click("FailForm", "BtnRetry");
+                run.RunUntilHome();
+
+                NpcEntity[] enemies = run.Npcs;
+                var reach = new List<float>();
+                bool striking = false;
+                Assert.True(Autoplay(run, player, () =>
                 {
-                    // A quarter turn a little before the zone (9 units deep), and back once the enemy is behind.
-                    Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z > z - 13f, 40f), $"the runner never neared the enemy at {z}");
-                    run.Swipe(SwipeType.Right);
-                    Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z > z + 1f, 10f), $"the runner never passed the enemy at {z}: {run.PlayerState}");
-                    run.Swipe(SwipeType.Left);
-                }
-                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 60f),
-                    $"level {i + 1} was not won: {run.PlayerState} at {run.Player.CachedTransform.position}");
-                Assert.Equal(nameof(MyPlayerStateOpenTheChest), run.PlayerState);
+                    if (Time.timeScale < 1f && !striking)
+                        reach.Add(enemies.Select(n => n.CachedTransform.position.Z - run.Player.CachedTransform.position.Z).Where(d => d > 0f).Min());
+                    striking = Time.timeScale < 1f;
+                    return run.Stage.Status is GameStatusType.Success or GameStatusType.Fail;
+                }, 60f), $"level {i + 1} did not end");
+                Assert.Equal(GameStatusType.Success, run.Stage.Status);
+                Assert.Equal(enemies.Length, reach.Count);
+                Assert.All(reach, d => Assert.InRange(d, 0.9f, 1.2f));
                 run.Click("SuccessForm", "BtnNext");
                 run.RunUntilHome();
             }
@@ -177,7 +186,7 @@ namespace Brisquel.Tests
         [Fact]
         public void ARunnerThatKeepsComingIsShotFallsAndFailsAndRetryBringsFreshEnemies()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 11f), (3002, 11.5f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 21f), (3002, 21.5f)]);
             run.RunUntilHome();
             int[] enemyIds = run.Npcs.Select(n => n.Id).ToArray();
             var hits = new List<(GameObject Part, Vector3[] Velocities)>();
@@ -210,6 +219,19 @@ namespace Brisquel.Tests
             Assert.All(run.Npcs, n => Assert.IsType<NpcStateIdle>(n.fsm!.CurrentState));
             Assert.Equal(0, GameEntry.Entity.GetEntityGroup("Bullet_50001")!.EntityCount);
             Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+        }
+
+        /// Steps the game with the built-in player acting before each frame until `done` holds or the time runs out.
+        private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
+        {
+            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
+            {
+                if (done())
+                    return true;
+                player.Act();
+                run.Session.Step();
+            }
+            return done();
         }
 
         /// Times seen from outside a frame are off by the frame or two between a change and the test's look at it.

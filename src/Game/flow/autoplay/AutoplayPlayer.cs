@@ -5,9 +5,9 @@ namespace Brisquel;
 
 /// A built-in player for demos, tests and machine runs. Before each frame it looks at what the last frame showed and
 /// taps, with a finger of its own, the button a player would: start on the home form, next on the success form,
-/// retry on the fail form; while playing, it turns the course with the right arrow key when an enemy stands close
-/// ahead on the face the runner runs on. It only writes input, the way a host does, so it can do no more than a
-/// person can.
+/// retry on the fail form; while playing, it turns the course with the arrow keys as `CourseReader` reads it: each
+/// enemy's face away while the runner nears it, back to the floor for the strike, and away from a shot coming. It
+/// only writes input, the way a host does, so it can do no more than a person can.
 public sealed class AutoplayPlayer
 {
     /// Apart from the mouse (0) and the device's touches, so a person's pointer in the window never collides with it.
@@ -22,18 +22,17 @@ public sealed class AutoplayPlayer
     /// A tap that did not take (the button is still fully there this long after) is tried again.
     private const double RetapSeconds = 2.0;
 
-    /// An enemy's zone reaches 9 units back; the turn starts 0.2 s after the swipe and takes 0.3 s.
-    private const float DodgeDistance = 13f;
+    /// Swipes in the first half second of play do not turn the course: the camera is still moving behind the runner.
+    private const double SettleSeconds = 0.6;
 
-    /// Half a unit: an enemy on another face stands 2 units or more off the runner's line.
-    private const float OnTheRunnersFace = 0.5f;
-
-    /// One turn per enemy: the course has not yet turned it away in the frames just after a swipe.
-    private const double SwipeEveryAtLeast = 1.0;
+    /// A turn starts 0.2 s after its swipe and takes 0.3 s (game time); the course is read again once it has ended.
+    private const double TurnSeconds = 0.6;
 
     private readonly Runtime m_runtime;
-    private bool m_keyDown;
+    private readonly CourseReader m_reader = new();
+    private Key m_keyDown = Key.None;
     private double m_swipedAt = double.NegativeInfinity;
+    private double m_playingSince = double.NaN;
     private TapPhase m_phase;
     private Vector2 m_tapAt;
     private GameObject? m_tapped;
@@ -52,7 +51,7 @@ public sealed class AutoplayPlayer
     public void Act()
     {
         InputState input = m_runtime.Input;
-        Dodge(input);
+        Turn(input);
         switch (m_phase)
         {
             case TapPhase.Pressed:
@@ -102,38 +101,36 @@ public sealed class AutoplayPlayer
         return null;
     }
 
-    private void Dodge(InputState input)
+    private void Turn(InputState input)
     {
-        if (m_keyDown)
+        if (m_keyDown != Key.None)
         {
-            input.SetKey(Key.Right, false);
-            m_keyDown = false;
+            input.SetKey(m_keyDown, false);
+            m_keyDown = Key.None;
             return;
         }
 
-        double now = m_runtime.Clock.unscaledTimeAsDouble;
-        if (now - m_swipedAt < SwipeEveryAtLeast)
-            return;
+        RunClock clock = m_runtime.Clock;
         if (m_runtime.GetService<RunSlot<Game>>()?.Value?.CurrentGame is not StageGame { Status: GameStatusType.Playing } stage
             || stage.MyPlayerEntity is not { } runner || stage.CurLevelEntity is not { } level)
-            return;
-
-        Vector3 at = runner.CachedTransform.position;
-        Transform markers = level.mNpcs;
-        for (int i = 0; i < markers.childCount; i++)
         {
-            Transform marker = markers.GetChild(i);
-            if (marker.childCount == 0)
-                continue;
-            Vector3 enemy = marker.GetChild(0).position;
-            float ahead = enemy.Z - at.Z;
-            if (ahead <= 0f || ahead > DodgeDistance || MathF.Abs(enemy.X - at.X) > OnTheRunnersFace || MathF.Abs(enemy.Y - at.Y) > OnTheRunnersFace)
-                continue;
-            input.SetKey(Key.Right, true);
-            m_keyDown = true;
-            m_swipedAt = now;
+            m_playingSince = double.NaN;
             return;
         }
+
+        double now = clock.timeAsDouble;
+        if (double.IsNaN(m_playingSince))
+            m_playingSince = now;
+        // Slow motion is a strike under way: the course does not turn until it is over.
+        if (now - m_playingSince < SettleSeconds || now - m_swipedAt < TurnSeconds || clock.timeScale < 1f)
+            return;
+
+        SwipeType swipe = m_reader.Read(level.Root, level.mNpcs, runner.CachedTransform.position);
+        if (swipe == SwipeType.None)
+            return;
+        m_keyDown = swipe == SwipeType.Left ? Key.Left : Key.Right;
+        input.SetKey(m_keyDown, true);
+        m_swipedAt = now;
     }
 
     private bool IsOnScreen(GameObject obj)

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisquel;
+
+/// Reads the course ahead of the runner as a player reads the screen, and says which way to turn it now. Every
+/// enemy stands on the face the runner runs on when the level starts and sees the runner coming from 12 units off:
+/// its shot follows a second later, too soon for a runner that walks the whole zone. So each enemy's face is turned
+/// away before the runner nears it, and back onto the floor when the runner is close enough that it leaves the
+/// zone, and strikes, before the shot can reach it; the shot then passes a runner in the middle of its strike,
+/// which no shot can touch. A shot still coming down the floor turns its face away, whatever else is due.
+public sealed class CourseReader
+{
+    /// Nearer than this, the enemy ahead must not stand on the floor until its strike turn.
+    public const float GuardDistance = 20f;
+
+    /// Where the runner turns the enemy's face back. The course starts turning 0.2 s after a swipe and the zone
+    /// reaches the runner some 0.1 s into the turn; a turn from 12 to 6.3 units off gives a strike that outlasts
+    /// the shot, and this is well inside both ends.
+    public const float StrikeDistance = 8.5f;
+
+    /// Nearer than this, a face turned up would bring its shot after the strike is over: the enemy is let go by.
+    public const float LatestStrike = 6.5f;
+
+    /// An enemy this far behind has been passed.
+    private const float PassedDistance = -0.5f;
+
+    /// A face whose outward direction is within 45 degrees of up is the floor.
+    private const float FloorCosine = 0.7071f;
+
+    private static readonly Quaternion[] s_quarterTurns =
+    {
+        EulerAngles.ToQuaternion(new Vector3(0f, 0f, 90f)),
+        EulerAngles.ToQuaternion(new Vector3(0f, 0f, 180f)),
+        EulerAngles.ToQuaternion(new Vector3(0f, 0f, -90f)),
+    };
+
+    /// The swipe to make now, `None` when the course is right as it is. `markers` holds one marker per enemy with the
+    /// enemy as its first child; `axis` is the turning root.
+    public SwipeType Read(Transform axis, Transform markers, Vector3 runner)
+    {
+        Vector3 centre = axis.position;
+        Transform? next = null;
+        float nextAhead = float.MaxValue;
+        for (int i = 0; i < markers.childCount; i++)
+        {
+            Transform marker = markers.GetChild(i);
+            if (marker.childCount == 0)
+                continue;
+            Transform enemy = marker.GetChild(0);
+            if (!enemy.gameObject.activeInHierarchy)
+                continue;
+            if (ShotComing(enemy, centre, runner))
+                return SwipeType.Right;
+            float ahead = enemy.position.Z - runner.Z;
+            if (ahead > PassedDistance && ahead < nextAhead)
+            {
+                next = enemy;
+                nextAhead = ahead;
+            }
+        }
+
+        if (next == null || nextAhead > GuardDistance)
+            return SwipeType.None;
+        bool onFloor = IsOnFloor(next.position, centre);
+        if (nextAhead > StrikeDistance)
+            return onFloor ? SwipeType.Right : SwipeType.None;
+        if (onFloor || nextAhead < LatestStrike)
+            return SwipeType.None;
+        return TowardsFloor(next.position - centre);
+    }
+
+    /// A shot of `enemy` on the floor, not yet past the runner and flying back along the course towards it.
+    private static bool ShotComing(Transform enemy, Vector3 centre, Vector3 runner)
+    {
+        Transform? muzzle = enemy.Find("Muzzle");
+        if (muzzle == null || muzzle.forward.Z >= 0f)
+            return false;
+        for (int i = 0; i < muzzle.childCount; i++)
+        {
+            Transform shot = muzzle.GetChild(i);
+            if (shot.gameObject.activeInHierarchy && shot.position.Z > runner.Z && IsOnFloor(shot.position, centre))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsOnFloor(Vector3 at, Vector3 centre)
+    {
+        Vector2 offset = new(at.X - centre.X, at.Y - centre.Y);
+        float length = offset.Length();
+        return length > 0f && offset.Y >= FloorCosine * length;
+    }
+
+    /// A right swipe turns the course a quarter about its axis one way, a left one the other; a face opposite the
+    /// floor is two turns off either way.
+    private static SwipeType TowardsFloor(Vector3 offset)
+    {
+        offset.Z = 0f;
+        for (int i = 0; i < s_quarterTurns.Length; i++)
+        {
+            Vector3 turned = Vector3.Transform(offset, s_quarterTurns[i]);
+            if (turned.Y >= FloorCosine * turned.Length())
+                return i == 2 ? SwipeType.Left : SwipeType.Right;
+        }
+        return SwipeType.None;
+    }
+}
