@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+
+namespace Brisquel.Tests;
+
+/// Which way the built-in player turns the course for an enemy (and its shot) at a given place ahead.
+public sealed class CourseReaderTests
+{
+    /// `turned` is the course's turn in quarters (a right swipe adds one), which carries the enemy's face with it.
+    [Theory]
+    [InlineData(25f, 0, SwipeType.None)]    // far ahead: nothing to do yet
+    [InlineData(15f, 0, SwipeType.Right)]   // nearing the zone on the floor: turn it away
+    [InlineData(15f, 1, SwipeType.None)]
+    [InlineData(15f, -1, SwipeType.None)]
+    [InlineData(8f, 1, SwipeType.Left)]     // strike distance: back onto the floor the short way
+    [InlineData(8f, -1, SwipeType.Right)]
+    [InlineData(8f, 2, SwipeType.Right)]    // opposite the floor: the first of two turns
+    [InlineData(8f, 0, SwipeType.None)]
+    [InlineData(5f, 1, SwipeType.None)]     // too close to strike before its shot: let it go by
+    [InlineData(1f, 0, SwipeType.None)]     // struck and standing in reach
+    public void AnEnemyIsTurnedAwayWhileTheRunnerNearsItAndBackForTheStrike(float ahead, int turned, SwipeType expected)
+    {
+        using var runtime = new Runtime(SourceTree.FindAssets());
+        Course course = new(turned);
+        course.AddEnemy(20f + ahead);
+
+        Assert.Equal(expected, new CourseReader().Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
+    }
+
+    [Fact]
+    public void APassedEnemyOrOneNoLongerStandingIsNotRead()
+    {
+        using var runtime = new Runtime(SourceTree.FindAssets());
+        Course course = new(turned: 0);
+        course.AddEnemy(19f);
+        course.AddEnemy(35f);
+        var reader = new CourseReader();
+
+        Assert.Equal(SwipeType.Right, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
+        course.Markers.GetChild(1).GetChild(0).gameObject.SetActive(false);
+        Assert.Equal(SwipeType.None, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
+    }
+
+    /// A shot between the enemy and the runner on the floor turns the face away even in the strike; one that has
+    /// gone past the runner, or one on another face, does not.
+    [Theory]
+    [InlineData(8f, 0, 3f, SwipeType.Right)]
+    [InlineData(3f, 0, 1f, SwipeType.Right)]
+    [InlineData(3f, 0, -1f, SwipeType.None)]
+    [InlineData(15f, 1, 6f, SwipeType.None)]
+    public void AShotComingDownTheFloorTurnsItsFaceAway(float ahead, int turned, float shotAhead, SwipeType expected)
+    {
+        using var runtime = new Runtime(SourceTree.FindAssets());
+        Course course = new(turned);
+        Transform enemy = course.AddEnemy(20f + ahead);
+        course.AddShot(enemy, 20f + shotAhead);
+
+        Assert.Equal(expected, new CourseReader().Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
+    }
+
+    /// The level's shape as far as the reader sees it: a root 2 below the floor turned by quarters, markers on its
+    /// top face, enemies facing back down the course with a muzzle that shoots along its z.
+    private sealed class Course
+    {
+        public Course(int turned)
+        {
+            Root = new GameObject("Root").transform;
+            Root.position = new Vector3(0f, -2f, 0f);
+            Root.rotation = EulerAngles.ToQuaternion(new Vector3(0f, 0f, 90f * turned));
+            Markers = new GameObject("Npcs").transform;
+            Markers.SetParent(Root, worldPositionStays: false);
+        }
+
+        public Transform Root { get; }
+
+        public Transform Markers { get; }
+
+        public Transform AddEnemy(float z)
+        {
+            Transform marker = new GameObject("3001").transform;
+            marker.SetParent(Markers, worldPositionStays: false);
+            marker.localPosition = new Vector3(0f, 2f, z);
+            Transform enemy = new GameObject("Npc_3001").transform;
+            enemy.SetParent(marker, worldPositionStays: false);
+            enemy.localRotation = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
+            Transform muzzle = new GameObject("Muzzle").transform;
+            muzzle.SetParent(enemy, worldPositionStays: false);
+            muzzle.localPosition = new Vector3(0f, 0.95f, 0.45f);
+            return enemy;
+        }
+
+        public void AddShot(Transform enemy, float z)
+        {
+            Transform muzzle = enemy.Find("Muzzle")!;
+            Transform shot = new GameObject("Bullet_50001").transform;
+            shot.SetParent(muzzle, worldPositionStays: false);
+            shot.localPosition = new Vector3(0f, 0f, enemy.position.Z - z);
+        }
+    }
+}
