@@ -22,8 +22,9 @@ public sealed class CourseReader
     /// Nearer than this, a face turned up would bring its shot after the strike is over: the enemy is let go by.
     public const float LatestStrike = 6.5f;
 
-    /// An enemy this far behind has been passed.
-    private const float PassedDistance = -0.5f;
+    /// Nearer than this the runner has left the enemy's zone (it ends 3.6 units before the enemy): only its shot is
+    /// still to be minded, and the next enemy can be read.
+    private const float ZoneLeftDistance = 3f;
 
     /// A face whose outward direction is within 45 degrees of up is the floor.
     private const float FloorCosine = 0.7071f;
@@ -42,6 +43,7 @@ public sealed class CourseReader
         Vector3 centre = axis.position;
         Transform? next = null;
         float nextAhead = float.MaxValue;
+        bool shotComing = false;
         for (int i = 0; i < markers.childCount; i++)
         {
             Transform marker = markers.GetChild(i);
@@ -50,22 +52,28 @@ public sealed class CourseReader
             Transform enemy = marker.GetChild(0);
             if (!enemy.gameObject.activeInHierarchy)
                 continue;
-            if (ShotComing(enemy, centre, runner))
-                return SwipeType.Right;
             float ahead = enemy.position.Z - runner.Z;
-            if (ahead > PassedDistance && ahead < nextAhead)
+            bool onFloor = IsOnFloor(enemy.position, centre);
+            // Just out of the zone with the enemy on the floor, the strike is under way: swipes do nothing until it is
+            // over, and the runner is about to walk through the enemy.
+            if (ahead > 0f && ahead <= ZoneLeftDistance && onFloor)
+                return SwipeType.None;
+            shotComing |= ShotComing(enemy, centre, runner);
+            if (ahead > ZoneLeftDistance && ahead < nextAhead)
             {
                 next = enemy;
                 nextAhead = ahead;
             }
         }
 
+        if (shotComing)
+            return SwipeType.Right;
         if (next == null || nextAhead > GuardDistance)
             return SwipeType.None;
-        bool onFloor = IsOnFloor(next.position, centre);
+        bool nextOnFloor = IsOnFloor(next.position, centre);
         if (nextAhead > StrikeDistance)
-            return onFloor ? SwipeType.Right : SwipeType.None;
-        if (onFloor || nextAhead < LatestStrike)
+            return nextOnFloor ? SwipeType.Right : SwipeType.None;
+        if (nextOnFloor || nextAhead < LatestStrike)
             return SwipeType.None;
         return TowardsFloor(next.position - centre);
     }

@@ -17,7 +17,7 @@ public sealed class CourseReaderTests
     [InlineData(8f, 2, SwipeType.Right)]    // opposite the floor: the first of two turns
     [InlineData(8f, 0, SwipeType.None)]
     [InlineData(5f, 1, SwipeType.None)]     // too close to strike before its shot: let it go by
-    [InlineData(1f, 0, SwipeType.None)]     // struck and standing in reach
+    [InlineData(4f, 0, SwipeType.None)]     // turned up in time: the runner is about to leave the zone and strike
     public void AnEnemyIsTurnedAwayWhileTheRunnerNearsItAndBackForTheStrike(float ahead, int turned, SwipeType expected)
     {
         using var runtime = new Runtime(SourceTree.FindAssets());
@@ -28,26 +28,28 @@ public sealed class CourseReaderTests
     }
 
     [Fact]
-    public void APassedEnemyOrOneNoLongerStandingIsNotRead()
+    public void TheNextEnemyIsReadOnceTheRunnerHasWalkedThroughTheOneItStruck()
     {
         using var runtime = new Runtime(SourceTree.FindAssets());
         Course course = new(turned: 0);
-        course.AddEnemy(19f);
+        course.AddEnemy(21f);
         course.AddEnemy(35f);
         var reader = new CourseReader();
 
-        Assert.Equal(SwipeType.Right, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
-        course.Markers.GetChild(1).GetChild(0).gameObject.SetActive(false);
+        // Standing in reach of the first, mid-strike: swipes would be lost.
         Assert.Equal(SwipeType.None, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
+        Assert.Equal(SwipeType.Right, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 21.5f)));
+        course.Markers.GetChild(1).GetChild(0).gameObject.SetActive(false);
+        Assert.Equal(SwipeType.None, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 21.5f)));
     }
 
-    /// A shot between the enemy and the runner on the floor turns the face away even in the strike; one that has
-    /// gone past the runner, or one on another face, does not.
+    /// A shot between the enemy and the runner on the floor turns the face away even when the enemy is due for its
+    /// strike; one that has gone past the runner, one on another face, or one during a strike does not.
     [Theory]
-    [InlineData(8f, 0, 3f, SwipeType.Right)]
-    [InlineData(3f, 0, 1f, SwipeType.Right)]
-    [InlineData(3f, 0, -1f, SwipeType.None)]
+    [InlineData(7f, 0, 3f, SwipeType.Right)]
+    [InlineData(7f, 0, -1f, SwipeType.None)]
     [InlineData(15f, 1, 6f, SwipeType.None)]
+    [InlineData(2f, 0, 1f, SwipeType.None)]
     public void AShotComingDownTheFloorTurnsItsFaceAway(float ahead, int turned, float shotAhead, SwipeType expected)
     {
         using var runtime = new Runtime(SourceTree.FindAssets());
