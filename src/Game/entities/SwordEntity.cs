@@ -10,6 +10,7 @@ public class SwordEntity : WeaponEntity
     private Transform m_Trail = null!;
     private Transform mWave = null!;
     private Blade m_Blade = null!;
+    private RagdollSnapshot m_Held = null!;
 
     public SwordEntityData Data => mData;
 
@@ -18,6 +19,12 @@ public class SwordEntity : WeaponEntity
     public Transform Wave => mWave;
 
     public Blade Blade => m_Blade;
+
+    protected override void OnInit(object? userData)
+    {
+        base.OnInit(userData);
+        m_Held = new RagdollSnapshot(gameObject);
+    }
 
     protected override void OnShow(object? userData)
     {
@@ -30,6 +37,14 @@ public class SwordEntity : WeaponEntity
         mWave.gameObject.SetActive(false);
         m_Blade = CachedTransform.GetComponentInChildren<Blade>(includeInactive: true)
             ?? throw new InvalidOperationException($"Sword '{mData.Name}' has no blade.");
+    }
+
+    /// A runner that fell as a ragdoll took the sword in its hand along, blade and all; the pool hands the sword out
+    /// again with its blade a kinematic sensor on the hand once more, or the next runner's strikes would cut nothing.
+    protected override void OnHide(bool isShutdown, object? userData)
+    {
+        base.OnHide(isShutdown, userData);
+        m_Held.Restore();
     }
 
     /// The sword keeps the pose its record gave it relative to the hand, not the world pose it had before.

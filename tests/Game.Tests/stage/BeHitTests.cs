@@ -78,6 +78,9 @@ namespace Brisquel.Tests
             Assert.Same(run.Player.WeaponPoint, run.Sword.CachedTransform.parent);
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
             Assert.True(run.Player.CachedAnimator!.enabled, "the pooled runner stands up again");
+            // The fallen runner took its sword down with it; the sword handed out again cuts as a sensor on the hand.
+            Blade blade = run.Sword.Blade;
+            Assert.True(blade.GetComponent<Rigidbody>()!.isKinematic && blade.GetComponent<Collider>()!.isTrigger);
 
             run.Click("HomeForm", "BtnStart");
             Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 30f), "the replayed level was not won");
