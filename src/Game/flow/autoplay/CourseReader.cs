@@ -26,6 +26,8 @@ public sealed class CourseReader
     /// still to be minded, and the next enemy can be read.
     private const float ZoneLeftDistance = 3f;
 
+    private const string ModelName = "Player";
+
     /// A face whose outward direction is within 45 degrees of up is the floor.
     private const float FloorCosine = 0.7071f;
 
@@ -52,13 +54,16 @@ public sealed class CourseReader
             Transform enemy = marker.GetChild(0);
             if (!enemy.gameObject.activeInHierarchy)
                 continue;
+            // A shot fired before its enemy fell flies on.
+            shotComing |= ShotComing(enemy, centre, runner);
+            if (!IsStanding(enemy))
+                continue;
             float ahead = enemy.position.Z - runner.Z;
             bool onFloor = IsOnFloor(enemy.position, centre);
             // Just out of the zone with the enemy on the floor, the strike is under way: swipes do nothing until it is
             // over, and the runner is about to walk through the enemy.
             if (ahead > 0f && ahead <= ZoneLeftDistance && onFloor)
                 return SwipeType.None;
-            shotComing |= ShotComing(enemy, centre, runner);
             if (ahead > ZoneLeftDistance && ahead < nextAhead)
             {
                 next = enemy;
@@ -77,6 +82,9 @@ public sealed class CourseReader
             return SwipeType.None;
         return TowardsFloor(next.position - centre);
     }
+
+    /// A cut enemy's model has made way for its pieces.
+    private static bool IsStanding(Transform enemy) => enemy.Find(ModelName) is { } model && model.gameObject.activeSelf;
 
     /// A shot of `enemy` on the floor, not yet past the runner and flying back along the course towards it.
     private static bool ShotComing(Transform enemy, Vector3 centre, Vector3 runner)

@@ -39,23 +39,26 @@ public sealed class CourseReaderTests
         // Standing in reach of the first, mid-strike: swipes would be lost.
         Assert.Equal(SwipeType.None, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
         Assert.Equal(SwipeType.Right, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 21.5f)));
-        course.Markers.GetChild(1).GetChild(0).gameObject.SetActive(false);
+        // Cut in two: its model made way for the pieces.
+        course.Markers.GetChild(1).GetChild(0).Find("Player")!.gameObject.SetActive(false);
         Assert.Equal(SwipeType.None, reader.Read(course.Root, course.Markers, new Vector3(0f, 0f, 21.5f)));
     }
 
     /// A shot between the enemy and the runner on the floor turns the face away even when the enemy is due for its
-    /// strike; one that has gone past the runner, one on another face, or one during a strike does not.
+    /// strike or has fallen; one that has gone past the runner, one on another face, or one during a strike does not.
     [Theory]
-    [InlineData(7f, 0, 3f, SwipeType.Right)]
-    [InlineData(7f, 0, -1f, SwipeType.None)]
-    [InlineData(15f, 1, 6f, SwipeType.None)]
-    [InlineData(2f, 0, 1f, SwipeType.None)]
-    public void AShotComingDownTheFloorTurnsItsFaceAway(float ahead, int turned, float shotAhead, SwipeType expected)
+    [InlineData(7f, 0, 3f, true, SwipeType.Right)]
+    [InlineData(7f, 0, 3f, false, SwipeType.Right)]
+    [InlineData(7f, 0, -1f, true, SwipeType.None)]
+    [InlineData(15f, 1, 6f, true, SwipeType.None)]
+    [InlineData(2f, 0, 1f, true, SwipeType.None)]
+    public void AShotComingDownTheFloorTurnsItsFaceAway(float ahead, int turned, float shotAhead, bool standing, SwipeType expected)
     {
         using var runtime = new Runtime(SourceTree.FindAssets());
         Course course = new(turned);
         Transform enemy = course.AddEnemy(20f + ahead);
         course.AddShot(enemy, 20f + shotAhead);
+        enemy.Find("Player")!.gameObject.SetActive(standing);
 
         Assert.Equal(expected, new CourseReader().Read(course.Root, course.Markers, new Vector3(0f, 0f, 20f)));
     }
@@ -85,6 +88,7 @@ public sealed class CourseReaderTests
             Transform enemy = new GameObject("Npc_3001").transform;
             enemy.SetParent(marker, worldPositionStays: false);
             enemy.localRotation = EulerAngles.ToQuaternion(new Vector3(0f, 180f, 0f));
+            new GameObject("Player").transform.SetParent(enemy, worldPositionStays: false);
             Transform muzzle = new GameObject("Muzzle").transform;
             muzzle.SetParent(enemy, worldPositionStays: false);
             muzzle.localPosition = new Vector3(0f, 0.95f, 0.45f);
