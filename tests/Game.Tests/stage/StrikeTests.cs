@@ -5,23 +5,18 @@ using Slicing;
 
 namespace Brisquel.Tests
 {
-    /// The strike: a runner that leaves an enemy's zone with the enemy on the floor stops in front of it and cuts it
-    /// in slow motion, then runs on.
+    /// The strike: a runner that leaves an enemy's zone with the enemy on the floor stops in front of it and cuts it in
+    /// two in slow motion, then runs on.
     public sealed class StrikeTests
     {
         private static readonly float[] EnemiesAt = { 30f, 60f };
 
         [Fact]
-        public void LeavingAZoneStopsTheRunnerInReachForHalfASecondOfHalfSpeedAndEachSwingCutsItsEnemyOnce()
+        public void LeavingAZoneStopsTheRunnerInReachForHalfASecondOfHalfSpeedAndEachSwingCutsItsEnemyInTwo()
         {
             using var run = StageRun.Boot(courseLength: 70f, npcs: [(3001, EnemiesAt[0]), (3002, EnemiesAt[1])]);
             run.RunUntilHome();
-            var slicers = new List<WatchedSlicer>();
-            foreach (NpcEntity npc in run.Npcs)
-            {
-                slicers.Add(npc.gameObject.AddComponent<WatchedSlicer>());
-                ContactTriggerAdder.AddTriggers(npc.gameObject);
-            }
+            NpcEntity[] npcs = run.Npcs;
             run.Click("HomeForm", "BtnStart");
             run.Session.RunSeconds(0.6f);
 
@@ -56,18 +51,32 @@ namespace Brisquel.Tests
                 Assert.True(run.Stage.SwipeValid);
                 swings.Add(run.Sword.Blade.SliceID);
 
-                WatchedSlicer struck = slicers[i];
-                Assert.Single(struck.Accepted);
-                (Plane plane, int swing) = struck.Accepted[0];
-                Assert.Equal(swings[i], swing);
-                // One tilted plane through the middle of the torso: two halves, neither a sliver.
-                Assert.InRange(Plane.DotCoordinate(plane, struck.transform.FindChildByChild("Torso")!.position), -0.1f, 0.1f);
-                Assert.InRange(MathF.Abs(plane.Normal.Y), 0.4f, 0.9f);
+                // The swing's cut was taken before the runner ran on; its pieces come a frame or more later, from a
+                // worker thread.
+                CharacterSlicer slicer = npcs[i].CachedAnimator!.GetComponent<CharacterSlicer>()!;
+                Assert.True(slicer.IsBeingCut || npcs[i].IsCut, $"the swing at {enemy} cut nothing");
             }
 
             Assert.NotEqual(0, swings[0]);
             Assert.NotEqual(swings[0], swings[1]);
             Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateOpenTheDoor), 5f), $"the runner did not run on: {run.PlayerState}");
+            Assert.True(run.RunUntil(() => npcs.All(npc => npc.IsCut), 10f));
+            foreach (NpcEntity npc in npcs)
+            {
+                Assert.False(npc.CachedAnimator!.gameObject.activeSelf);
+                // Walking through the pieces with the sword cut them no further: the swing's id is spent on them.
+                SlicePiece[] pieces = npc.GetComponentsInChildren<SlicePiece>();
+                Assert.Equal(2, pieces.Length);
+                // One tilted plane through the torso: both halves hold a part of it, only one the head.
+                Assert.All(pieces, piece =>
+                {
+                    Assert.True(piece.GetComponent<CharacterSlicer>()!.IsDead);
+                    Assert.NotNull(piece.transform.Find("Torso"));
+                    Assert.All(piece.GetComponentsInChildren<Rigidbody>(), body => Assert.False(body.isKinematic, body.name));
+                });
+                Assert.Single(pieces, piece => piece.transform.Find("Head") != null);
+                Assert.Equal(nameof(NpcStateAttack), npc.fsm!.CurrentState!.GetType().Name);
+            }
         }
 
         private static float Runner(StageRun run) => run.Player.CachedTransform.position.Z;
@@ -75,17 +84,5 @@ namespace Brisquel.Tests
         private static bool RunUntilAt(StageRun run, float z) => run.RunUntil(() => Runner(run) >= z, 10f);
 
         private static double Frames(int count) => count * (double)GameSession.FrameSeconds + 1e-6;
-
-        /// The enemy's slicer, noting each cut it lets through and the swing that asked for it.
-        private sealed class WatchedSlicer : CharacterSlicer
-        {
-            public List<(Plane Plane, int Swing)> Accepted { get; } = new();
-
-            protected override void RunSlice(Plane plane, Action<SliceResult>? callBack)
-            {
-                Accepted.Add((plane, ((StageGame)Game.GetInstance().CurrentGame!).WeaponEntity is SwordEntity sword ? sword.Blade.SliceID : 0));
-                base.RunSlice(plane, callBack);
-            }
-        }
     }
 }

@@ -145,7 +145,7 @@ namespace Brisquel.Tests
     
         /// Every enemy of a shipped design stands on the floor face when it starts: a runner left to itself is shot by
         /// the first. The built-in player turns each face away and back, strikes every enemy from within the sword's
-        /// reach and wins.
+        /// reach, cutting each in two, and wins.
         [Fact]
         public void EachShippedPieceIsLostByDoingNothingAndWonByTheBuiltInPlayerStrikingEveryEnemy()
         {
@@ -176,6 +176,7 @@ namespace Brisquel.Tests
                 Assert.Equal(GameStatusType.Success, run.Stage.Status);
                 Assert.Equal(enemies.Length, reach.Count);
                 Assert.All(reach, d => Assert.InRange(d, 0.9f, 1.2f));
+                Assert.All(enemies, n => Assert.True(n.IsCut, $"the enemy at {n.CachedTransform.position.Z} was not cut"));
                 run.Click("SuccessForm", "BtnNext");
                 run.RunUntilHome();
             }
