@@ -82,6 +82,23 @@ public class AutoplayPlayerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [Fact]
+    public void ReadingTheCourseWhilePlayingAllocatesNothing()
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        var taps = new List<Vector2>();
+        Assert.True(Play(game, player, taps, () => game.Session.CurrentGame?.Status == GameStatusType.Playing));
+        Play(game, player, taps, () => false, frames: 60 * 3);
+        player.Act();
+
+        // Unstepped, the course stays as it is: every look reads the same enemies ahead.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+            player.Act();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     /// Steps the game with the player acting before each frame, noting where each of its presses lands, until
     /// `done` holds or the frames run out.
     private static bool Play(BootedGame game, AutoplayPlayer player, List<Vector2> taps, Func<bool> done, int frames = 600)
