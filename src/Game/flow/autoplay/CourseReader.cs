@@ -14,9 +14,10 @@ public sealed class CourseReader
     /// Nearer than this, the enemy ahead must not stand on the floor until its strike turn.
     public const float GuardDistance = 20f;
 
-    /// Where the runner turns the enemy's face back. The course starts turning 0.2 s after a swipe and the zone
-    /// reaches the runner some 0.1 s into the turn; a turn from 12 to 6.3 units off gives a strike that outlasts
-    /// the shot, and this is well inside both ends.
+    /// Where the runner turns the enemy's face back; the zone reaches it some 1.7 units on (the turn starts 0.2 s
+    /// after a swipe). Turned back from 12 to 6.3 units off, the runner leaves the zone before the shot can reach it
+    /// and the shot passes it mid-strike. This keeps well inside both ends, and has the shot fired before the swing
+    /// lands, so the outcome does not hang on the frame the cut's pieces appear in (a cut enemy shoots nothing).
     public const float StrikeDistance = 8.5f;
 
     /// Nearer than this, a face turned up would bring its shot after the strike is over: the enemy is let go by.
