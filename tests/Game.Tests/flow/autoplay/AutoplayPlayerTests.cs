@@ -48,6 +48,31 @@ public class AutoplayPlayerTests
         Assert.Equal(3, taps.Count);
     }
 
+    /// Not a timetable of the shipped designs: on any course whose enemies stand far enough apart to be turned away one
+    /// after the other (here as close as 14 units, and one 19 units from the start), it strikes every one and wins.
+    [Theory]
+    [InlineData(40f, new[] { 25f })]
+    [InlineData(60f, new[] { 19f, 40f })]
+    [InlineData(70f, new[] { 30f, 44f, 60f })]
+    public void OnAnyCourseItStrikesEveryEnemyAndWins(float courseLength, float[] enemies)
+    {
+        using var run = StageRun.Boot(courseLength: courseLength, npcs: enemies.Select((z, i) => (3001 + i % 2, z)).ToArray());
+        var player = new AutoplayPlayer(run.Session.Runtime);
+        var taps = new List<Vector2>();
+        int strikes = 0;
+        bool striking = false;
+
+        Assert.True(Play(run.Game, player, taps, () =>
+        {
+            if (Time.timeScale < 1f && !striking)
+                strikes++;
+            striking = Time.timeScale < 1f;
+            return run.Session.CurrentGame?.Status is GameStatusType.Success or GameStatusType.Fail;
+        }, frames: 60 * 40));
+        Assert.Equal(GameStatusType.Success, run.Stage.Status);
+        Assert.Equal(enemies.Length, strikes);
+    }
+
     [Theory]
     [InlineData(UIFormId.SuccessForm, "BtnNext")]
     [InlineData(UIFormId.FailForm, "BtnRetry")]
