@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine;
+using Framework;
+using Slicing;
+using Tweening;
+
+namespace Brisquel.Tests
+{
+    /// Cuts inside a played level: a cut enemy stops shooting, a cut runner's states hear it once, and neither the
+    /// pieces nor enemies still loading outlive the level's reset, replay after replay.
+    public sealed class CutInLevelTests
+    {
+        private const string BulletGroup = "Bullet_50001";
+        private const float ModelWaist = 0.8f;
+
+        [Fact]
+        public void ACutEnemyFiresNoShotWhenItsAimEndsAndItsPiecesGoWithTheReset()
+        {
+            using var run = StageRun.Boot(npcs: [(3001, 10.5f)]);
+            run.RunUntilHome();
+            NpcEntity npc = run.Npcs[0];
+            int beCut = 0;
+            EventHandler<GameEventArgs> count = (_, _) => beCut++;
+            GameEntry.Event.Subscribe(NpcBeCutEventArgs.EventId, count);
+            GameEntry.Event.Fire(npc, NpcAttackEventArgs.Create());
+            run.Session.Step();
+
+            Cut(npc.CachedTransform);
+            Assert.True(RunUntilLanded(run, () => npc.IsCut), "the cut never landed");
+            run.Session.RunSeconds(1.2f);
+
+            Assert.Equal(0, Shots());
+            Assert.Equal(0, beCut);
+            Assert.IsType<NpcStateAttack>(npc.fsm!.CurrentState);
+            Assert.Equal(2, Pieces(run));
+
+            run.Level.ResetToInitial();
+            run.Session.Step();
+            Assert.Equal(0, Pieces(run));
+            Assert.False(npc.IsCut);
+            Assert.True(npc.CachedAnimator!.gameObject.activeSelf, "the pooled enemy's model is back for its next show");
+            GameEntry.Event.Unsubscribe(NpcBeCutEventArgs.EventId, count);
+            Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+        }
+
+        [Fact]
+        public void AResetOrAHideWhileTheLevelsEnemiesAreStillLoadingCancelsThem()
+        {
+            using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
+            run.RunUntilHome();
+            run.Level.ResetToInitial();
+            run.Session.Step();
+            int shown = GameEntry.Entity.EntityCount;
+
+            run.Stage.CreateNpcs(run.Level);
+            run.Level.ResetToInitial();
+            run.Session.RunFrames(10);
+
+            Assert.Equal(shown, GameEntry.Entity.EntityCount);
+            Assert.All(Enumerable.Range(0, run.Level.mNpcs.childCount), i => Assert.Equal(0, run.Level.mNpcs.GetChild(i).childCount));
+
+            run.Stage.CreateNpcs(run.Level);
+            LevelEntity level = run.Level;
+            GameEntry.Entity.HideEntity(level.Id);
+            run.Session.RunFrames(10);
+            Assert.Equal(shown - 1, GameEntry.Entity.EntityCount);
+            Assert.Equal(0, GameEntry.Entity.GetEntityGroup("Npc")?.EntityCount ?? 0);
+            Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Error);
+        }
+
+        [Fact]
+        public void ARunnerCutInTwoTellsItsStatesTwiceFallsOnceAndComesBackWholeOnRetry()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            run.Click("HomeForm", "BtnStart");
+            run.Session.RunSeconds(0.6f);
+            MyPlayerEntity runner = run.Player;
+            Transform model = runner.CachedTransform.FindChildByChild("Player")!;
+            int events = 0, entered = 0;
+            EventHandler<GameEventArgs> count = (_, _) => events++;
+            GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, count);
+
+            Cut(runner.CachedTransform);
+            string? state = run.PlayerState;
+            for (int frame = 0; frame < 30 || (events == 0 && frame < 2000); frame++)
+            {
+                // The thread pool computes the cut in real time while the headless frames race on.
+                Thread.Sleep(1);
+                run.Session.Step();
+                if (run.PlayerState != state && run.PlayerState == nameof(MyPlayerStateBeCut)) entered++;
+                state = run.PlayerState;
+            }
+
+            Assert.Equal(2, events);
+            Assert.Equal(1, entered);
+            Assert.False(model.gameObject.activeSelf);
+            Assert.Equal(2, Pieces(run));
+            Assert.True(run.Sword.Available, "the held sword stays the sword entity");
+            Assert.DoesNotContain(runner.CachedTransform.GetComponentsInChildren<Blade>(includeInactive: true),
+                b => !b.transform.IsChildOf(run.Sword.CachedTransform));
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 2f));
+
+            run.Click("FailForm", "BtnRetry");
+            run.Session.RunSeconds(0.5f);
+            GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, count);
+            Assert.Equal(0, Pieces(run));
+            Transform again = run.Player.CachedTransform.FindChildByChild("Player")!;
+            Assert.True(again.gameObject.activeInHierarchy);
+            Assert.False(again.GetComponent<CharacterSlicer>()!.IsDead);
+            Assert.All(again.GetComponentsInChildren<Rigidbody>(), b => Assert.True(b.isKinematic));
+        }
+
+        [Fact]
+        public void AThousandReplaysWithACutEachLeaveEntitiesPiecesObjectsAndPoolsAsTheFirstLeftThem()
+        {
+            using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
+            run.RunUntilHome();
+            (int, int, int, int, int, int) Counts() =>
+                (GameEntry.Entity.EntityCount, GameEntry.Entity.GetAllEntityGroups().Sum(g => g.PooledCount),
+                 GameEntry.Fsm.Count, Tweens.Count, Pieces(run), Objects(run));
+
+            (int, int, int, int, int, int) first = default;
+            for (int i = 0; i < 1000; i++)
+            {
+                run.Stage.Start();
+                run.Session.Step();
+                NpcEntity npc = run.Npcs[i % 2];
+                // At once, so the loop need not wait for the thread pool in real time.
+                Cut(npc.CachedTransform, asynchronous: false);
+                Assert.True(npc.IsCut, $"replay {i}: the cut never landed");
+                run.Stage.Fail();
+                run.Session.Step();
+                run.Stage.Shutdown();
+                Assert.True(run.RunUntil(() => run.Level.mNpcs.GetChild(1).childCount == 1 && run.Stage.MyPlayerEntity is { Available: true }, 0.5f));
+                if (i == 0)
+                {
+                    run.Session.RunSeconds(1.1f);
+                    first = Counts();
+                }
+            }
+
+            run.Session.RunSeconds(1.1f);
+            Assert.Equal(first, Counts());
+            Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+        }
+
+        /// Through the waist of the character model under `root`, across the running direction; the shipped slicer is
+        /// asynchronous.
+        private static void Cut(Transform root, bool asynchronous = true)
+        {
+            Transform model = root.FindChildByChild("Player")!;
+            CharacterSlicer slicer = model.GetComponent<CharacterSlicer>()!;
+            slicer.asynchronous = asynchronous;
+            float waist = model.TransformPoint(new Vector3(0f, ModelWaist, 0f)).Y;
+            slicer.Slice(new Plane(Vector3.UnitY, -waist), SliceIdCounter.Next(), null);
+        }
+
+        /// Frames with a pause each, for the thread pool to finish a cut: headless frames take no real time at all.
+        private static bool RunUntilLanded(StageRun run, Func<bool> landed)
+        {
+            for (int frame = 0; frame < 2000 && !landed(); frame++)
+            {
+                Thread.Sleep(1);
+                run.Session.Step();
+            }
+            return landed();
+        }
+
+        private static int Shots() => GameEntry.Entity.GetEntityGroup(BulletGroup)?.EntityCount ?? 0;
+
+        private static int Pieces(StageRun run) => Everything(run).Count(t => t.GetComponent<SlicePiece>() != null);
+
+        private static int Objects(StageRun run) => Everything(run).Count;
+
+        private static List<Transform> Everything(StageRun run)
+        {
+            var all = new List<Transform>();
+            var roots = new List<GameObject>();
+            foreach (Scene scene in run.Session.Runtime.Scenes)
+            {
+                scene.GetRootGameObjects(roots);
+                foreach (GameObject root in roots) all.AddRange(root.GetComponentsInChildren<Transform>(includeInactive: true));
+            }
+            return all;
+        }
+    }
+}
