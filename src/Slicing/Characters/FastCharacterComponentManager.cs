@@ -50,9 +50,6 @@ public sealed partial class FastCharacterComponentManager
     /// The plane divides the character: something of it lies on each side.
     public bool Success { get; }
 
-    /// Body parts divided so far; after the cut, the halves they reached.
-    public int BodyCount => m_bodies.Count;
-
     /// Triangles of the meshes the plane crosses, which the worker cuts.
     public int CutTriangleCount { get; private set; }
 
@@ -62,8 +59,6 @@ public sealed partial class FastCharacterComponentManager
     /// True once the mesh cut found triangles on both sides.
     internal bool Sliced { get; private set; }
 
-    internal IReadOnlyList<MeshPart> Meshes => m_meshes;
-
     /// The original bodies, by body index.
     internal Rigidbody[] Bodies()
     {
@@ -72,7 +67,7 @@ public sealed partial class FastCharacterComponentManager
         return bodies;
     }
 
-    /// Main thread: snapshots of the meshes the plane's crosses, with the plane in each one's own space.
+    /// Main thread: snapshots of the meshes the plane crosses, with the plane in each one's own space.
     internal void TakeSnapshots()
     {
         for (int i = 0; i < m_meshes.Count; i++)
