@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Slicing;
 
 /// One accepted cut between its prepare step and its pieces: the worker computes it and says so through `IsComputed`;
-/// the main thread picks it up in a later frame. Nothing here touches the scene.
+/// the main thread picks it up in the next frame. Nothing here touches the scene.
 internal sealed class SliceJob : IThreadPoolWorkItem
 {
     private readonly SliceableCharacter m_owner;
@@ -31,6 +31,14 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 
     /// The object was switched off or restored before the pieces were made: they never will be.
     public void Cancel() => m_cancelled = true;
+
+    /// Main thread: waits for a worker that is not done yet. The pieces then land in the same frame however fast
+    /// the thread pool was, so runs with the same input stay the same run.
+    public void WaitComputed()
+    {
+        var spinner = new SpinWait();
+        while (!m_computed) spinner.SpinOnce();
+    }
 
     public void Execute()
     {

@@ -5,10 +5,10 @@ namespace Slicing;
 
 /// A character that can be cut in two: the character side decides whether a cut may happen and prepares it; this
 /// base runs it. The prepare step and the pieces are the main thread's; the mesh cut runs on the thread pool when
-/// `asynchronous` is on, and the pieces are made in a later frame.
+/// `asynchronous` is on, and the pieces are made in the next frame.
 public abstract partial class SliceableCharacter : Behaviour
 {
-    /// Cut on the thread pool and make the pieces in a later frame; off: everything at once, within the request.
+    /// Cut on the thread pool and make the pieces in the next frame; off: everything at once, within the request.
     [Serialized] public bool asynchronous;
 
     /// What the cut faces are drawn with. A cut without it is refused.

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Slicing;
@@ -115,7 +114,7 @@ namespace Brisquel.Tests
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
-        public void TheWorkerHookRunsOnTheCuttingThreadAndThePiecesComeInALaterFrameOnlyWhenAsynchronous(bool asynchronous)
+        public void TheWorkerHookRunsOnTheCuttingThreadAndThePiecesComeTheNextFrameOnlyWhenAsynchronous(bool asynchronous)
         {
             (_, CountingSlicer slicer) = Enemy(3001, asynchronous);
             int main = Environment.CurrentManagedThreadId;
@@ -125,20 +124,14 @@ namespace Brisquel.Tests
             Assert.Equal(asynchronous, slicer.IsBeingCut);
             Assert.Equal(asynchronous, slicer.gameObject.activeSelf);
             slicer.Slice(new Plane(Vector3.UnitX, 0f), SliceIdCounter.Next(), null);
-            // The thread pool may take its time to lend a worker while other tests keep it busy.
-            var waited = Stopwatch.StartNew();
-            while (slicer.FinishedFrame < 0 && waited.Elapsed < TimeSpan.FromSeconds(20))
-            {
-                Thread.Sleep(1);
-                m_runtime.Step(Frame);
-            }
+            m_runtime.Step(Frame);
             m_runtime.Step(Frame);
 
             Assert.Equal(1, slicer.Prepared);
             Assert.NotEqual(asynchronous, slicer.WorkerThread == main);
             Assert.Equal(main, slicer.FinishedThread);
-            if (asynchronous) Assert.True(slicer.FinishedFrame > requested);
-            else Assert.Equal(requested, slicer.FinishedFrame);
+            // The next frame, however quick the worker: the frame a cut lands in never depends on the thread pool.
+            Assert.Equal(asynchronous ? requested + 1 : requested, slicer.FinishedFrame);
             Assert.False(slicer.IsBeingCut);
             Assert.Null(slicer.GetComponent<LazyActionRunner>());
         }
@@ -200,11 +193,7 @@ namespace Brisquel.Tests
             SliceableCharacter.RemovePieces(npc);
             m_runtime.Step(Frame);
             npc.SetActive(true);
-            for (int i = 0; i < 30; i++)
-            {
-                Thread.Sleep(1);
-                m_runtime.Step(Frame);
-            }
+            for (int i = 0; i < 30; i++) m_runtime.Step(Frame);
 
             Assert.Empty(npc.GetComponentsInChildren<SlicePiece>(includeInactive: true));
             Assert.True(slicer.gameObject.activeInHierarchy);

@@ -26,7 +26,8 @@ namespace Brisquel.Tests
             run.Session.Step();
 
             Cut(npc.CachedTransform);
-            Assert.True(RunUntilLanded(run, () => npc.IsCut), "the cut never landed");
+            run.Session.Step();
+            Assert.True(npc.IsCut, "the cut lands in the next frame");
             run.Session.RunSeconds(1.2f);
 
             Assert.Equal(0, Shots());
@@ -83,10 +84,8 @@ namespace Brisquel.Tests
 
             Cut(runner.CachedTransform);
             string? state = run.PlayerState;
-            for (int frame = 0; frame < 30 || (events == 0 && frame < 2000); frame++)
+            for (int frame = 0; frame < 30; frame++)
             {
-                // The thread pool computes the cut in real time while the headless frames race on.
-                Thread.Sleep(1);
                 run.Session.Step();
                 if (run.PlayerState != state && run.PlayerState == nameof(MyPlayerStateBeCut)) entered++;
                 state = run.PlayerState;
@@ -126,8 +125,8 @@ namespace Brisquel.Tests
                 run.Stage.Start();
                 run.Session.Step();
                 NpcEntity npc = run.Npcs[i % 2];
-                // At once, so the loop need not wait for the thread pool in real time.
-                Cut(npc.CachedTransform, asynchronous: false);
+                Cut(npc.CachedTransform);
+                run.Session.Step();
                 Assert.True(npc.IsCut, $"replay {i}: the cut never landed");
                 run.Stage.Fail();
                 run.Session.Step();
@@ -145,26 +144,14 @@ namespace Brisquel.Tests
             Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
         }
 
-        /// Through the waist of the character model under `root`, across the running direction; the shipped slicer is
-        /// asynchronous.
-        private static void Cut(Transform root, bool asynchronous = true)
+        /// Through the waist of the character model under `root`, across the running direction, as the shipped slicer
+        /// cuts: on the thread pool, landing in the next frame.
+        private static void Cut(Transform root)
         {
             Transform model = root.FindChildByChild("Player")!;
             CharacterSlicer slicer = model.GetComponent<CharacterSlicer>()!;
-            slicer.asynchronous = asynchronous;
             float waist = model.TransformPoint(new Vector3(0f, ModelWaist, 0f)).Y;
             slicer.Slice(new Plane(Vector3.UnitY, -waist), SliceIdCounter.Next(), null);
-        }
-
-        /// Frames with a pause each, for the thread pool to finish a cut: headless frames take no real time at all.
-        private static bool RunUntilLanded(StageRun run, Func<bool> landed)
-        {
-            for (int frame = 0; frame < 2000 && !landed(); frame++)
-            {
-                Thread.Sleep(1);
-                run.Session.Step();
-            }
-            return landed();
         }
 
         private static int Shots() => GameEntry.Entity.GetEntityGroup(BulletGroup)?.EntityCount ?? 0;
