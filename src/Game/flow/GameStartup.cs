@@ -64,7 +64,7 @@ namespace Brisquel
 
                 runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
                 runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
-                // Character assets name the slicing library's components (the trigger adder on their roots).
+                // Character assets name the slicing library's components (the trigger adder on their models).
                 runtime.Content.Components.RegisterAssembly(typeof(Slicing.ContactTriggerAdder).Assembly);
                 MovementContent.Register(runtime);
 

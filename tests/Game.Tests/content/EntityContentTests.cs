@@ -82,6 +82,28 @@ namespace Brisquel.Tests
             Assert.True(muzzle.localPosition.Z > 0f, "shots start in front of the enemy");
         }
 
+        [Theory]
+        [InlineData("Assets/GameMain/Entities/Characters/MyPlayer_10001.prefab", typeof(MyPlayerCharacterSlicer))]
+        [InlineData("Assets/GameMain/Entities/Npcs/Npc_3001.prefab", typeof(NpcCharacterSlicer))]
+        [InlineData("Assets/GameMain/Entities/Npcs/Npc_3002.prefab", typeof(NpcCharacterSlicer))]
+        public void ACharactersModelCarriesItsSlicerCuttingOnTheThreadPoolWithFleshCutFaces(string asset, Type slicerType)
+        {
+            using var game = BootedGame.Boot();
+            Assert.True(game.RunUntilMain());
+            GameObject character = game.Session.Runtime.Content.Instantiate(asset);
+
+            Transform model = character.transform.Find("Player")!;
+            CharacterSlicer slicer = model.GetComponent<CharacterSlicer>()!;
+            Assert.IsType(slicerType, slicer);
+            Assert.NotNull(model.GetComponent<Slicing.ContactTriggerAdder>());
+            Assert.True(slicer.asynchronous);
+            Color flesh = slicer.defaultCutMaterial!.color;
+            Assert.True(flesh.r > 0.7f && flesh.g is > 0.2f and < 0.45f && flesh.b is > 0.25f and < 0.5f, $"a pink-red cut face, got {flesh}");
+            // A little apart and up, turning: never flung out of view.
+            Assert.True(slicer.BeCutMaxVelocity.Length() < 4f && slicer.BeCutMinVelocity.Y > 0f);
+            Assert.True(Vector3.Max(Vector3.Abs(slicer.BeCutMinAngularVelocity), Vector3.Abs(slicer.BeCutMaxAngularVelocity)).Length() < 8f);
+        }
+
         [Fact]
         public void TheProjectileIsAGlowingSensorOnTheBulletLayer()
         {
