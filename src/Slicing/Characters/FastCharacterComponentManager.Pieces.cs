@@ -7,6 +7,8 @@ public sealed partial class FastCharacterComponentManager
 {
     private const string CutFaceName = "Cut Face";
     private const string CutColliderName = "Cut Collider";
+    // Keeps a thin half from becoming so light against its neighbours that its joints cannot hold it.
+    private const float MinMassShare = 0.1f;
 
     /// Main thread: strips `piece`, a fresh inactive copy of the target, to the half on `side`: the objects and
     /// components of the other half switched off and destroyed, the cut meshes halved and capped in `cutMaterial`,
@@ -94,8 +96,13 @@ public sealed partial class FastCharacterComponentManager
         }
         if (body == null) return;
 
-        bodies[n.Body] = obj.GetComponent<Rigidbody>();
-        if (fit.Valid) AddCutCollider(copy, fit, body.CrossedTrigger);
+        Rigidbody? kept = obj.GetComponent<Rigidbody>();
+        bodies[n.Body] = kept;
+        if (fit.Valid)
+        {
+            AddCutCollider(copy, fit, body.CrossedTrigger);
+            if (kept != null) kept.mass = body.Body.mass * MassShare(body, negative);
+        }
         DropJointsAcross(n.Transform.gameObject, obj, half);
     }
 
@@ -118,6 +125,16 @@ public sealed partial class FastCharacterComponentManager
         face.AddComponent<MeshFilter>().mesh = cap;
         face.AddComponent<MeshRenderer>().material = cutMaterial;
     }
+
+    /// A cut part's halves share its mass by the size of their boxes, so a sliver is light and a half is half.
+    private static float MassShare(BodyPart body, bool negative)
+    {
+        float own = Volume(negative ? body.NegativeFit : body.PositiveFit);
+        float other = Volume(negative ? body.PositiveFit : body.NegativeFit);
+        return own + other > 0f ? Math.Clamp(own / (own + other), MinMassShare, 1f - MinMassShare) : 0.5f;
+    }
+
+    private static float Volume(BoxFit fit) => fit.Valid ? fit.Size.X * fit.Size.Y * fit.Size.Z : 0f;
 
     private static void AddCutCollider(Transform body, BoxFit fit, bool isTrigger)
     {

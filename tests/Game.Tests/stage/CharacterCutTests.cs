@@ -88,6 +88,10 @@ namespace Brisquel.Tests
                 // Nothing of a piece hangs in the air on its own: every mesh rides on a body of the piece.
                 Assert.All(piece.GetComponentsInChildren<MeshRenderer>(), r => Assert.NotNull(BodyAbove(r.transform, piece.transform)));
             }
+            float torsoMass = slicer.transform.Find("Torso")!.GetComponent<Rigidbody>()!.mass;
+            (float below, float above) = (negative.transform.Find("Torso")!.GetComponent<Rigidbody>()!.mass,
+                positive.transform.Find("Torso")!.GetComponent<Rigidbody>()!.mass);
+            Assert.True(below < torsoMass && above < torsoMass && MathF.Abs(below + above - torsoMass) < 1e-3f, $"{below} + {above}");
             // Legs, arms and hands below; arms and head above: the torso's halves hold what hangs from them.
             Assert.Equal((6, 3), (negative.GetComponentsInChildren<CharacterJoint>().Length, positive.GetComponentsInChildren<CharacterJoint>().Length));
         }
