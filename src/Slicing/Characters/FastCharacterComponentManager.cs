@@ -175,7 +175,8 @@ public sealed partial class FastCharacterComponentManager
 
     private void AddCollider(Collider collider)
     {
-        if (collider == null || !m_nodeOf.TryGetValue(collider.transform, out int node)) return;
+        // A switched-off collider (one a cut replaced, gone at the end of the frame) is no part of the shape.
+        if (collider == null || !collider.enabled || !m_nodeOf.TryGetValue(collider.transform, out int node)) return;
         CutNode at = m_nodes[node];
         if (at.Foreign || at.Inactive) return;
         (float min, float max) = ColliderGeometry.Range(collider, Plane);
