@@ -115,6 +115,39 @@ namespace Brisquel.Tests
             Assert.True(heard.Positive.transform.Find("Head")!.position.Y < topY - 0.5f, "the upper piece fell");
         }
 
+        [Fact]
+        public void TheSwordsBladeSweptThroughTheEnemyCutsItOnceAtTheBladesHeight()
+        {
+            GameObject npc = m_runtime.Content.Instantiate("Assets/GameMain/Entities/Npcs/Npc_3001.prefab");
+            GameObject sword = m_runtime.Content.Instantiate("Assets/GameMain/Entities/Weapons/Sword_30001.prefab");
+            Blade blade = sword.GetComponentInChildren<Blade>()!;
+            // Held level, pointing at the enemy, swept across it at chest height.
+            const float height = 1.05f;
+            sword.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+            sword.transform.position = new Vector3(-1.5f, height, -0.6f);
+            m_runtime.Step(Frame);
+            blade.BeginNewSlice();
+
+            for (int i = 0; i < 60 && npc.transform.Find("Player")!.gameObject.activeSelf; i++)
+            {
+                sword.transform.position += new Vector3(3f * Frame, 0f, 0f);
+                m_runtime.Step(Frame);
+            }
+            for (int i = 0; i < 30; i++)
+            {
+                sword.transform.position += new Vector3(3f * Frame, 0f, 0f);
+                m_runtime.Step(Frame);
+            }
+
+            SlicePiece[] pieces = npc.GetComponentsInChildren<SlicePiece>();
+            Assert.Equal(2, pieces.Length);
+            Assert.All(pieces, p => Assert.True(p.GetComponent<CharacterSlicer>()!.IsDead));
+            // The plane is level with the blade: the head's piece holds nothing of the legs.
+            GameObject upper = pieces.Single(p => p.transform.FindChildByChild("Head") != null).gameObject;
+            Assert.Null(upper.transform.FindChildByChild("Leg L"));
+            Assert.NotNull(upper.transform.Find("Torso")!.Find("Cut Face"));
+        }
+
         [Theory]
         [InlineData(true)]
         [InlineData(false)]
