@@ -13,7 +13,8 @@ internal sealed class BodyPart
     public Side Side;
     /// A collider of this body crosses the plane: each half gets a box fitted to its half instead.
     public bool Crossed;
-    public bool CrossedTrigger;
+    /// Whether the box a half gets is a sensor, as the collider it stands for.
+    public bool Trigger;
     public Plane PlaneInBody;
     public BoxFit NegativeFit;
     public BoxFit PositiveFit;

@@ -98,9 +98,11 @@ public sealed partial class FastCharacterComponentManager
 
         Rigidbody? kept = obj.GetComponent<Rigidbody>();
         bodies[n.Body] = kept;
-        if (fit.Valid)
+        // A cut body gets a box for its half; so does a half that has no collider of the body at all (the plane
+        // crossed only a mesh it carries), lest that half have no shape to land on.
+        if (fit.Valid && (body.Crossed || !HasColliderIn(n.Body, half)))
         {
-            AddCutCollider(copy, fit, body.CrossedTrigger);
+            AddCutCollider(copy, fit, body.Trigger);
             if (kept != null) kept.mass = body.Body.mass * MassShare(body, negative);
         }
         DropJointsAcross(n.Transform.gameObject, obj, half);
@@ -124,6 +126,15 @@ public sealed partial class FastCharacterComponentManager
         face.transform.SetParent(obj.transform, worldPositionStays: false);
         face.AddComponent<MeshFilter>().mesh = cap;
         face.AddComponent<MeshRenderer>().material = cutMaterial;
+    }
+
+    private bool HasColliderIn(int body, Side half)
+    {
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            if (m_colliders[i].Body == body && (m_colliders[i].Side & half) != 0) return true;
+        }
+        return false;
     }
 
     /// A cut part's halves share its mass by the size of their boxes, so a sliver is light and a half is half.

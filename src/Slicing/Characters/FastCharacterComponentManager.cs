@@ -90,7 +90,7 @@ public sealed partial class FastCharacterComponentManager
         for (int i = 0; i < m_bodies.Count; i++)
         {
             BodyPart body = m_bodies[i];
-            if (body.Crossed) body.PlaneInBody = Plane.Normalize(Plane.Transform(Plane, body.Body.transform.worldToLocalMatrix));
+            if (body.Side == Side.Both) body.PlaneInBody = Plane.Normalize(Plane.Transform(Plane, body.Body.transform.worldToLocalMatrix));
         }
     }
 
@@ -112,7 +112,7 @@ public sealed partial class FastCharacterComponentManager
         for (int i = 0; i < m_bodies.Count; i++)
         {
             BodyPart body = m_bodies[i];
-            if (body.Side != Side.Both || !body.Crossed) continue;
+            if (body.Side != Side.Both) continue;
             body.NegativeFit = FitBox(i, negative: true);
             body.PositiveFit = FitBox(i, negative: false);
         }
@@ -184,12 +184,9 @@ public sealed partial class FastCharacterComponentManager
         m_colliders.Add(new ColliderPart { Collider = collider, Node = node, Body = at.Body, Side = side });
         if (at.Body < 0) return;
         BodyPart body = m_bodies[at.Body];
+        if (body.ColliderSide == Side.None || (side == Side.Both && !body.Crossed)) body.Trigger = collider.isTrigger;
         body.ColliderSide |= side;
-        if (side == Side.Both && !body.Crossed)
-        {
-            body.Crossed = true;
-            body.CrossedTrigger = collider.isTrigger;
-        }
+        body.Crossed |= side == Side.Both;
     }
 
     /// A mesh no body carries (a belt or a hat beside the parts) rides on the body nearest to it.

@@ -64,6 +64,25 @@ public sealed class PieceTests : IDisposable
     }
 
     [Fact]
+    public void AHalfThatHoldsOnlyAMeshItsBodyCarriesGetsABoxToLandOn()
+    {
+        (_, TestSlicer slicer) = Figure();
+        Transform upper = slicer.transform.Find("Upper")!;
+        // A cape hanging from the upper part reaches below its collider, past the plane.
+        GameObject cape = Part("Cape", upper, new Vector3(0f, 1.1f, -0.55f), body: false);
+        cape.GetComponent<MeshFilter>()!.mesh = PrimitiveMesh.Box(new Vector3(0.9f, 0.8f, 0.05f));
+
+        SliceResult result = Cut(slicer, new Plane(Vector3.UnitY, -0.95f));
+
+        Transform below = result.Negative!.transform.Find("Upper")!, above = result.Positive!.transform.Find("Upper")!;
+        BoxCollider box = below.Find("Cut Collider")!.GetComponent<BoxCollider>()!;
+        Assert.True(box.enabled && box.size.Y > 0.1f && box.size.Y < 0.3f, $"a box round the cape's lower end, got {box.size}");
+        Assert.DoesNotContain(below.GetComponents<Collider>(), c => c.enabled);
+        Assert.Null(above.Find("Cut Collider"));
+        Assert.True(above.GetComponent<BoxCollider>()!.enabled);
+    }
+
+    [Fact]
     public void APieceCutWhileFallingGoesOnFallingAsItsPartsDid()
     {
         (_, TestSlicer slicer) = Figure();
