@@ -12,5 +12,7 @@ internal struct CutNode
     public bool IsBody;
     public int Mesh;
     public bool Foreign;
+    /// Where a foreign object stands, for the piece that takes it along.
+    public Side PositionSide;
     public bool Inactive;
 }

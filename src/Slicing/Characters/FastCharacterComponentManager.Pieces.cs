@@ -10,10 +10,14 @@ public sealed partial class FastCharacterComponentManager
     // Keeps a thin half from becoming so light against its neighbours that its joints cannot hold it.
     private const float MinMassShare = 0.1f;
 
+    // Each piece's copy of every object of the tree, by node, kept from the strip for the attachments.
+    private Transform?[]? m_negativeCopies;
+    private Transform?[]? m_positiveCopies;
+
     /// Main thread: strips `piece`, a fresh inactive copy of the target, to the half on `side`: the objects and
     /// components of the other half switched off and destroyed, the cut meshes halved and capped in `cutMaterial`,
-    /// the cut bodies given a box on their half, joints to bodies of the other half dropped, and meshes no body
-    /// carried moved onto the body they ride on. Returns the piece's bodies, by body index (null where dropped).
+    /// the cut bodies given a box on their half, joints to bodies of the other half dropped, and meshes no body carried
+    /// moved onto the body they ride on. Returns the piece's bodies, by body index (null where dropped).
     internal Rigidbody?[] StripPiece(GameObject piece, bool negative, Material cutMaterial)
     {
         Side half = negative ? Side.Negative : Side.Positive;
@@ -33,7 +37,38 @@ public sealed partial class FastCharacterComponentManager
             Rigidbody? carrier = bodies[part.Body];
             if (carrier != null) rider.SetParent(carrier.transform, worldPositionStays: true);
         }
+        if (negative) m_negativeCopies = copies;
+        else m_positiveCopies = copies;
         return bodies;
+    }
+
+    /// Main thread, once the pieces have become what the character makes of them (ragdolls, say): the attachments it
+    /// holds join them only now, so nothing done to the pieces is done to them.
+    internal void CarryAttachments(GameObject piece, bool negative)
+    {
+        Transform?[]? copies = negative ? m_negativeCopies : m_positiveCopies;
+        if (copies != null) CarryAttachments(piece.GetComponent<SlicePiece>(), copies, negative ? Side.Negative : Side.Positive);
+    }
+
+    /// Attachments the character holds (foreign to it, never copied) go with the piece that keeps what holds them (the
+    /// one on their side when both do), at the same place on its copy; the piece hands them back when it is removed.
+    private void CarryAttachments(SlicePiece? piece, Transform?[] copies, Side half)
+    {
+        Side other = half == Side.Negative ? Side.Positive : Side.Negative;
+        if (piece == null) return;
+        SlicePiece? cutPiece = Target.GetComponent<SlicePiece>();
+        for (int i = 1; i < m_nodes.Count; i++)
+        {
+            CutNode n = m_nodes[i];
+            Transform attachment = n.Transform;
+            Transform? holder = attachment.parent;
+            if (!n.Foreign || attachment.IsDestroyed || holder == null || !m_nodeOf.TryGetValue(holder, out int held)) continue;
+            Transform? copy = copies[held];
+            if (copy == null || !copy.gameObject.activeSelf || (n.PositionSide != half && Keeps(held, other))) continue;
+            Transform home = cutPiece?.HomeOf(attachment) ?? holder;
+            attachment.SetParent(copy, worldPositionStays: false);
+            piece.Carry(attachment, home);
+        }
     }
 
     private void StripChildren(Transform original, Transform copy, Side half, bool negative, Material cutMaterial,

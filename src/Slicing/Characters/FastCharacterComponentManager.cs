@@ -148,7 +148,10 @@ public sealed partial class FastCharacterComponentManager
         GameObject obj = t.gameObject;
         int index = m_nodes.Count;
         if (t != Target.transform && m_sliceable != null && !m_sliceable.IsOwnPart(t))
+        {
             node.Foreign = true;
+            node.PositionSide = SideOf(Plane.DotCoordinate(Plane, t.position));
+        }
         else if (!obj.activeSelf)
             node.Inactive = true;
         else

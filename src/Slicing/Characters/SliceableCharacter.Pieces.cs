@@ -13,7 +13,13 @@ public abstract partial class SliceableCharacter
     public static void RemovePieces(GameObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        foreach (SlicePiece piece in root.GetComponentsInChildren<SlicePiece>(includeInactive: true))
+        SlicePiece[] pieces = root.GetComponentsInChildren<SlicePiece>(includeInactive: true);
+        // Before anything goes: the piece holding an attachment now puts it back where it was before the first cut.
+        foreach (SlicePiece piece in pieces)
+        {
+            if (!piece.IsDestroyed) piece.HandBack();
+        }
+        foreach (SlicePiece piece in pieces)
         {
             if (piece.IsDestroyed) continue;
             piece.gameObject.SetActive(false);
@@ -51,6 +57,8 @@ public abstract partial class SliceableCharacter
 
             SliceResult result = MakePieces(manager);
             OnSliceFinished(result);
+            manager.CarryAttachments(result.Negative!, negative: true);
+            manager.CarryAttachments(result.Positive!, negative: false);
             job.CallBack?.Invoke(result);
         }
         finally

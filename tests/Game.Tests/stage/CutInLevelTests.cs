@@ -95,9 +95,14 @@ namespace Brisquel.Tests
             Assert.Equal(1, entered);
             Assert.False(model.gameObject.activeSelf);
             Assert.Equal(2, Pieces(run));
-            Assert.True(run.Sword.Available, "the held sword stays the sword entity");
-            Assert.DoesNotContain(runner.CachedTransform.GetComponentsInChildren<Blade>(includeInactive: true),
-                b => !b.transform.IsChildOf(run.Sword.CachedTransform));
+            // The sword is no part of the body: not copied, it goes on in the hand of the piece that has it.
+            Assert.True(run.Sword.Available && run.Sword.gameObject.activeInHierarchy);
+            Assert.Single(runner.CachedTransform.GetComponentsInChildren<Blade>(includeInactive: true));
+            Transform hand = run.Sword.CachedTransform.parent!.parent!;
+            Assert.Equal("Hand R", hand.name);
+            Assert.NotNull(hand.parent!.GetComponent<SlicePiece>());
+            Blade blade = run.Sword.GetComponentInChildren<Blade>()!;
+            Assert.True(blade.GetComponent<Rigidbody>()!.isKinematic && blade.GetComponent<Collider>()!.isTrigger, "the piece's ragdoll leaves the sword a sensor");
             Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 2f));
 
             run.Click("FailForm", "BtnRetry");

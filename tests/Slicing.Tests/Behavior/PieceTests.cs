@@ -26,22 +26,33 @@ public sealed class PieceTests : IDisposable
     }
 
     [Fact]
-    public void AHeldAttachmentGoesToNeitherPieceAndAMeshNoBodyCarriesRidesOnTheNearestBody()
+    public void AHeldAttachmentIsCarriedNotCopiedAndHandedBackAndAMeshNoBodyCarriesRidesOnTheNearestBody()
     {
         (GameObject root, TestSlicer slicer) = Figure();
         Transform lower = slicer.transform.Find("Lower")!;
-        var held = Part("Held", lower, new Vector3(0.6f, 0f, 0f), body: true);
-        slicer.Attachment = held.transform;
+        GameObject held = Part("Held", lower, new Vector3(0.6f, 0f, 0f), body: true);
+        Vector3 heldAt = held.transform.localPosition;
+        held.AddComponent<HeldThing>();
         Part("Badge", slicer.transform, new Vector3(0f, 1.6f, 0.3f), body: false, size: 0.1f);
 
         SliceResult result = Cut(slicer, AtHalfHeight);
 
-        Assert.Same(slicer.transform, held.transform.parent!.parent);
-        Assert.True(held.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.All(new[] { result.Negative!, result.Positive! }, piece => Assert.Null(piece.transform.FindChildByChild("Held")));
+        Assert.Same(result.Negative!.transform.Find("Lower"), held.transform.parent);
+        Assert.Equal(heldAt, held.transform.localPosition);
+        Assert.True(held.activeInHierarchy && held.GetComponent<Rigidbody>()!.isKinematic, "the attachment is left as it was");
+        Assert.Single(root.GetComponentsInChildren<Transform>(includeInactive: true), t => t.name == "Held");
         Assert.Equal("Upper", result.Positive!.transform.FindChildByChild("Badge")!.parent!.name);
-        Assert.Null(result.Negative!.transform.FindChildByChild("Badge"));
+        Assert.Null(result.Negative.transform.FindChildByChild("Badge"));
         Assert.Same(root.transform, result.Negative.transform.parent);
+
+        // Cut again, the piece holding it passes it on; removing the pieces puts it back where it first was.
+        SliceResult again = Cut((TestSlicer)result.Negative.GetComponent<SliceableCharacter>()!, new Plane(Vector3.UnitX, -0.3f));
+        Assert.True(held.transform.IsChildOf(again.Positive!.transform));
+        SliceableCharacter.RemovePieces(root);
+        _runtime.Step(Frame);
+        Assert.Same(lower, held.transform.parent);
+        Assert.Equal(heldAt, held.transform.localPosition);
+        Assert.False(held.IsDestroyed);
     }
 
     [Fact]
@@ -138,13 +149,15 @@ public sealed class PieceTests : IDisposable
         return part;
     }
 
-    /// Cuts inline; an attachment it is told of is not one of its parts.
+    /// Cuts inline; a held thing is not one of its parts.
     private sealed class TestSlicer : SliceableCharacter
     {
-        public Transform? Attachment;
-
         public void Run(Plane plane, Action<SliceResult> callBack) => RunSlice(plane, callBack);
 
-        protected override bool IsOwnPart(Transform descendant) => descendant != Attachment;
+        protected override bool IsOwnPart(Transform descendant) => descendant.GetComponent<HeldThing>() == null;
+    }
+
+    private sealed class HeldThing : Component
+    {
     }
 }
