@@ -54,8 +54,8 @@ public sealed partial class FastCharacterComponentManager
     /// one on their side when both do), at the same place on its copy; the piece hands them back when it is removed.
     private void CarryAttachments(SlicePiece? piece, Transform?[] copies, Side half)
     {
-        Side other = half == Side.Negative ? Side.Positive : Side.Negative;
         if (piece == null) return;
+        Side other = half == Side.Negative ? Side.Positive : Side.Negative;
         SlicePiece? cutPiece = Target.GetComponent<SlicePiece>();
         for (int i = 1; i < m_nodes.Count; i++)
         {
