@@ -32,6 +32,7 @@ namespace Brisquel.Tests
 
             Assert.Equal(0, Shots());
             Assert.Equal(0, beCut);
+            Assert.True(GameEntry.Entity.HasEntity(npc.Id) && npc.Available && npc.gameObject.activeInHierarchy, "the entity stays as it was");
             Assert.IsType<NpcStateAttack>(npc.fsm!.CurrentState);
             Assert.Equal(2, Pieces(run));
 
