@@ -96,6 +96,42 @@ namespace Brisquel.Tests
             Assert.Equal((6, 3), (negative.GetComponentsInChildren<CharacterJoint>().Length, positive.GetComponentsInChildren<CharacterJoint>().Length));
         }
 
+        [Theory]
+        [InlineData(3001)]
+        [InlineData(3002)]
+        public void PlanesAtRandomThroughTheBodyAlwaysLeaveWellFormedPieces(int type)
+        {
+            (GameObject npc, CountingSlicer slicer) = Enemy(type, asynchronous: false);
+            var random = new Random(11);
+            int sliced = 0;
+            for (int cut = 0; cut < 60; cut++)
+            {
+                var normal = Vector3.Normalize(new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f));
+                var point = new Vector3(0.5f * ((float)random.NextDouble() - 0.5f), 1.7f * (float)random.NextDouble(), 0.4f * ((float)random.NextDouble() - 0.5f));
+                SliceResult? heard = null;
+                slicer.Slice(new Plane(normal, -Vector3.Dot(normal, point)), SliceIdCounter.Next(), result => heard = result);
+                m_runtime.Step(Frame);
+
+                Assert.NotNull(heard);
+                if (heard!.Sliced)
+                {
+                    sliced++;
+                    foreach (GameObject piece in new[] { heard.Negative!, heard.Positive! })
+                    {
+                        string at = $"cut {cut}, {piece.name}";
+                        Assert.All(piece.GetComponentsInChildren<CharacterJoint>(), j => Assert.True(j.connectedBody!.transform.IsChildOf(piece.transform), at));
+                        Assert.All(piece.GetComponentsInChildren<MeshRenderer>(), r => Assert.NotNull(BodyAbove(r.transform, piece.transform)));
+                        Assert.All(piece.GetComponentsInChildren<Rigidbody>(), b => Assert.Contains(b.GetComponentsInChildren<Collider>(), c => c.enabled));
+                        Assert.NotEmpty(piece.GetComponentsInChildren<Rigidbody>());
+                    }
+                }
+                SliceableCharacter.RemovePieces(npc);
+                m_runtime.Step(Frame);
+                Assert.True(slicer.gameObject.activeSelf);
+            }
+            Assert.True(sliced > 40, $"{sliced} of 60 planes through the body cut it");
+        }
+
         [Fact]
         public void ThePiecesSpringALittleApartAndComeToRestNearWhereTheEnemyStood()
         {
