@@ -117,6 +117,33 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void ALaserBladeSweptThroughTheRunnerCutsItAndTheSwordsBladeNever()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            Transform model = run.Player.CachedTransform.FindChildByChild("Player")!;
+            Vector3 waist = model.TransformPoint(new Vector3(0f, ModelWaist + 0.1f, 0f));
+            SweptKnife laser = SweptKnife.Make("Laser", 16, waist + new Vector3(-1.5f, 0f, 0f));
+            SweptKnife sword = SweptKnife.Make("Sword", 14, waist + new Vector3(-1.5f, 0.3f, 0f));
+
+            for (int frame = 0; frame < 60 && model.gameObject.activeSelf; frame++)
+            {
+                sword.transform.position += new Vector3(3f * GameSession.FrameSeconds, 0f, 0f);
+                run.Session.Step();
+            }
+            Assert.True(model.gameObject.activeSelf, "the sword's blade never meets the runner's body");
+
+            for (int frame = 0; frame < 60 && model.gameObject.activeSelf; frame++)
+            {
+                laser.transform.position += new Vector3(3f * GameSession.FrameSeconds, 0f, 0f);
+                run.Session.Step();
+            }
+            run.Session.Step();
+            Assert.False(model.gameObject.activeSelf, "the laser blade cut the runner");
+            Assert.Equal(2, Pieces(run));
+        }
+
+        [Fact]
         public void AThousandReplaysWithACutEachLeaveEntitiesPiecesObjectsAndPoolsAsTheFirstLeftThem()
         {
             using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
@@ -158,6 +185,38 @@ namespace Brisquel.Tests
             CharacterSlicer slicer = model.GetComponent<CharacterSlicer>()!;
             float waist = model.TransformPoint(new Vector3(0f, ModelWaist, 0f)).Y;
             slicer.Slice(new Plane(Vector3.UnitY, -waist), SliceIdCounter.Next(), null);
+        }
+
+        /// A blade held level along z, swept along x by the test: its edge and swing give a level cut.
+        private sealed class SweptKnife : Knife
+        {
+            private Vector3 m_last;
+            private Vector3 m_now;
+
+            public override Vector3 Origin => transform.position - new Vector3(0f, 0f, 1f);
+
+            public override Vector3 BladeDirection => Vector3.UnitZ;
+
+            public override Vector3 MoveDirection => m_now == m_last ? Vector3.Zero : Vector3.Normalize(m_now - m_last);
+
+            public static SweptKnife Make(string name, int layer, Vector3 at)
+            {
+                var blade = new GameObject(name) { layer = layer };
+                blade.transform.position = at;
+                BoxCollider box = blade.AddComponent<BoxCollider>();
+                box.size = new Vector3(0.05f, 0.05f, 2f);
+                box.isTrigger = true;
+                blade.AddComponent<Rigidbody>().isKinematic = true;
+                SweptKnife knife = blade.AddComponent<SweptKnife>();
+                knife.BeginNewSlice();
+                return knife;
+            }
+
+            protected override void Update()
+            {
+                m_last = m_now;
+                m_now = transform.position;
+            }
         }
 
         private static int Shots() => GameEntry.Entity.GetEntityGroup(BulletGroup)?.EntityCount ?? 0;
