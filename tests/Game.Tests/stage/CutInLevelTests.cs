@@ -144,6 +144,26 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void TheSameRunCutOnTheThreadPoolTwiceEndsWithEveryPieceInTheSamePlace()
+        {
+            static List<Vector3> Run()
+            {
+                using var run = StageRun.Boot(npcs: [(3001, 10.5f)]);
+                run.RunUntilHome();
+                NpcEntity npc = run.Npcs[0];
+                Cut(npc.CachedTransform);
+                run.Session.RunSeconds(1f);
+                return npc.CachedTransform.GetComponentsInChildren<SlicePiece>()
+                    .SelectMany(p => p.GetComponentsInChildren<Rigidbody>()).Select(b => b.position).ToList();
+            }
+
+            List<Vector3> first = Run(), second = Run();
+
+            Assert.NotEmpty(first);
+            Assert.Equal(first, second);
+        }
+
+        [Fact]
         public void AThousandReplaysWithACutEachLeaveEntitiesPiecesObjectsAndPoolsAsTheFirstLeftThem()
         {
             using var run = StageRun.Boot(npcs: [(3001, 10.5f), (3002, 11.5f)]);
