@@ -29,6 +29,9 @@ public static class EntityExtension
     public static void ShowSword(this EntityManager entityManager, SwordEntityData data) =>
         entityManager.ShowEntity(typeof(SwordEntity), Constant.AssetPriority.WeaponAsset, data);
 
+    public static void ShowParticle(this EntityManager entityManager, ParticleData data) =>
+        entityManager.ShowEntity(typeof(Particle), Constant.AssetPriority.ParticleAsset, data);
+
     private static void ShowEntity(this EntityManager entityManager, Type logicType, int priority, EntityData? data)
     {
         if (data == null)
