@@ -15,6 +15,10 @@ public sealed class CameraController : Behaviour
     public bool FixedY;
     public bool FixedZ;
 
+    private readonly CameraShake m_shake = new();
+    private Vector3 m_shakeOffset;
+    private Vector3 m_shakenPosition;
+
     public Transform? targetTransform
     {
         get => _targetTransform;
@@ -52,7 +56,30 @@ public sealed class CameraController : Behaviour
             transform.position = CameraRelativePosition;
     }
 
+    public bool IsShaking => m_shake.IsShaking;
+
+    /// A short tremble on top of the follow, unless the player turned shaking off.
+    public void Shake(float seconds, float amplitude)
+    {
+        if (CameraShakeSetting.Enabled)
+            m_shake.Start(seconds, amplitude);
+    }
+
     protected override void LateUpdate()
+    {
+        // The follow works from the unshaken position; one the stage game placed since does not carry the offset.
+        if (m_shakeOffset != Vector3.Zero && transform.position == m_shakenPosition)
+            transform.position -= m_shakeOffset;
+        Follow();
+        m_shakeOffset = m_shake.Advance(Time.deltaTime);
+        if (m_shakeOffset != Vector3.Zero)
+        {
+            transform.position += m_shakeOffset;
+            m_shakenPosition = transform.position;
+        }
+    }
+
+    private void Follow()
     {
         GameStatusType? status = Game.instance?.CurrentGame?.Status;
         if (status == GameStatusType.Success || status == GameStatusType.Fail)

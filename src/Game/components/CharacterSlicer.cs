@@ -14,6 +14,9 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     /// A character is cut at most this many times along one line of descent, so pieces do not split into crumbs.
     public const int MaxSliceCount = 3;
 
+    // About the waist of a character a little taller than one unit at the shoulder.
+    private const float BodyMiddleHeight = 0.9f;
+
     [Serialized] private int _sliceId;
     [Serialized] private float _lastSliceTime = float.MinValue;
     [Serialized] private int _maxSliceCount = MaxSliceCount;
@@ -30,6 +33,8 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
 
     // The asset's count, for a model brought back after its pieces were removed.
     private int m_assetMaxSliceCount = MaxSliceCount;
+    // The plane of the cut being applied, for where its effect is shown.
+    private Plane m_cutPlane;
 
     /// Travels with one cut from the prepare step to the cutting thread: how long the cut took to compute.
     public sealed class ResultData
@@ -47,6 +52,7 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     protected override SliceRequest? PrepareData(Plane plane)
     {
         if (_maxSliceCount == 0) return null;
+        m_cutPlane = plane;
         var data = new ResultData();
         var colliders = new List<Collider>();
         gameObject.GetComponentsInChildren(false, colliders);
@@ -59,6 +65,7 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         if (!result.Sliced || result.Negative == null || result.Positive == null) return;
         CharacterSlicer? negative = result.Negative.GetComponent<CharacterSlicer>();
         CharacterSlicer? positive = result.Positive.GetComponent<CharacterSlicer>();
+        PlayFeedback.Cut(CutPoint(), firstCut: !IsDead);
 
         if (_convertToRagdoll && !IsDead)
         {
@@ -125,6 +132,14 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     }
 
     private static float Draw(float min, float max) => min + (max - min) * (float)SharedRandom.GetRandomDouble();
+
+    /// Where the plane passes nearest the middle of the body.
+    private Vector3 CutPoint()
+    {
+        Vector3 middle = transform.position + transform.up * BodyMiddleHeight;
+        Plane plane = Plane.Normalize(m_cutPlane);
+        return middle - (Vector3.Dot(plane.Normal, middle) + plane.D) * plane.Normal;
+    }
 
     private void PassOn(CharacterSlicer? piece)
     {

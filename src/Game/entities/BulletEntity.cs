@@ -20,6 +20,7 @@ public class BulletEntity : Entity
         mData = (BulletEntityData)userData!;
         base.OnShow(userData);
         GameEntry.Entity.AttachEntity(mData.Id, mData.Owner!.Id, mData.ParentTransform);
+        GameEntry.Sound.PlaySound(Constant.Sound.EnemyShot);
     }
 
     /// The record's pose is relative to the muzzle: it keeps it there, so the path turns with the enemy.

@@ -89,6 +89,7 @@ public class LevelEntity : Entity
 
     public void OpenTheDoor(Action? callback)
     {
+        GameEntry.Sound.PlaySound(Constant.Sound.DoorOpen);
         m_Door.TweenRotation(DoorOpenEuler, DoorSwingSeconds).SetEase(Ease.OutCubic).OnComplete(callback);
     }
 
@@ -104,6 +105,7 @@ public class LevelEntity : Entity
         DelayTween.Start(LidOpensAfter, () =>
         {
             m_Chest.FindChildByChild("Cap")!.GetComponent<Animator>()!.SetBool("OnOpen", true);
+            GameEntry.Sound.PlaySound(Constant.Sound.ChestOpen);
             DelayTween.Start(ChestOpenAfterLid, () =>
             {
                 callback?.Invoke();

@@ -51,7 +51,11 @@ public class SwordEntity : WeaponEntity
     protected override void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) =>
         CachedTransform.SetParent(parentTransform, worldPositionStays: false);
 
-    public void Attack() => m_Trail.gameObject.SetActive(true);
+    public void Attack()
+    {
+        m_Trail.gameObject.SetActive(true);
+        GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
+    }
 
     private Transform Require(string name) =>
         CachedTransform.FindChildByChild(name)

@@ -29,6 +29,25 @@ namespace Brisquel
             public const int DialClick = 10001;
         }
 
+        /// Rows of the "Sound" table the game plays.
+        public static class Sound
+        {
+            public const int SwordSlash = 20001;
+            public const int EnemyShot = 20002;
+            public const int BodyCut = 20003;
+            public const int DoorOpen = 20004;
+            public const int ChestOpen = 20005;
+            public const int Laser = 20006;
+        }
+
+        /// Rows of the "Entity" table the game shows as effects.
+        public static class Effect
+        {
+            public const int HitSparks = 70001;
+            public const int GemBurst = 70002;
+            public const int CutBits = 70003;
+        }
+
         /// Keys in the settings store; the group keys take the sound group's name.
         public static class Setting
         {
@@ -41,6 +60,7 @@ namespace Brisquel
             public const string SoundVolume = "Setting.SoundVolume";
             public const string UISoundMuted = "Setting.UISoundMuted";
             public const string UISoundVolume = "Setting.UISoundVolume";
+            public const string CameraShake = "Setting.CameraShake";
         }
     }
 }

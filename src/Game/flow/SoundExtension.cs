@@ -3,7 +3,8 @@ using Framework;
 
 namespace Brisquel
 {
-    /// Sound helpers: a group's mute flag or volume, remembered in the settings store, and the forms' click sounds.
+    /// Sound helpers: a group's mute flag or volume, remembered in the settings store, the game's sound effects and the
+    /// forms' click sounds.
     public static class SoundExtension
     {
         public static void Mute(this SoundManager soundManager, string soundGroupName, bool mute)
@@ -51,6 +52,29 @@ namespace Brisquel
             };
             return soundManager.PlaySound(AssetUtility.GetUISoundAsset(drUISound.AssetName), "UISound",
                 Constant.AssetPriority.UISoundAsset, playSoundParams, userData);
+        }
+
+        /// Plays the sound effect of a "Sound" row in the "Sound" group, with the row's priority, loop, volume and
+        /// spatial settings.
+        public static int? PlaySound(this SoundManager soundManager, int soundId, object? userData = null)
+        {
+            DRSound? drSound = GameEntry.DataTable.GetDataTable<DRSound>()?.GetDataRow(soundId);
+            if (drSound == null)
+            {
+                Log.Warning("Can not load sound '{0}' from data table.", soundId.ToString(CultureInfo.InvariantCulture));
+                return null;
+            }
+
+            var playSoundParams = new PlaySoundParams
+            {
+                Priority = drSound.Priority,
+                Loop = drSound.Loop,
+                VolumeInSoundGroup = drSound.Volume,
+                SpatialBlend = drSound.SpatialBlend,
+                MaxDistance = drSound.MaxDistance,
+            };
+            return soundManager.PlaySound(AssetUtility.GetSoundAsset(drSound.AssetName), "Sound",
+                Constant.AssetPriority.SoundAsset, playSoundParams, userData);
         }
 
         private static ISoundGroup? FindSoundGroup(SoundManager soundManager, string soundGroupName)

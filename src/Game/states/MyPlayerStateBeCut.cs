@@ -14,6 +14,7 @@ public sealed class MyPlayerStateBeCut : MyPlayerState
         base.OnEnter(fsm);
         m_StageGame = CurrentStageGame;
         m_entity.CharacterControl.maxWalkSpeed = 0f;
+        PlayFeedback.Death();
         Delay(FailAfter, m_StageGame.Fail);
     }
 }

@@ -16,6 +16,7 @@ public sealed class MyPlayerStateBeHit : MyPlayerState
         base.OnEnter(fsm);
         m_StageGame = CurrentStageGame;
         var beHitObject = (GameObject)fsm.GetData<object>("BeHitObject")!;
+        PlayFeedback.Hit(m_entity, beHitObject);
         m_entity.BeHit(beHitObject);
         Delay(FailAfter, m_StageGame.Fail);
     }
