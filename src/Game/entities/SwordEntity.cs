@@ -51,11 +51,7 @@ public class SwordEntity : WeaponEntity
     protected override void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) =>
         CachedTransform.SetParent(parentTransform, worldPositionStays: false);
 
-    public void Attack()
-    {
-        m_Trail.gameObject.SetActive(true);
-        GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
-    }
+    public void Attack() => m_Trail.gameObject.SetActive(true);
 
     private Transform Require(string name) =>
         CachedTransform.FindChildByChild(name)

@@ -36,6 +36,7 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         m_animator!.SetBool("OnAttack", true);
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
         ((SwordEntity)m_StageGame.WeaponEntity!).Blade.BeginNewSlice();
+        GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
         Delay(StrikeSeconds, () =>
         {
             ChangeState<MyPlayerStateWalk>(m_entity.fsm!);

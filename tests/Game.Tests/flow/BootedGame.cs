@@ -30,7 +30,7 @@ namespace Brisquel.Tests
         /// Boots with `prepare` run first on the data folder (to plant stored settings) and an optional content root.
         /// A folder passed in stays with the caller (to boot again on the same data); otherwise the game owns one.
         public static BootedGame Boot(Action<string>? prepare = null, string? contentRoot = null, bool editorResources = false,
-            TempFolder? folder = null, int seed = 7)
+            TempFolder? folder = null, int seed = 7, ISoundBackend? soundBackend = null)
         {
             bool ownsFolder = folder == null;
             folder ??= new TempFolder();
@@ -49,6 +49,7 @@ namespace Brisquel.Tests
                 TraceFile = Path.Combine(folder.Path, "trace.jsonl"),
                 EditorResources = editorResources,
                 Seed = seed,
+                SoundBackend = soundBackend,
             });
             return new BootedGame(folder, ownsFolder, log, session);
         }

@@ -42,6 +42,7 @@ namespace Brisquel.Tests
         /// markers on the stand-ins' course top: a type id and the distance down the course. An enemy's zone reaches
         /// 12 units back, so an enemy less than that from the start wants a longer course.
         public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, float courseLength = CourseLength,
+            ISoundBackend? sound = null,
             params (int type, float z)[] npcs)
         {
             var folder = new TempFolder();
@@ -52,7 +53,7 @@ namespace Brisquel.Tests
                 WriteLevel(assets, "Level_2", "#a8e0c8", courseLength, npcs);
             }
             editAssets?.Invoke(assets);
-            return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder));
+            return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder, soundBackend: sound));
         }
 
         public void RunUntilHome() =>
