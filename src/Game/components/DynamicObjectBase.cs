@@ -9,6 +9,7 @@ public class DynamicObjectBase : Behaviour
 {
     private Vector3 m_originLocalPosition;
     private Vector3 m_originLocalEulerAngles;
+    private bool m_remembered;
 
     public Vector3 OriginLocalPosition => m_originLocalPosition;
 
@@ -18,10 +19,14 @@ public class DynamicObjectBase : Behaviour
     {
         m_originLocalPosition = transform.localPosition;
         m_originLocalEulerAngles = transform.localEulerAngles;
+        m_remembered = true;
     }
 
+    /// Before its first frame the object has not moved, and there is no remembered pose yet to go back to.
     public virtual void ResetToOrigin()
     {
+        if (!m_remembered)
+            return;
         transform.localPosition = m_originLocalPosition;
         transform.localEulerAngles = m_originLocalEulerAngles;
     }

@@ -22,6 +22,8 @@ public class LevelEntity : Entity
     private Transform m_Door = null!;
     private Transform m_Chest = null!;
     private Quaternion m_DoorClosedRotation;
+    // Props that move while the level plays (sails, fans) and go back to where they started on a reset.
+    private DynamicObjectBase[] m_Props = Array.Empty<DynamicObjectBase>();
     // Enemies shown for this level, loading or standing on its markers.
     private readonly List<int> m_NpcIds = new(4);
 
@@ -49,6 +51,7 @@ public class LevelEntity : Entity
         m_Chest = Require(level, "Chest");
         m_EulerAngels = Vector3.Zero;
         m_DoorClosedRotation = m_Door.localRotation;
+        m_Props = GetComponentsInChildren<DynamicObjectBase>(true);
     }
 
     protected override void OnShow(object? userData)
@@ -71,6 +74,7 @@ public class LevelEntity : Entity
         mRoot.eulerAngles = Vector3.Zero;
         m_EulerAngels = Vector3.Zero;
         m_Door.localRotation = m_DoorClosedRotation;
+        ResetProps();
         Animator? lid = m_Chest.FindChildByChild("Cap")?.GetComponent<Animator>();
         if (lid != null && lid.HasParameter("OnOpen"))
             lid.SetBool("OnOpen", false);
@@ -119,6 +123,7 @@ public class LevelEntity : Entity
         Tweens.Kill(mRoot);
         mRoot.rotation = Quaternion.Identity;
         m_EulerAngels = Vector3.Zero;
+        ResetProps();
         HideNpcs();
     }
 
@@ -141,6 +146,12 @@ public class LevelEntity : Entity
                 GameEntry.Entity.HideEntity(m_NpcIds[i]);
         }
         m_NpcIds.Clear();
+    }
+
+    private void ResetProps()
+    {
+        for (int i = 0; i < m_Props.Length; i++)
+            m_Props[i].ResetToOrigin();
     }
 
     private static Transform Require(Transform level, string name) =>

@@ -52,6 +52,43 @@ namespace Brisquel.Tests
             }
         }
 
+        [Fact]
+        public void APropResetBeforeItsFirstFrameKeepsItsAuthoredPose()
+        {
+            using var runtime = new Runtime(SourceTree.FindAssets());
+            var prop = new GameObject("Sails");
+            prop.SetActive(false);
+            prop.transform.localPosition = new Vector3(0f, 2.5f, -0.3f);
+            prop.AddComponent<DynamicObjectBase>().ResetToOrigin();
+
+            Assert.Equal(new Vector3(0f, 2.5f, -0.3f), prop.transform.localPosition);
+        }
+
+        [Fact]
+        public void TheLevelsPropsAreBackAtTheirStartWhenTheLevelIsPlayedAgain()
+        {
+            using var run = StageRun.Boot(assets =>
+            {
+                string level = Path.Combine(assets, "GameMain", "Entities", "Levels", "Level_1.prefab");
+                File.WriteAllText(level, File.ReadAllText(level).Replace("""{ "name": "Npcs",""",
+                    """{ "prefab": "Assets/GameMain/Entities/Levels/Parts/Windmill.prefab", "position": [3, 2, 6] }, { "name": "Npcs","""));
+            }, npcs: [(3001, 11f)]);
+            run.RunUntilHome();
+            Transform sails = run.Level.CachedTransform.FindChildByChild("Sails")!;
+            Vector3 authored = sails.localPosition;
+            run.Click("HomeForm", "BtnStart");
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 8f));
+            sails.localPosition += new Vector3(0f, -1f, 0.5f);
+            Assert.True(Quaternion.Dot(Quaternion.Identity, sails.localRotation) < 0.99f, "the sails never turned");
+
+            run.Click("FailForm", "BtnRetry");
+
+            // Back where they stood, turned since only by the frames after the reset.
+            Assert.Equal(authored, sails.localPosition);
+            float z = sails.localEulerAngles.Z;
+            Assert.True(z == 0f || z > 360f - 2f * 8, $"the sails stand at {z} degrees");
+        }
+
         [Theory]
         [InlineData(0.25f, 0.5f, 0.25f)]
         [InlineData(1.2f, 0.5f, 1f)]
