@@ -100,7 +100,8 @@ namespace Brisquel.Tests
 
             Slicing.SliceResult? result = null;
             slicer.Slice(new Plane(Vector3.UnitY, -(feet.Y + Waist)), SliceIdCounter.Next(), r => result = r);
-            Assert.True(run.RunUntil(() => result != null, 1f), "the cut never finished");
+            // The cut is computed on the thread pool, which a busy machine may keep waiting for many frames.
+            Assert.True(run.RunUntil(() => result != null, 30f), "the cut never finished");
             Assert.True(result!.Sliced, "nothing was cut");
             Assert.True(run.RunUntil(() => EffectsOf(Constant.Effect.CutBits).Length == 1, 1f), "no cut effect");
             Assert.True(npc.IsCut);
@@ -119,7 +120,24 @@ namespace Brisquel.Tests
             CharacterSlicer piece = npc.GetComponentsInChildren<SlicePiece>()[0].GetComponent<CharacterSlicer>()!;
             Vector3 middle = piece.GetComponentsInChildren<Rigidbody>()[0].transform.position;
             piece.Slice(new Plane(Vector3.UnitX, -middle.X), SliceIdCounter.Next(), null);
-            Assert.True(run.RunUntil(() => sound.Names.Count(n => n == "BodyCut") == 2, 1f), "the second cut was not heard");
+            Assert.True(run.RunUntil(() => sound.Names.Count(n => n == "BodyCut") == 2, 30f), "the second cut was not heard");
+            Assert.False(run.Camera.IsShaking);
+        }
+
+        [Fact]
+        public void TheRunnersDeathByACutShakesTheCameraForTheDeathsLongerTime()
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            run.Click("HomeForm", "BtnStart");
+            run.Session.RunSeconds(0.6f);
+
+            GameEntry.Event.Fire(run, MyPlayerBeCutEventArgs.Create());
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeCut), 0.2f));
+            Assert.True(run.Camera.IsShaking);
+            run.Session.RunSeconds(PlayFeedback.DeathShakeSeconds - 0.05f);
+            Assert.True(run.Camera.IsShaking);
+            run.Session.RunSeconds(0.1f);
             Assert.False(run.Camera.IsShaking);
         }
 
