@@ -14,7 +14,7 @@ namespace Brisquel.Tests
         public void TheShotIsHeardAndTheHitSparksRideOnTheRunnerWhileTheScreenFlashesAndTheCameraShakes()
         {
             var sound = new RecordingSoundBackend();
-            using var run = StageRun.Boot(sound: sound, npcs: [(3001, 11f)]);
+            using var run = StageRun.Boot(courseLength: 30f, sound: sound, npcs: [(3001, 21f)]);
             run.RunUntilHome();
             run.Click("HomeForm", "BtnStart");
             int bulletShownFrame = -1;
@@ -92,7 +92,7 @@ namespace Brisquel.Tests
         public void ACutIsHeardAndSeenAtTheCutEveryTimeButOnlyTheFirstCutShakesTheCamera()
         {
             var sound = new RecordingSoundBackend();
-            using var run = StageRun.Boot(sound: sound, npcs: [(3001, 6f)]);
+            using var run = StageRun.Boot(courseLength: 30f, sound: sound, npcs: [(3001, 21f)]);
             run.RunUntilHome();
             NpcEntity npc = run.Npcs[0];
             CharacterSlicer slicer = npc.CachedAnimator!.GetComponent<CharacterSlicer>()!;
@@ -144,7 +144,7 @@ namespace Brisquel.Tests
         [Fact]
         public void WithShakingTurnedOffTheCameraStaysStillAndTheChoiceIsKeptInTheSettingsFile()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 6f)]);
+            using var run = StageRun.Boot();
             run.RunUntilHome();
             Assert.True(CameraShakeSetting.Enabled);
 

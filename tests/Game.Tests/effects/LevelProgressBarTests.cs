@@ -38,7 +38,7 @@ namespace Brisquel.Tests
         [Fact]
         public void AReplayStartsTheBarAgainFromNothing()
         {
-            using var run = StageRun.Boot(npcs: [(3001, 11f)]);
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 21f)]);
             run.RunUntilHome();
             run.Click("HomeForm", "BtnStart");
             Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeHit), 8f));

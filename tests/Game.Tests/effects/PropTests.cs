@@ -72,7 +72,7 @@ namespace Brisquel.Tests
                 string level = Path.Combine(assets, "GameMain", "Entities", "Levels", "Level_1.prefab");
                 File.WriteAllText(level, File.ReadAllText(level).Replace("""{ "name": "Npcs",""",
                     """{ "prefab": "Assets/GameMain/Entities/Levels/Parts/Windmill.prefab", "position": [3, 2, 6] }, { "name": "Npcs","""));
-            }, npcs: [(3001, 11f)]);
+            }, courseLength: 30f, npcs: [(3001, 21f)]);
             run.RunUntilHome();
             Transform sails = run.Level.CachedTransform.FindChildByChild("Sails")!;
             Vector3 authored = sails.localPosition;
