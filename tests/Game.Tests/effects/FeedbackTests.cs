@@ -125,6 +125,37 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void AStrikeIsHeardAsItSwingsAndItsCutIsHeardSeenOnTheEnemyAndFelt()
+        {
+            const float Enemy = 30f;
+            var sound = new RecordingSoundBackend();
+            using var run = StageRun.Boot(courseLength: 70f, sound: sound, npcs: [(3001, Enemy)]);
+            run.RunUntilHome();
+            NpcEntity npc = run.Npcs[0];
+            run.Click("HomeForm", "BtnStart");
+            // The face away while the runner nears the zone, back onto the floor for the strike.
+            Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z >= Enemy - 20f, 10f));
+            run.Swipe(SwipeType.Right);
+            Assert.True(run.RunUntil(() => run.Player.CachedTransform.position.Z >= Enemy - CourseReader.StrikeDistance, 10f));
+            run.Swipe(SwipeType.Left);
+            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateAttack), 3f), run.PlayerState);
+            Assert.Empty(sound.Names);
+
+            Assert.True(run.RunUntil(() => sound.Names.Length > 0, 1f), "the swing was not heard");
+            Assert.Equal(new[] { "SwordSlash" }, sound.Names);
+            Assert.True(run.RunUntil(() => EffectsOf(Constant.Effect.CutBits).Length > 0, 30f), "the cut was not seen");
+            Assert.True(npc.IsCut);
+            Assert.True(run.Camera.IsShaking);
+            Vector3 bits = EffectsOf(Constant.Effect.CutBits)[0].transform.position;
+            Vector3 stood = npc.CachedTransform.position;
+            Assert.True(new Vector2(bits.X - stood.X, bits.Z - stood.Z).Length() < 0.6f, $"the cut is seen at {bits}, the enemy stood at {stood}");
+            Assert.InRange(bits.Y - stood.Y, 0.3f, 1.8f);
+            run.Session.RunFrames(2);
+            // The enemy may still get its shot off while the blade is on its way.
+            Assert.Equal(new[] { "SwordSlash", "BodyCut" }, sound.Names.Where(n => n != "EnemyShot"));
+        }
+
+        [Fact]
         public void TheRunnersDeathByACutShakesTheCameraForTheDeathsLongerTime()
         {
             using var run = StageRun.Boot();
