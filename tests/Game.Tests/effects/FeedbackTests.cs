@@ -186,7 +186,7 @@ namespace Brisquel.Tests
 
             Assert.False(run.Camera.IsShaking);
             Assert.Equal(before, run.Camera.transform.position);
-            Assert.Contains(Constant.Setting.CameraShake, File.ReadAllText(SettingsFile(run)));
+            Assert.Contains(Constant.Setting.CameraShake, File.ReadAllText(GameEntry.Setting.FilePath));
             GameEntry.Setting.Load();
             Assert.False(CameraShakeSetting.Enabled);
         }
@@ -267,8 +267,5 @@ namespace Brisquel.Tests
             }
             return found.ToArray();
         }
-
-        private static string SettingsFile(StageRun run) =>
-            Directory.GetFiles(run.Game.DataFolder, "*.json", SearchOption.AllDirectories).Single(f => !f.Contains("bak"));
     }
 }
