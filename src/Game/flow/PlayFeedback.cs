@@ -41,6 +41,17 @@ public static class PlayFeedback
             Shake(DeathShakeSeconds, DeathShakeAmplitude);
     }
 
+    /// The effects of a level played out go with it, so a level played again starts with none about (and the pool
+    /// keeps no more of them than one attempt shows at a time).
+    public static void ClearEffects()
+    {
+        foreach (Framework.Entity entity in GameEntry.Entity.GetAllLoadedEntities())
+        {
+            if (entity.Logic is Particle && GameEntry.Entity.HasEntity(entity.Id))
+                GameEntry.Entity.HideEntity(entity.Id);
+        }
+    }
+
     private static bool InGame => Game.instance?.CurrentGame != null;
 
     private static void ShowEffect(int typeId, Vector3 position, Entity? owner)

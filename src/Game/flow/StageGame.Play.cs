@@ -88,6 +88,7 @@ namespace Brisquel
         public override void Shutdown()
         {
             base.Shutdown();
+            PlayFeedback.ClearEffects();
             if (Status == GameStatusType.Fail)
                 Game.GetInstance().ReplayGame();
             else if (Status == GameStatusType.Success)

@@ -98,6 +98,20 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void EffectsStillPlayingWhenTheLevelEndsAreGoneWhenItIsPlayedAgain()
+        {
+            using StageRun run = Boot();
+            run.Click("HomeForm", "BtnStart");
+            int id = Show(run, new ParticleData(GameEntry.Entity.GenerateSerialId(), SingleLooping) { IsClear = false });
+            run.Stage.Fail();
+
+            run.Click("FailForm", "BtnRetry");
+
+            Assert.False(GameEntry.Entity.HasEntity(id));
+            Assert.Equal(1, GameEntry.Entity.GetEntityGroup("Particle_" + SingleLooping)!.PooledCount);
+        }
+
+        [Fact]
         public void AnEffectWithAnOwnerRidesOnItAtTheRecordsOffset()
         {
             using StageRun run = Boot();
