@@ -23,8 +23,7 @@ public sealed class SceneViewer : IWindowRun, IDisposable
         DataFolder = dataFolder;
         RenderSettings.Reset();
         m_runtime = new Runtime(target.ContentRoot);
-        m_runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-        m_runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+        GameStartup.RegisterComponents(m_runtime);
         m_runtime.Content.Components.RegisterAssembly(typeof(SceneViewer).Assembly);
         if (target.IsPrefab)
         {

@@ -15,6 +15,17 @@ namespace Brisquel
         public const string LauncherSceneAsset = "Assets/Launcher/Launcher.scene";
         private const string LogFileName = "brisquel.log";
 
+        /// Every component type the game's content may name: the framework's, the game's, the slicing library's (the
+        /// trigger adder on character models) and the movement library's. The scene viewer loads the same assets.
+        public static void RegisterComponents(Runtime runtime)
+        {
+            ArgumentNullException.ThrowIfNull(runtime);
+            runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
+            runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
+            runtime.Content.Components.RegisterAssembly(typeof(Slicing.ContactTriggerAdder).Assembly);
+            MovementContent.Register(runtime);
+        }
+
         public static GameSession Boot(GameStartupOptions options)
         {
             ArgumentNullException.ThrowIfNull(options);
@@ -62,11 +73,7 @@ namespace Brisquel
 
                 runtime.Seed(options.Seed ?? Environment.TickCount);
 
-                runtime.Content.Components.RegisterAssembly(typeof(FrameworkComponent).Assembly);
-                runtime.Content.Components.RegisterAssembly(typeof(GameStartup).Assembly);
-                // Character assets name the slicing library's components (the trigger adder on their models).
-                runtime.Content.Components.RegisterAssembly(typeof(Slicing.ContactTriggerAdder).Assembly);
-                MovementContent.Register(runtime);
+                RegisterComponents(runtime);
 
                 Tweens.Install(runtime);
                 UIPointerSystem.Install(runtime);

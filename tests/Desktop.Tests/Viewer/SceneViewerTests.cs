@@ -93,6 +93,24 @@ public class SceneViewerTests : IDisposable
         Assert.Equal(Camera.MainCameraTag, Camera.main!.tag);
     }
 
+    public static TheoryData<string> ShippedEntityPrefabs()
+    {
+        var data = new TheoryData<string>();
+        foreach (string file in Directory.EnumerateFiles(Path.Combine(Content, "GameMain", "Entities"), "*.prefab", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            data.Add("Assets/" + Path.GetRelativePath(Content, file).Replace('\\', '/'));
+        return data;
+    }
+
+    /// The viewer knows every component the game's own assets name (slicing, movement, game logic).
+    [Theory]
+    [MemberData(nameof(ShippedEntityPrefabs))]
+    public void EveryShippedEntityPrefabOpens(string asset)
+    {
+        m_viewer = Open(asset);
+
+        Assert.True(SceneViewer.ContentBounds().size.Length() > 0f, "something to look at");
+    }
+
     [Fact]
     public void TheScenesOwnMainCameraStepsAsideForTheOrbit()
     {
