@@ -5,10 +5,14 @@ namespace Brisquel.Tests
 {
     public class PublisherHelperTests
     {
-        [Fact]
-        public void AtSixtyFramesASecondTheReadoutWindowClosesOnThe121stFrame()
+        /// Whatever the game speed: the readout is about frames, not game time.
+        [Theory]
+        [InlineData(1f)]
+        [InlineData(0.5f)]
+        public void AtSixtyFramesASecondTheReadoutWindowClosesOnThe121stFrame(float gameSpeed)
         {
             using var run = new PublisherRun();
+            run.Runtime.Clock.timeScale = gameSpeed;
             QRFpsManager fps = QRFpsManager.GetInstance();
 
             run.Step(120);

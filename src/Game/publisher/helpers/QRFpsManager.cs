@@ -3,8 +3,9 @@ using Engine;
 
 namespace Brisquel;
 
-/// The frame-rate readout: the mean frame rate over windows of a little over two seconds of scaled time (the frame
-/// that closes a window included), shown as an orange label at the top of the screen. The window host draws it.
+/// The frame-rate readout: the mean frame rate over windows of a little over two seconds (the frame that closes a
+/// window included), shown as an orange label at the top of the screen. The window host draws it. It counts real
+/// frame time: with game time it read twice the true rate during the strike's half speed.
 public sealed class QRFpsManager : QuorinSingleComponent<QRFpsManager>
 {
     public const string LabelPrefix = "FPS: ";
@@ -53,7 +54,7 @@ public sealed class QRFpsManager : QuorinSingleComponent<QRFpsManager>
     protected override void Update()
     {
         m_FrameCount++;
-        timePassed += Time.deltaTime;
+        timePassed += Time.unscaledDeltaTime;
         if (timePassed > fpsMeasuringDelta)
         {
             m_FPS = m_FrameCount / timePassed;
