@@ -52,6 +52,8 @@ public class LevelEntity : Entity
         m_EulerAngels = Vector3.Zero;
         m_DoorClosedRotation = m_Door.localRotation;
         m_Props = GetComponentsInChildren<DynamicObjectBase>(true);
+        for (int i = 0; i < m_Lasers.childCount; i++)
+            RequireLaserGroup(i).Init();
     }
 
     protected override void OnShow(object? userData)
@@ -71,6 +73,8 @@ public class LevelEntity : Entity
         // run of this design already open.
         Tweens.Kill(mRoot);
         Tweens.Kill(m_Door);
+        // Hiding ends the runner's stay in a laser zone without a leave, so nothing else would stop the blades.
+        ResetLasers();
         mRoot.eulerAngles = Vector3.Zero;
         m_EulerAngels = Vector3.Zero;
         m_Door.localRotation = m_DoorClosedRotation;
@@ -123,6 +127,7 @@ public class LevelEntity : Entity
         Tweens.Kill(mRoot);
         mRoot.rotation = Quaternion.Identity;
         m_EulerAngels = Vector3.Zero;
+        ResetLasers();
         ResetProps();
         HideNpcs();
     }
@@ -152,6 +157,19 @@ public class LevelEntity : Entity
     {
         for (int i = 0; i < m_Props.Length; i++)
             m_Props[i].ResetToOrigin();
+    }
+
+    private void ResetLasers()
+    {
+        for (int i = 0; i < m_Lasers.childCount; i++)
+            RequireLaserGroup(i).LaserReset();
+    }
+
+    private LaserGroup RequireLaserGroup(int index)
+    {
+        Transform child = m_Lasers.GetChild(index);
+        return child.GetComponent<LaserGroup>()
+            ?? throw new InvalidOperationException($"Level '{CachedTransform.name}': '{child.name}' under \"Lasers\" has no LaserGroup.");
     }
 
     private static Transform Require(Transform level, string name) =>
