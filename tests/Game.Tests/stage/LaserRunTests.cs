@@ -1,0 +1,111 @@
+using System.Text.Json;
+using Engine;
+using Framework;
+using Slicing;
+
+namespace Brisquel.Tests;
+
+/// A laser gate on the first level, played headless as a player plays it: the runner walks into the gate's zone and
+/// is cut in two by its blade, the level fails a second later, and the replay finds the gate collapsed and still.
+public sealed class LaserRunTests
+{
+    private const float GateZ = 8f;
+
+    [Fact]
+    public void ARunnerWalkingIntoAGateIsCutInTwoFailsASecondLaterAndTheReplayFindsTheGateCollapsedAndStill()
+    {
+        using var run = StageRun.Boot(editAssets: assets =>
+        {
+            PlaceGate(assets, "Level_1");
+            CutAtOnce(assets);
+        });
+        run.RunUntilHome();
+        LaserGroup gate = Gate(run.Level);
+        AssertCollapsedAndStill(run, gate, atRest: true);
+
+        run.Click("HomeForm", "BtnStart");
+        Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeCut), 5f), $"never cut: {run.PlayerState}");
+        double cut = Time.timeAsDouble;
+
+        Transform runner = run.Player.CachedTransform;
+        SlicePiece[] pieces = runner.GetComponentsInChildren<SlicePiece>();
+        Assert.Equal(2, pieces.Length);
+        Assert.All(pieces, piece =>
+        {
+            Assert.True(piece.GetComponent<CharacterSlicer>()!.IsDead);
+            Assert.All(piece.GetComponentsInChildren<Rigidbody>(), body => Assert.False(body.isKinematic, $"{piece.name}/{body.name}"));
+        });
+        Assert.InRange(runner.position.Z, GateZ - 2f, GateZ);
+        var actions = LaserActions(run);
+        Assert.Equal(new[] { "init", "extend", "sweep" }, actions.Select(a => a.Action));
+        Assert.True(actions[2].Time < cut, "cut before the blade swept");
+
+        Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 2f));
+        Assert.InRange(Time.timeAsDouble - cut, 1.0 - Frames(2), 1.0 + Frames(2));
+        Assert.True(gate.Lasers[0].IsSweeping, "the blade goes on sweeping while the pieces lie in the zone");
+
+        run.Click("FailForm", "BtnRetry");
+        run.RunUntilHome();
+        Assert.Same(gate, Gate(run.Level));
+        AssertCollapsedAndStill(run, gate, atRest: false);
+        Assert.Equal("reset", LaserActions(run)[^1].Action);
+
+        run.Click("HomeForm", "BtnStart");
+        Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeCut), 5f), $"the replay was not cut: {run.PlayerState}");
+        Assert.Equal(new[] { "reset", "extend", "sweep" }, LaserActions(run).TakeLast(3).Select(a => a.Action));
+        Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// The gate sits on the stand-in course's top, its beam 8 units down the runner's line.
+    private static void PlaceGate(string assets, string level)
+    {
+        string path = Path.Combine(assets, "GameMain", "Entities", "Levels", level + ".prefab");
+        string json = File.ReadAllText(path);
+        string gate = $$"""{ "name": "Lasers", "children": [ { "name": "Gate", "prefab": "Assets/GameMain/Entities/Levels/Parts/LaserGate.prefab", "position": [0, 0, {{GateZ}}] } ] }""";
+        Assert.Contains("""{ "name": "Lasers" }""", json);
+        File.WriteAllText(path, json.Replace("""{ "name": "Lasers" }""", gate));
+    }
+
+    /// The shipped runner is cut on the thread pool, and a headless run steps far faster than the worker: its pieces
+    /// would land some unknown number of frames later. Cut within the frame of the contact instead.
+    private static void CutAtOnce(string assets)
+    {
+        string path = Path.Combine(assets, "GameMain", "Entities", "Characters", "MyPlayer_10001.prefab");
+        string json = File.ReadAllText(path);
+        const string Asynchronous = "\"type\": \"MyPlayerCharacterSlicer\", \"asynchronous\": true";
+        Assert.Contains(Asynchronous, json);
+        File.WriteAllText(path, json.Replace(Asynchronous, Asynchronous.Replace("true", "false")));
+    }
+
+    private static LaserGroup Gate(LevelEntity level) => Assert.Single(level.Lasers.GetComponentsInChildren<LaserGroup>());
+
+    private static void AssertCollapsedAndStill(StageRun run, LaserGroup group, bool atRest)
+    {
+        float[] before = group.Lasers.Select(l => l.Blade.localPosition.X).ToArray();
+        run.Session.RunSeconds(0.5f);
+        for (int i = 0; i < group.Lasers.Count; i++)
+        {
+            Laser laser = group.Lasers[i];
+            Assert.Equal(0f, laser.BeamLength);
+            Assert.False(laser.IsSweeping);
+            Assert.Equal(before[i], laser.Blade.localPosition.X);
+            if (atRest) Assert.Equal(laser.OriginBladeX, before[i]);
+        }
+    }
+
+    private static List<(string Action, double Time)> LaserActions(StageRun run)
+    {
+        using var stream = new FileStream(run.Game.TracePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        var actions = new List<(string, double)>();
+        for (string? line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            JsonElement e = JsonDocument.Parse(line).RootElement;
+            if (e.GetProperty("kind").GetString() == "laser" && e.GetProperty("group").GetString() == "Gate")
+                actions.Add((e.GetProperty("action").GetString()!, e.GetProperty("time").GetDouble()));
+        }
+        return actions;
+    }
+
+    private static double Frames(int count) => count * (double)GameSession.FrameSeconds + 1e-6;
+}
