@@ -63,6 +63,26 @@ public class SceneViewerTests : IDisposable
         AssertWithinLevelBudget(m_viewer);
     }
 
+    [Fact]
+    public void TheLaserExampleStandsItsRunnerInBothZonesSoEveryBladeSweepsWithinTheLevelBudget()
+    {
+        m_viewer = Open("Assets/Examples/Lasers.scene");
+        for (int frame = 0; frame < 60; frame++)
+            m_viewer.Step(1f / 60f);
+
+        Laser[] lasers = new[] { "Gate", "Fence" }
+            .SelectMany(name => GameObject.Find(name)!.GetComponent<LaserGroup>()!.Lasers).ToArray();
+        Assert.Equal(3, lasers.Length);
+        float[] before = lasers.Select(l => l.Blade.localPosition.X).ToArray();
+        m_viewer.Step(1f / 60f);
+        for (int i = 0; i < lasers.Length; i++)
+        {
+            Assert.True(lasers[i].IsSweeping && lasers[i].BeamLength == 1f, $"{lasers[i].name} {i} stands still");
+            Assert.NotEqual(before[i], lasers[i].Blade.localPosition.X);
+        }
+        AssertWithinLevelBudget(m_viewer);
+    }
+
     /// Every merged part and every renderer not merged counts, seen or not: a level must fit even when all is in view.
     private static void AssertWithinLevelBudget(SceneViewer viewer)
     {
