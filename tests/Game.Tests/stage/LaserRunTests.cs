@@ -56,6 +56,25 @@ public sealed class LaserRunTests
         Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void HidingTheLevelWhileTheRunnerIsInTheZoneStopsTheBladeAndCollapsesTheBeam()
+    {
+        using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1"));
+        run.RunUntilHome();
+        LevelEntity level = run.Level;
+        LaserGroup gate = Gate(level);
+        run.Click("HomeForm", "BtnStart");
+        Assert.True(run.RunUntil(() => gate.Lasers[0].IsSweeping, 3f), "the gate never swept");
+
+        // A hide ends the runner's stay in the zone without a leave.
+        GameEntry.Entity.HideEntity(level.Id);
+        run.Session.Step();
+
+        Assert.False(gate.Lasers[0].IsSweeping);
+        Assert.Equal(0f, gate.Lasers[0].BeamLength);
+        Assert.Equal("reset", LaserActions(run)[^1].Action);
+    }
+
     /// The gate sits on the stand-in course's top, its beam 8 units down the runner's line.
     private static void PlaceGate(string assets, string level)
     {
