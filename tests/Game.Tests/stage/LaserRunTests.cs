@@ -57,6 +57,30 @@ public sealed class LaserRunTests
     }
 
     [Fact]
+    public void AQuarterTurnAsTheBeamRisesCarriesTheGateAndItsZoneOffTheRunnersPathAndTheLevelIsWon()
+    {
+        using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1", underRoot: true));
+        run.RunUntilHome();
+        LaserGroup gate = Gate(run.Level);
+        run.Click("HomeForm", "BtnStart");
+        Assert.True(run.RunUntil(() => LaserActions(run).Count > 1, 3f), "the runner never entered the zone");
+
+        run.Swipe(SwipeType.Right);
+        Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 30f), $"not won: {run.PlayerState}");
+
+        // The zone left the runner before the beam stood: the beam collapses, though its blade sweeps once the extension
+        // ends, at no length, until the level is reset.
+        Assert.Equal(new[] { "init", "extend", "collapse", "sweep", "collapsed" }, LaserActions(run).Take(5).Select(a => a.Action));
+        Assert.Empty(run.Player.CachedTransform.GetComponentsInChildren<SlicePiece>());
+        Assert.Equal(0f, gate.Lasers[0].BeamLength);
+        Assert.True(gate.Lasers[0].IsSweeping);
+
+        run.Click("SuccessForm", "BtnNext");
+        Assert.False(gate.Lasers[0].IsSweeping);
+        Assert.Equal("reset", LaserActions(run)[^1].Action);
+    }
+
+    [Fact]
     public void HidingTheLevelWhileTheRunnerIsInTheZoneStopsTheBladeAndCollapsesTheBeam()
     {
         using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1"));
@@ -75,14 +99,21 @@ public sealed class LaserRunTests
         Assert.Equal("reset", LaserActions(run)[^1].Action);
     }
 
-    /// The gate sits on the stand-in course's top, its beam 8 units down the runner's line.
-    private static void PlaceGate(string assets, string level)
+    /// The gate sits on the stand-in course's top, its beam 8 units down the runner's line; under the turning root, the
+    /// gate and its zone turn with the course.
+    private static void PlaceGate(string assets, string level, bool underRoot = false)
     {
         string path = Path.Combine(assets, "GameMain", "Entities", "Levels", level + ".prefab");
         string json = File.ReadAllText(path);
-        string gate = $$"""{ "name": "Lasers", "children": [ { "name": "Gate", "prefab": "Assets/GameMain/Entities/Levels/Parts/LaserGate.prefab", "position": [0, 0, {{GateZ}}] } ] }""";
-        Assert.Contains("""{ "name": "Lasers" }""", json);
-        File.WriteAllText(path, json.Replace("""{ "name": "Lasers" }""", gate));
+        const string Lasers = """{ "name": "Lasers" },""";
+        const string Npcs = """{ "name": "Npcs",""";
+        Assert.Contains(Lasers, json);
+        Assert.Contains(Npcs, json);
+        // The root stands 2 below the runner's feet.
+        float y = underRoot ? 2f : 0f;
+        string gate = $$"""{ "name": "Lasers", "children": [ { "name": "Gate", "prefab": "Assets/GameMain/Entities/Levels/Parts/LaserGate.prefab", "position": [0, {{y}}, {{GateZ}}] } ] },""";
+        json = underRoot ? json.Replace(Lasers, "").Replace(Npcs, gate + " " + Npcs) : json.Replace(Lasers, gate);
+        File.WriteAllText(path, json);
     }
 
     /// The shipped runner is cut on the thread pool, and a headless run steps far faster than the worker: its pieces
