@@ -14,11 +14,7 @@ public sealed class LaserRunTests
     [Fact]
     public void ARunnerWalkingIntoAGateIsCutInTwoFailsASecondLaterAndTheReplayFindsTheGateCollapsedAndStill()
     {
-        using var run = StageRun.Boot(editAssets: assets =>
-        {
-            PlaceGate(assets, "Level_1");
-            CutAtOnce(assets);
-        });
+        using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1"));
         run.RunUntilHome();
         LaserGroup gate = Gate(run.Level);
         AssertCollapsedAndStill(run, gate, atRest: true);
@@ -33,7 +29,10 @@ public sealed class LaserRunTests
         Assert.All(pieces, piece =>
         {
             Assert.True(piece.GetComponent<CharacterSlicer>()!.IsDead);
-            Assert.All(piece.GetComponentsInChildren<Rigidbody>(), body => Assert.False(body.isKinematic, $"{piece.name}/{body.name}"));
+            // The sword the runner held goes on with one piece, still the sensor it was.
+            Rigidbody[] bodies = piece.GetComponentsInChildren<Rigidbody>().Where(b => !b.transform.IsChildOf(run.Sword.CachedTransform)).ToArray();
+            Assert.NotEmpty(bodies);
+            Assert.All(bodies, body => Assert.False(body.isKinematic, $"{piece.name}/{body.name}"));
         });
         Assert.InRange(runner.position.Z, GateZ - 2f, GateZ);
         var actions = LaserActions(run);
@@ -114,17 +113,6 @@ public sealed class LaserRunTests
         string gate = $$"""{ "name": "Lasers", "children": [ { "name": "Gate", "prefab": "Assets/GameMain/Entities/Levels/Parts/LaserGate.prefab", "position": [0, {{y}}, {{GateZ}}] } ] },""";
         json = underRoot ? json.Replace(Lasers, "").Replace(Npcs, gate + " " + Npcs) : json.Replace(Lasers, gate);
         File.WriteAllText(path, json);
-    }
-
-    /// The shipped runner is cut on the thread pool, and a headless run steps far faster than the worker: its pieces
-    /// would land some unknown number of frames later. Cut within the frame of the contact instead.
-    private static void CutAtOnce(string assets)
-    {
-        string path = Path.Combine(assets, "GameMain", "Entities", "Characters", "MyPlayer_10001.prefab");
-        string json = File.ReadAllText(path);
-        const string Asynchronous = "\"type\": \"MyPlayerCharacterSlicer\", \"asynchronous\": true";
-        Assert.Contains(Asynchronous, json);
-        File.WriteAllText(path, json.Replace(Asynchronous, Asynchronous.Replace("true", "false")));
     }
 
     private static LaserGroup Gate(LevelEntity level) => Assert.Single(level.Lasers.GetComponentsInChildren<LaserGroup>());

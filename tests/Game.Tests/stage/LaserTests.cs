@@ -282,12 +282,6 @@ public sealed class LaserTests : IDisposable
         CharacterSlicer slicer = body.GetComponent<CharacterSlicer>()!;
         Visitor(Inside);
         Seconds(1f);
-        // The shipped enemy is cut on the thread pool: its pieces come once the worker is done.
-        for (int i = 0; i < 600 && slicer.IsBeingCut; i++)
-        {
-            Thread.Sleep(1);
-            Step(1);
-        }
 
         Assert.True(group.Lasers[0].IsSweeping);
         Assert.Equal(cut, slicer.IsDead);
