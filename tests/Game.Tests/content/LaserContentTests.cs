@@ -98,6 +98,23 @@ public sealed class LaserContentTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void UnderACoursesMergeOnlyEachBeamAndItsBladeDrawOnTheirOwn(string prefab, int lasers)
+    {
+        using var runtime = Runtime();
+        var root = new GameObject("Root");
+        StaticMeshMerge merge = root.AddComponent<StaticMeshMerge>();
+        LaserGroup group = runtime.Content.Instantiate(prefab, root.transform).GetComponent<LaserGroup>()!;
+        runtime.Step(1f / 60f);
+
+        Assert.NotEmpty(merge.mergedRenderers);
+        MeshRenderer[] own = group.GetComponentsInChildren<MeshRenderer>().Where(r => !r.isMerged).ToArray();
+        Assert.Equal(2 * lasers, own.Length);
+        Assert.All(own, r => Assert.Contains(group.Lasers, laser => r.transform.IsChildOf(laser.transform)));
+        Assert.True(merge.parts.Count <= 3, $"the posts and lenses add {merge.parts.Count} merged draws");
+    }
+
     private static float Brightness(Material m) =>
         (MathF.Min(1f, m.color.r + m.emission.r) + MathF.Min(1f, m.color.g + m.emission.g) + MathF.Min(1f, m.color.b + m.emission.b)) / 3f;
 

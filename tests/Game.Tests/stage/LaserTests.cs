@@ -236,6 +236,19 @@ public sealed class LaserTests : IDisposable
     }
 
     [Fact]
+    public void SweepingBladesAllocateNothingPerFrame()
+    {
+        LaserGroup group = Group(Fence);
+        Visitor(Inside);
+        Seconds(1f);
+        Assert.All(group.Lasers, laser => Assert.True(laser.IsSweeping));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(5 * FramesPerPass);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void AGroupWithoutLasersTakesItsVisitorsQuietly()
     {
         var obj = new GameObject("Empty") { layer = 15 };
