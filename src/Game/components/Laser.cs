@@ -13,6 +13,7 @@ public sealed class Laser : Component
     public const float BeamSeconds = 0.35f;
     /// Each half of a pass: rest to the beam's line, then the line to the far side.
     public const float SweepHalfSeconds = 0.1f;
+    /// Where each pass ends, beyond the beam's line (x = 0) from the side the blade rests on.
     public const float SweepFarX = -0.75f;
 
     private Transform m_Blade = null!;
@@ -31,6 +32,7 @@ public sealed class Laser : Component
     /// The blade's local x when the laser was made: where it rests.
     public float OriginBladeX => m_OriginBladeX;
 
+    /// Cleared by `Init` and set by nothing: no decision rests on it.
     public bool IsBladeMove => m_IsBladeMove;
 
     /// True while a sweep is held and still playing.
