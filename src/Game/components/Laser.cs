@@ -56,10 +56,16 @@ public sealed class Laser : Component
         Traced("init");
     }
 
-    /// Extends the beam; the sweep starts when it stands at full length, even if a collapse began meanwhile.
+    /// Extends the beam; the sweep starts when it stands at full length, unless a collapse or a reset began
+    /// meanwhile: a blade started then would sweep along a beam that is gone until the next reset.
     public void Launch()
     {
-        m_BeamTween = transform.TweenLocalScaleZ(1f, BeamSeconds).OnComplete(BladeMove);
+        Tween extend = null!;
+        extend = transform.TweenLocalScaleZ(1f, BeamSeconds).OnComplete(() =>
+        {
+            if (m_BeamTween == extend) BladeMove();
+        });
+        m_BeamTween = extend;
         Traced("extend");
     }
 

@@ -48,7 +48,14 @@ public sealed class LaserGroup : Behaviour
         for (int i = 0; i < m_Lasers.Length; i++) m_Lasers[i].Reset();
     }
 
-    protected override void OnTriggerEnter(Collider other) => LaserLaunch();
+    /// Something entered the volume and the beams are extending; the level plays the laser's sound.
+    public event Action<LaserGroup>? Launched;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        LaserLaunch();
+        Launched?.Invoke(this);
+    }
 
     protected override void OnTriggerExit(Collider other) => LaserRecycle();
 }

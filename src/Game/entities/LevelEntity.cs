@@ -53,8 +53,14 @@ public class LevelEntity : Entity
         m_DoorClosedRotation = m_Door.localRotation;
         m_Props = GetComponentsInChildren<DynamicObjectBase>(true);
         for (int i = 0; i < m_Lasers.childCount; i++)
-            RequireLaserGroup(i).Init();
+        {
+            LaserGroup group = RequireLaserGroup(i);
+            group.Init();
+            group.Launched += OnLaserLaunched;
+        }
     }
+
+    private static void OnLaserLaunched(LaserGroup group) => GameEntry.Sound.PlaySound(Constant.Sound.Laser);
 
     protected override void OnShow(object? userData)
     {

@@ -14,7 +14,8 @@ public sealed class LaserRunTests
     [Fact]
     public void ARunnerWalkingIntoAGateIsCutInTwoFailsASecondLaterAndTheReplayFindsTheGateCollapsedAndStill()
     {
-        using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1"));
+        var sound = new RecordingSoundBackend();
+        using var run = StageRun.Boot(editAssets: assets => PlaceGate(assets, "Level_1"), sound: sound);
         run.RunUntilHome();
         LaserGroup gate = Gate(run.Level);
         AssertCollapsedAndStill(run, gate, atRest: true);
@@ -22,6 +23,7 @@ public sealed class LaserRunTests
         run.Click("HomeForm", "BtnStart");
         Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeCut), 5f), $"never cut: {run.PlayerState}");
         double cut = Time.timeAsDouble;
+        Assert.Contains("LaserZap", sound.Names);
 
         Transform runner = run.Player.CachedTransform;
         SlicePiece[] pieces = runner.GetComponentsInChildren<SlicePiece>();
@@ -67,12 +69,11 @@ public sealed class LaserRunTests
         run.Swipe(SwipeType.Right);
         Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Success, 30f), $"not won: {run.PlayerState}");
 
-        // The zone left the runner before the beam stood: the beam collapses, though its blade sweeps once the extension
-        // ends, at no length, until the level is reset.
-        Assert.Equal(new[] { "init", "extend", "collapse", "sweep", "collapsed" }, LaserActions(run).Take(5).Select(a => a.Action));
+        // The zone left the runner before the beam stood: the beam collapses and its blade never sweeps.
+        Assert.Equal(new[] { "init", "extend", "collapse", "collapsed" }, LaserActions(run).Take(4).Select(a => a.Action));
         Assert.Empty(run.Player.CachedTransform.GetComponentsInChildren<SlicePiece>());
         Assert.Equal(0f, gate.Lasers[0].BeamLength);
-        Assert.True(gate.Lasers[0].IsSweeping);
+        Assert.False(gate.Lasers[0].IsSweeping);
 
         run.Click("SuccessForm", "BtnNext");
         Assert.False(gate.Lasers[0].IsSweeping);

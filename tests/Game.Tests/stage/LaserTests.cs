@@ -170,7 +170,8 @@ public sealed class LaserTests : IDisposable
         Seconds(0.1f);
         second.transform.position = Inside;
         Seconds(0.6f);
-        Assert.Equal(new[] { "init", "extend", "extend", "sweep", "sweep" }, Actions(group, 0).Select(a => a.Action));
+        // Only the latest extension starts a sweep.
+        Assert.Equal(new[] { "init", "extend", "extend", "sweep" }, Actions(group, 0).Select(a => a.Action));
         Assert.True(laser.IsSweeping);
 
         first.transform.position = Outside;
@@ -183,8 +184,10 @@ public sealed class LaserTests : IDisposable
         Assert.False(Tweens.IsTweening(laser.Blade), "a sweep still moves the blade");
     }
 
+    /// A blade started by the end of an extension that a collapse overtook would sweep along no beam until the next
+    /// reset.
     [Fact]
-    public void LeavingWhileTheBeamStandsUpStillSweepsOnceItHasStoodAndAResetStopsThat()
+    public void LeavingWhileTheBeamStandsUpCollapsesItAndNoBladeSweeps()
     {
         LaserGroup group = Group(Gate);
         Laser laser = group.Lasers[0];
@@ -193,16 +196,10 @@ public sealed class LaserTests : IDisposable
         visitor.transform.position = Outside;
         Seconds(0.6f);
 
-        Assert.Equal(new[] { "init", "extend", "collapse", "sweep", "collapsed" }, Actions(group, 0).Select(a => a.Action));
+        Assert.Equal(new[] { "init", "extend", "collapse", "collapsed" }, Actions(group, 0).Select(a => a.Action));
         Assert.Equal(0f, laser.BeamLength);
-        Assert.True(laser.IsSweeping, "the extension's end starts the sweep whatever came after it");
-
-        group.LaserReset();
-        Step(1);
-        float stopped = laser.Blade.localPosition.X;
-        Seconds(0.5f);
-        Assert.Equal(stopped, laser.Blade.localPosition.X);
         Assert.False(laser.IsSweeping);
+        Assert.Equal(laser.OriginBladeX, laser.Blade.localPosition.X);
     }
 
     [Theory]
