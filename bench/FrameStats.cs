@@ -35,9 +35,5 @@ public readonly record struct FrameStats(
             milliseconds[0], milliseconds[^1], steady.Average(), steady.Count(b => b > 0), steady.Count, steady.Max());
     }
 
-    public static double MedianOf(IEnumerable<double> values)
-    {
-        List<double> sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
-    }
+    public static double MedianOf(IEnumerable<double> values) => Samples.Median(values.ToList());
 }

@@ -31,8 +31,8 @@ public static class CutterBenchmark
             (List<double> ours, long bytes) = TimeOurs(source, planes);
             List<double> reference = TimeReference(mesh, planes);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-14}{source.TriangleCount,10}{Median(ours),11:F3} ms{Percentile(ours, 0.9),8:F3} ms{Median(reference),16:F3} ms{Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
-            if (segments == 56) met = Median(ours) <= TargetMilliseconds3k;
+                $"{name,-14}{source.TriangleCount,10}{Samples.Median(ours),11:F3} ms{Samples.Percentile(ours, 0.9),8:F3} ms{Samples.Median(reference),16:F3} ms{Samples.Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
+            if (segments == 56) met = Samples.Median(ours) <= TargetMilliseconds3k;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"target: ours at most {TargetMilliseconds3k} ms per capped cut of the 3k mesh: {(met ? "met" : "missed")}"));
@@ -98,14 +98,5 @@ public static class CutterBenchmark
             planes[i] = new Plane(normal, 0.3f * MathF.Sin(angle * 3f));
         }
         return planes;
-    }
-
-    private static double Median(List<double> samples) => Percentile(samples, 0.5);
-
-    private static double Percentile(List<double> samples, double fraction)
-    {
-        var sorted = new List<double>(samples);
-        sorted.Sort();
-        return sorted[Math.Min(sorted.Count - 1, (int)(fraction * sorted.Count))];
     }
 }

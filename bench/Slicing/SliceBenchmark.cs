@@ -64,12 +64,12 @@ public static class SliceBenchmark
         CutAll(workerMs, mainMs, triangleCounts);
 
         Console.WriteLine($"{"part",-14}{"median",10}{"p90",10}");
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"worker",-14}{Median(workerMs),7:F3} ms{Percentile(workerMs, 0.9),7:F3} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"main thread",-14}{Median(mainMs),7:F3} ms{Percentile(mainMs, 0.9),7:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"worker",-14}{Samples.Median(workerMs),7:F3} ms{Samples.Percentile(workerMs, 0.9),7:F3} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"main thread",-14}{Samples.Median(mainMs),7:F3} ms{Samples.Percentile(mainMs, 0.9),7:F3} ms"));
         triangleCounts.Sort();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"triangles cut per cut: median {triangleCounts[triangleCounts.Count / 2]} (of {TotalTriangles(model)} in the model)"));
-        bool met = Median(workerMs) <= TargetMilliseconds && Median(mainMs) <= TargetMilliseconds;
+        bool met = Samples.Median(workerMs) <= TargetMilliseconds && Samples.Median(mainMs) <= TargetMilliseconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"target: worker and main thread each at most {TargetMilliseconds} ms per cut: {(met ? "met" : "missed")}"));
         return 0;
@@ -111,14 +111,6 @@ public static class SliceBenchmark
         return planes;
     }
 
-    private static double Median(List<double> samples) => Percentile(samples, 0.5);
-
-    private static double Percentile(List<double> samples, double fraction)
-    {
-        var sorted = new List<double>(samples);
-        sorted.Sort();
-        return sorted[Math.Min(sorted.Count - 1, (int)(fraction * sorted.Count))];
-    }
 
     /// Keeps the division of the last cut it prepared.
     public sealed class TimedSlicer : NpcCharacterSlicer
