@@ -198,19 +198,36 @@ namespace Brisquel.Tests
             Assert.Equal(placements.PlayDistance, run.Camera.followDistanceToTarget);
         }
 
-        [Fact]
-        public void ACameraChangeOfAnyOtherKindNeitherMovesTheCameraNorCallsBack()
+        /// Only the strike's kind closes the camera in, and its callback runs once, at half speed; any other kind, a
+        /// near miss of the name included, neither moves the camera nor calls back.
+        [Theory]
+        [InlineData("MyPlayerAttack", true)]
+        [InlineData("Door", false)]
+        [InlineData("myplayerattack", false)]
+        [InlineData("MyPlayerAttack ", false)]
+        [InlineData("", false)]
+        public void ACameraChangeOfTheStrikeKindSlowsTheGameBeforeItsOneCallback(string type, bool strike)
         {
             using var run = Walking();
+            DRCamera placements = run.Stage.CameraConfig!;
             Vector3 follow = run.Camera.followDistanceToTarget;
-            int calls = 0;
+            var speedsAtCall = new List<float>();
 
-            run.Stage.CameraChange("Door", () => calls++);
-            run.Session.RunSeconds(0.5f);
-
-            Assert.Equal(0, calls);
-            Assert.Equal(follow, run.Camera.followDistanceToTarget);
+            run.Stage.CameraChange(type, () => speedsAtCall.Add(GameEntry.Base.GameSpeed));
+            run.Session.RunSeconds(0.35f - 2f * GameSession.FrameSeconds);
+            Assert.Empty(speedsAtCall);
             Assert.Equal(1f, GameEntry.Base.GameSpeed);
+            run.Session.RunFrames(3);
+
+            Assert.Equal(strike ? new[] { 0.5f } : Array.Empty<float>(), speedsAtCall);
+            Assert.Equal(strike ? 0.5f : 1f, GameEntry.Base.GameSpeed);
+            if (!strike)
+                Assert.Equal(follow, run.Camera.followDistanceToTarget);
+            else
+                Assert.NotEqual(follow, run.Camera.followDistanceToTarget);
+            run.Session.RunSeconds(1f);
+            Assert.Equal(strike ? 1 : 0, speedsAtCall.Count);
+            Assert.Equal(strike ? placements.PlayDistance : follow, run.Camera.followDistanceToTarget);
         }
 
         private static StageRun Walking()
