@@ -22,7 +22,7 @@ namespace Brisquel.Tests
             Game = game;
         }
 
-        public BootedGame Game { get; }
+        public BootedGame Game { get; private set; }
 
         public GameSession Session => Game.Session;
 
@@ -54,6 +54,14 @@ namespace Brisquel.Tests
             }
             editAssets?.Invoke(assets);
             return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder, soundBackend: sound));
+        }
+
+        /// Quits and starts the game again on the same data folder and content, as a person reopening it would.
+        public void Restart()
+        {
+            string content = Session.Runtime.ContentRoot;
+            Game.Dispose();
+            Game = BootedGame.Boot(contentRoot: content, folder: m_folder);
         }
 
         public void RunUntilHome() =>

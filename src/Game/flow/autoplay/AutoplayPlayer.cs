@@ -16,7 +16,8 @@ public sealed class AutoplayPlayer
     /// The buttons it presses, by object name; the first one shown wins.
     public static readonly IReadOnlyList<string> ButtonNames = new[] { "BtnStart", "BtnNext", "BtnRetry" };
 
-    /// A fading form is not pressed: a person waits until it is fully there.
+    /// A fading form is not pressed: a person waits until it is fully there. The form's own opacity tells, not the
+    /// button's: a mouse resting over a button dims it for as long as it rests there.
     private const float ShownAlpha = 0.999f;
 
     /// A tap that did not take (the button is still fully there this long after) is tried again.
@@ -88,7 +89,7 @@ public sealed class AutoplayPlayer
             {
                 UIElement element = elements[i];
                 GameObject obj = element.Graphic.gameObject;
-                if (obj == m_tapped || obj.name != ButtonNames[n] || !element.Interactable || element.Alpha < ShownAlpha)
+                if (obj == m_tapped || obj.name != ButtonNames[n] || !element.Interactable || FormAlpha(obj, element.Alpha) < ShownAlpha)
                     continue;
                 Button? button = obj.GetComponent<Button>();
                 if (button == null || !button.IsInteractable())
@@ -142,6 +143,17 @@ public sealed class AutoplayPlayer
                 return true;
         }
         return false;
+    }
+
+    /// The opacity of the form holding `obj`; `drawn` (what the layout drew it at) outside any form.
+    private static float FormAlpha(GameObject obj, float drawn)
+    {
+        for (Transform? t = obj.transform; t != null; t = t.parent)
+        {
+            if (t.GetComponent<UGuiForm>() is { } form)
+                return form.CanvasGroup.alpha;
+        }
+        return drawn;
     }
 
     private static bool IsSelfOrChild(GameObject hit, GameObject button)

@@ -27,6 +27,23 @@ public class AutoplayPlayerTests
         Assert.DoesNotContain(game.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    /// A person's mouse left over the start button dims it; the form is fully there all the same.
+    [Fact]
+    public void ItTapsStartWithTheMouseRestingOverIt()
+    {
+        using var game = BootedGame.Boot();
+        var player = new AutoplayPlayer(game.Session.Runtime);
+        Assert.True(game.RunUntil(() => AtHome(game) && GameEntry.UI.HasUIForm(FormsFolder + "HomeForm.prefab")));
+        var home = (HomeForm)GameEntry.UI.GetUIForm(FormsFolder + "HomeForm.prefab")!.Logic;
+        Input.SetPointer(0, ScreenCentre(home, "BtnStart"), down: false);
+        game.Session.RunSeconds(UGuiForm.FadeTime * 2);
+        Assert.True(home.transform.FindChildByChild("BtnStart")!.GetComponent<CanvasGroup>()!.alpha < 1f, "the mouse does not rest over start");
+
+        var taps = new List<Vector2>();
+        Assert.True(Play(game, player, taps, () => game.Session.CurrentGame?.Status == GameStatusType.Playing, frames: 60),
+            "start was never pressed");
+    }
+
     [Fact]
     public void LeftToItselfItWinsTheFirstLevelAndStartsTheNext()
     {

@@ -1,0 +1,90 @@
+using Engine;
+using Framework;
+
+namespace Brisquel.Tests
+{
+    /// Level after level on the shipped designs, played by the built-in player from one home form to the next: each
+    /// win moves the count on by one and the designs on as the progress store rolls them, a loss is retried on the
+    /// same level, and a restart resumes where the last run stopped.
+    public sealed class LevelSequenceTests
+    {
+        [Fact]
+        public void FourLevelsAreWonInARowARunnerThatDoesNothingLosesARolledDesignAndARestartResumesAtTheStoredLevel()
+        {
+            using var run = StageRun.Boot(shippedLevels: true);
+            var player = new AutoplayPlayer(run.Session.Runtime);
+            run.RunUntilHome();
+            var played = new List<(int Level, int Design, int Next)>();
+            for (int i = 0; i < 4; i++)
+            {
+                LevelEntity current = run.Level, next = run.Stage.NextLevelEntity!;
+                played.Add((GameUserSetting.CurLevel, Design(run, current), Design(run, next)));
+                if (i >= 2)
+                    LoseByDoingNothingAndRetry(run, player, current);
+
+                int currentId = current.Id;
+                Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f),
+                    $"level {played[i].Level} did not end: {run.Stage.Status}, {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
+                Assert.Equal(GameStatusType.Success, run.Stage.Status);
+                Assert.Equal(played[i].Level + 1, GameUserSetting.CurLevel);
+                Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "next was not pressed");
+                run.RunUntilHome();
+
+                Assert.Same(next, run.Level);
+                Assert.True(next.gameObject.activeSelf);
+                Assert.Equal(GameUserSetting.CurRealLevel, Design(run, next));
+                Assert.False(GameEntry.Entity.HasEntity(currentId));
+                // The new next piece is shown in the background, a few frames on.
+                Assert.True(run.RunUntil(() => run.Stage.NextLevelEntity != next, 1f), "no new next piece");
+                Assert.False(run.Stage.NextLevelEntity!.gameObject.activeSelf);
+                Assert.Equal(GameUserSetting.NextRealLevel, Design(run, run.Stage.NextLevelEntity));
+            }
+
+            Assert.Equal(new[] { (1, 1, 2), (2, 2, 1), (3, 1, 2), (4, 2, 1) }, played);
+            Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+
+            run.Restart();
+            run.RunUntilHome();
+            Assert.Equal((5, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+            Assert.Equal(1, Design(run, run.Level));
+            Assert.Equal(2, Design(run, run.Stage.NextLevelEntity!));
+            player = new AutoplayPlayer(run.Session.Runtime);
+            Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f));
+            Assert.Equal((GameStatusType.Success, 6), (run.Stage.Status, GameUserSetting.CurLevel));
+        }
+
+        /// Lets the runner walk into the first shot, then lets the built-in player press retry: the same level and
+        /// piece come back home, with the same designs ahead.
+        private static void LoseByDoingNothingAndRetry(StageRun run, AutoplayPlayer player, LevelEntity current)
+        {
+            (int, int, int) progress = (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
+            LevelEntity next = run.Stage.NextLevelEntity!;
+            int[] enemies = run.Npcs.Select(n => n.Id).ToArray();
+            run.Click("HomeForm", "BtnStart");
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), "a runner that does nothing was not shot");
+            Assert.Equal(nameof(MyPlayerStateBeHit), run.PlayerState);
+
+            Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "retry was not pressed");
+            run.RunUntilHome();
+            Assert.Equal(progress, (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+            Assert.Same(current, run.Level);
+            Assert.Same(next, run.Stage.NextLevelEntity);
+            Assert.Empty(run.Npcs.Select(n => n.Id).Intersect(enemies));
+        }
+
+        private static int Design(StageRun run, LevelEntity level) => level.EntityData!.TypeId - run.Stage.LevelEntityStartId;
+
+        /// Steps the game with the built-in player acting before each frame until `done` holds or the time runs out.
+        private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
+        {
+            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
+            {
+                if (done())
+                    return true;
+                player.Act();
+                run.Session.Step();
+            }
+            return done();
+        }
+    }
+}
