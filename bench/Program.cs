@@ -10,6 +10,9 @@ namespace Brisquel.Bench
     /// a table of medians, 99th percentiles, bytes per steady frame and the window/bare ratio; `level [--runs R]` times
     /// level 1 being played by the built-in player (seed 7), headless and in the window at 720x1280, from play frame
     /// 120 to 1400 after the status turns Playing (before the door), and prints the same kind of table;
+    /// `whole-level [--runs R]` times whole levels from Playing to the win: levels 1 to 4 headless in this process (wall
+    /// time, game time per real time, frames with a hazard about and strike frames apart) and level 1 in the window at
+    /// 720x1280 (the game's --bench-level recorder), and prints a table;
     /// `cutter [--cuts N]` times the plane mesh cutter next to a straightforward reference cutter on closed meshes of
     /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); `slice [--cuts N]` times cutting the shipped enemy
     /// 3001 through the waist, the worker's part and the main thread's apart (medians over 100 cuts), with the
@@ -29,6 +32,8 @@ namespace Brisquel.Bench
                 return SceneBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "level")
                 return LevelBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "whole-level")
+                return WholeLevelBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "cutter")
                 return Cutting.CutterBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "slice")

@@ -64,6 +64,11 @@ public sealed class HostOptions
     /// so the timed frames are those of a level being played (not in the usage text).
     public bool BenchFromPlaying { get; private set; }
 
+    /// With --bench-frames in the game: time one level, from Playing (after the warm-up) until it is won or lost, each
+    /// frame tagged with the moments it showed (a strike, a hazard); --bench-frames is the most it records (not in the
+    /// usage text).
+    public bool BenchLevel { get; private set; }
+
     /// The window's client size in pixels (not in the usage text); the default is the portrait 540x960.
     public int WindowWidth { get; private set; } = DefaultWindowWidth;
 
@@ -95,6 +100,7 @@ public sealed class HostOptions
                 case "--bench-frames": options.BenchFrames = PositiveInt(arg, Value(args, ref i)); break;
                 case "--bench-out": options.BenchOut = Value(args, ref i); break;
                 case "--bench-from-playing": options.BenchFromPlaying = true; break;
+                case "--bench-level": options.BenchLevel = true; break;
                 case "--scene": options.ScenePath = Value(args, ref i); break;
                 case "--bench-bare": options.BenchBare = true; break;
                 case "--window-size": options.ReadWindowSize(arg, Value(args, ref i)); break;
@@ -112,6 +118,8 @@ public sealed class HostOptions
             throw new ArgumentException("--screenshot needs the window; leave out --headless");
         if (options.BenchFromPlaying && options.BenchFrames == null)
             throw new ArgumentException("--bench-from-playing goes with --bench-frames");
+        if (options.BenchLevel && (options.BenchFrames == null || options.BenchFromPlaying))
+            throw new ArgumentException("--bench-level goes with --bench-frames, in place of --bench-from-playing");
         if (options.BenchBare && (options.ScenePath == null || options.BenchFrames == null || options.Headless))
             throw new ArgumentException("--bench-bare goes with --scene and --bench-frames, in the window");
         if (options.ScenePath != null && options.GameOnlyOption() is string gameOnly)
@@ -131,6 +139,7 @@ public sealed class HostOptions
         : RecordFile != null ? "--record"
         : ReplayFile != null ? "--replay"
         : BenchFromPlaying ? "--bench-from-playing"
+        : BenchLevel ? "--bench-level"
         : null;
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -94,6 +94,36 @@ namespace Brisquel.Desktop.Tests
             }
         }
 
+        /// A level's recording ends with the level, well short of the frames allowed, and tags the frames of each strike
+        /// and of each enemy taking aim or its shot in flight.
+        [Fact]
+        public void AHeadlessGameTimesOneWholeLevelTaggingStrikesAndHazards()
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "brisquel-desktop-test-" + Guid.NewGuid().ToString("N"));
+            string frames = Path.Combine(folder, "frames.txt");
+            try
+            {
+                var (exitCode, output) = Run("--headless", "--seconds", "90", "--seed", "7", "--data-dir", Path.Combine(folder, "data"),
+                    "--autoplay", "--bench-frames", "20000", "--bench-out", frames, "--bench-level");
+
+                Assert.True(exitCode == 0, output);
+                string[] lines = File.ReadAllLines(frames);
+                Assert.StartsWith("# window 0x0, ", lines[0]);
+                Assert.Contains(" frames after 120 warm-up from Playing to the level's end, headless: frame ms bytes tag", lines[0]);
+                int[] tags = lines.Skip(1).Select(l => int.Parse(l.Split(' ')[3], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+                Assert.InRange(tags.Length, 1000, 5000);
+                Assert.Contains(tags, t => (t & (int)PlayMoments.Strike) != 0);
+                Assert.Contains(tags, t => (t & (int)PlayMoments.Hazard) != 0);
+                Assert.Contains(tags, t => t == 0);
+                Assert.All(tags, t => Assert.InRange(t, 0, 3));
+            }
+            finally
+            {
+                if (Directory.Exists(folder))
+                    Directory.Delete(folder, recursive: true);
+            }
+        }
+
         [Fact]
         public void ABadOptionExitsWithUsageAndCode2()
         {

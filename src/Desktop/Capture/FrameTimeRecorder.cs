@@ -5,13 +5,19 @@ namespace Brisquel.Desktop
 {
     /// The frame benchmarks' probe: after a warm-up it records each frame's wall time and the managed bytes the
     /// main thread allocated in it, into arrays sized up front, and writes them as "frame ms bytes" lines at the end.
-    /// Given a start condition, the warm-up begins at the first frame boundary where it holds.
+    /// Given a start condition, the warm-up begins at the first frame boundary where it holds; given a stop condition,
+    /// the recording ends at the first boundary after the start where it holds; given a tag, each row carries the
+    /// tag read at the end of its frame.
     public sealed class FrameTimeRecorder
     {
         public const int WarmUpFrames = 120;
 
         private readonly double[] m_milliseconds;
         private readonly long[] m_allocated;
+        private readonly int[]? m_tags;
+        private readonly Func<bool>? m_stopWhen;
+        private readonly Func<int>? m_tag;
+        private bool m_stopped;
         private readonly string m_outFile;
         private readonly Func<bool>? m_startWhen;
         private readonly string? m_startNote;
@@ -22,11 +28,16 @@ namespace Brisquel.Desktop
         private long m_startBytes;
 
         /// `startWhen`: checked at each boundary until it first holds; `startNote` names it in the header.
-        public FrameTimeRecorder(int frames, string outFile, Func<bool>? startWhen = null, string? startNote = null)
+        /// `stopWhen`: checked at each boundary after the start; `tag`: a number for each recorded frame.
+        public FrameTimeRecorder(int frames, string outFile, Func<bool>? startWhen = null, string? startNote = null,
+            Func<bool>? stopWhen = null, Func<int>? tag = null)
         {
             ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
             m_milliseconds = new double[frames];
             m_allocated = new long[frames];
+            m_stopWhen = stopWhen;
+            m_tag = tag;
+            m_tags = tag != null ? new int[frames] : null;
             m_outFile = outFile;
             m_startWhen = startWhen;
             m_startNote = startNote;
@@ -40,12 +51,18 @@ namespace Brisquel.Desktop
             ArgumentNullException.ThrowIfNull(session);
             if (options.BenchFrames is not int frames)
                 return null;
+            if (options.BenchLevel)
+            {
+                return new FrameTimeRecorder(frames, options.BenchOut!,
+                    () => session.CurrentGame?.Status == GameStatusType.Playing, "from Playing to the level's end",
+                    () => session.CurrentGame?.Status != GameStatusType.Playing, () => (int)PlayMomentProbe.Read(session.Runtime));
+            }
             return options.BenchFromPlaying
                 ? new FrameTimeRecorder(frames, options.BenchOut!, () => session.CurrentGame?.Status == GameStatusType.Playing, "from Playing")
                 : new FrameTimeRecorder(frames, options.BenchOut!);
         }
 
-        public bool IsDone => m_recorded == m_milliseconds.Length;
+        public bool IsDone => m_stopped || m_recorded == m_milliseconds.Length;
 
         /// Call once at the top of every frame; the interval between two calls is one frame.
         public void FrameBoundary()
@@ -58,8 +75,12 @@ namespace Brisquel.Desktop
             {
                 m_milliseconds[m_recorded] = Stopwatch.GetElapsedTime(m_startTicks, ticks).TotalMilliseconds;
                 m_allocated[m_recorded] = bytes - m_startBytes;
+                if (m_tags != null)
+                    m_tags[m_recorded] = m_tag!();
                 m_recorded++;
             }
+            if (m_stopWhen != null && m_seen > 0 && m_stopWhen())
+                m_stopped = true;
             m_seen++;
             m_startTicks = ticks;
             m_startBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -83,9 +104,13 @@ namespace Brisquel.Desktop
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             using var writer = new StreamWriter(m_outFile);
-            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up{(m_startNote != null ? " " + m_startNote : "")}{(note != null ? ", " + note : "")}: frame ms bytes"));
+            writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"# window {width}x{height}, {m_recorded} frames after {WarmUpFrames} warm-up{(m_startNote != null ? " " + m_startNote : "")}{(note != null ? ", " + note : "")}: frame ms bytes{(m_tags != null ? " tag" : "")}"));
             for (int i = 0; i < m_recorded; i++)
-                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i} {m_milliseconds[i]:F4} {m_allocated[i]}"));
+            {
+                writer.WriteLine(m_tags != null
+                    ? string.Create(CultureInfo.InvariantCulture, $"{i} {m_milliseconds[i]:F4} {m_allocated[i]} {m_tags[i]}")
+                    : string.Create(CultureInfo.InvariantCulture, $"{i} {m_milliseconds[i]:F4} {m_allocated[i]}"));
+            }
         }
     }
 }

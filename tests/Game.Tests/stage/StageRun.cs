@@ -102,6 +102,20 @@ namespace Brisquel.Tests
             m_folder.Dispose();
         }
 
+        /// Every object of every loaded scene, inactive ones included.
+        public List<Transform> AllObjects()
+        {
+            var all = new List<Transform>();
+            var roots = new List<GameObject>();
+            foreach (Scene scene in Session.Runtime.Scenes)
+            {
+                scene.GetRootGameObjects(roots);
+                foreach (GameObject root in roots)
+                    all.AddRange(root.GetComponentsInChildren<Transform>(includeInactive: true));
+            }
+            return all;
+        }
+
         /// The current level's enemies, in marker order.
         public NpcEntity[] Npcs
         {
