@@ -126,7 +126,7 @@ public sealed class AutoplayPlayer
         if (now - m_playingSince < SettleSeconds || now - m_swipedAt < TurnSeconds || clock.timeScale < 1f)
             return;
 
-        SwipeType swipe = m_reader.Read(level.Root, level.mNpcs, runner.CachedTransform.position);
+        SwipeType swipe = m_reader.Read(level.Root, level.mNpcs, level.Lasers, runner.CachedTransform.position);
         if (swipe == SwipeType.None)
             return;
         m_keyDown = swipe == SwipeType.Left ? Key.Left : Key.Right;

@@ -8,7 +8,9 @@ namespace Brisquel;
 /// its shot follows a second later, too soon for a runner that walks the whole zone. So each enemy's face is turned
 /// away before the runner nears it, and back onto the floor when the runner is close enough that it leaves the
 /// zone, and strikes, before the shot can reach it; the shot then passes a runner in the middle of its strike,
-/// which no shot can touch. A shot still coming down the floor turns its face away, whatever else is due.
+/// which no shot can touch. A shot still coming down the floor turns its face away, whatever else is due. A laser
+/// gate is only ever turned away: nearing one on the floor, the course turns whichever way leaves neither another
+/// gate nor the enemy ahead on the floor.
 public sealed class CourseReader
 {
     /// Nearer than this, the enemy ahead must not stand on the floor until its strike turn.
@@ -23,11 +25,22 @@ public sealed class CourseReader
     /// Nearer than this, a face turned up would bring its shot after the strike is over: the enemy is let go by.
     public const float LatestStrike = 6.5f;
 
+    /// Nearer than this, a gate on the floor is turned away: its zone reaches 5.5 units before its beams, and two
+    /// turns in a row (a second one when the first brought another gate up) take some 1.1 s, 6.5 units of walking.
+    public const float LaserGuardDistance = 14f;
+
+    /// This far past a gate's beams the runner is out of its zone, and its blades sweep behind it.
+    private const float LaserPassedDistance = 1.5f;
+
     /// Nearer than this the runner has left the enemy's zone (it ends 3.6 units before the enemy): only its shot is
     /// still to be minded, and the next enemy can be read.
     private const float ZoneLeftDistance = 3f;
 
     private const string ModelName = "Player";
+
+    /// Indices into the quarter turns, plus one: a right swipe turns the course by the first, a left one by the last.
+    private const int RightTurn = 1;
+    private const int LeftTurn = 3;
 
     /// A face whose outward direction is within 45 degrees of up is the floor.
     private const float FloorCosine = 0.7071f;
@@ -40,8 +53,8 @@ public sealed class CourseReader
     };
 
     /// The swipe to make now, `None` when the course is right as it is. `markers` holds one marker per enemy with the
-    /// enemy as its first child; `axis` is the turning root.
-    public SwipeType Read(Transform axis, Transform markers, Vector3 runner)
+    /// enemy as its first child; `lasers` one child per laser group, standing on its face; `axis` is the turning root.
+    public SwipeType Read(Transform axis, Transform markers, Transform? lasers, Vector3 runner)
     {
         Vector3 centre = axis.position;
         Transform? next = null;
@@ -72,16 +85,54 @@ public sealed class CourseReader
             }
         }
 
-        if (shotComing)
-            return SwipeType.Right;
+        Transform? guarded = next != null && nextAhead <= GuardDistance && nextAhead > StrikeDistance ? next : null;
+        if (shotComing || GateOnFloor(lasers, centre, runner, 0))
+            return Away(guarded, lasers, centre, runner);
         if (next == null || nextAhead > GuardDistance)
             return SwipeType.None;
         bool nextOnFloor = IsOnFloor(next.position, centre);
         if (nextAhead > StrikeDistance)
-            return nextOnFloor ? SwipeType.Right : SwipeType.None;
+            return nextOnFloor ? Away(guarded, lasers, centre, runner) : SwipeType.None;
         if (nextOnFloor || nextAhead < LatestStrike)
             return SwipeType.None;
         return TowardsFloor(next.position - centre);
+    }
+
+    /// A right turn unless it brings a gate ahead, or the enemy being guarded against, onto the floor and a left one
+    /// does not.
+    private static SwipeType Away(Transform? guarded, Transform? lasers, Vector3 centre, Vector3 runner)
+    {
+        if (Clear(guarded, lasers, centre, runner, RightTurn))
+            return SwipeType.Right;
+        return Clear(guarded, lasers, centre, runner, LeftTurn) ? SwipeType.Left : SwipeType.Right;
+    }
+
+    private static bool Clear(Transform? guarded, Transform? lasers, Vector3 centre, Vector3 runner, int turn) =>
+        !GateOnFloor(lasers, centre, runner, turn) && (guarded == null || !IsOnFloorAfter(guarded.position, centre, turn));
+
+    /// Whether a gate the runner has not yet passed, within `LaserGuardDistance`, stands on the floor after `turn`
+    /// (0: as the course stands).
+    private static bool GateOnFloor(Transform? lasers, Vector3 centre, Vector3 runner, int turn)
+    {
+        if (lasers == null)
+            return false;
+        for (int i = 0; i < lasers.childCount; i++)
+        {
+            Transform gate = lasers.GetChild(i);
+            float ahead = gate.position.Z - runner.Z;
+            if (gate.gameObject.activeInHierarchy && ahead > -LaserPassedDistance && ahead < LaserGuardDistance
+                && IsOnFloorAfter(gate.position, centre, turn))
+                return true;
+        }
+        return false;
+    }
+
+    private static bool IsOnFloorAfter(Vector3 at, Vector3 centre, int turn)
+    {
+        if (turn == 0)
+            return IsOnFloor(at, centre);
+        Vector3 offset = Vector3.Transform(new Vector3(at.X - centre.X, at.Y - centre.Y, 0f), s_quarterTurns[turn - 1]);
+        return IsOnFloor(centre + offset, centre);
     }
 
     /// A cut enemy's model has made way for its pieces.
