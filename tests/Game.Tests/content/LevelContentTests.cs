@@ -14,15 +14,19 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     private const int DoorTriggerLayer = 18;
     private const int ChestTriggerLayer = 19;
     private const int PlayerLayer = 8;
+    private const int LaserZoneLayer = 15;
     /// The layers the runner's root (Player) stands on and is stopped by.
     private const int SolidLayers = (1 << 0) | (1 << 11);
     /// The runner's capsule, as the movement component has it.
     private const float RunnerRadius = 0.3f;
     private const float RunnerHeight = 2f;
     /// What the level may use of a frame's ~60k triangles and ~80 draws (its particles counted as drawn): the
-    /// runner, its sword, the enemies, the lasers and the forms need the rest.
+    /// runner, its sword, the enemies, the lasers' beams and blades and the forms need the rest. The laser posts and
+    /// the props' colours add a few materials to the merges.
     private const int TriangleBudget = 20000;
-    private const int DrawBudget = 36;
+    private const int DrawBudget = 42;
+    /// A beam and its blade per laser, six lasers at most.
+    private const int LaserDrawBudget = 12;
 
     private static readonly float[] QuarterTurns = { 0f, 90f, 180f, 270f };
 
@@ -44,7 +48,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Transform npcs = Part(level, "Npcs");
         Transform door = Part(level, "Door");
         Transform chest = Part(level, "Chest");
-        Assert.Equal(0, lasers.childCount);
+        Assert.NotEqual(0, lasers.childCount);
         Assert.NotEqual(0, npcs.childCount);
         Assert.True(npcs.IsChildOf(root), "the enemies turn with the course");
         for (int i = 0; i < npcs.childCount; i++)
@@ -72,6 +76,39 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
         run.Step(30);
         Assert.All(effects, effect => Assert.False(effect.isPlaying, $"{effect.name} plays before the chest opens"));
+    }
+
+    /// Each laser group stands on a face of the turning course (its up pointing out of the face, its origin on the
+    /// face's centre line), so a turn carries it and its zone off the runner's way, never on the stretch where an
+    /// enemy's face must lie on the floor for its strike, and one a player can see coming.
+    [Theory]
+    [MemberData(nameof(LevelIds))]
+    public void EveryLaserGroupStandsOnAFaceOfTheCourseClearOfTheStrikes(int levelId)
+    {
+        using var run = Open(levelId);
+        Transform root = Part(run.Level, "Root");
+        Transform lasers = Part(run.Level, "Lasers");
+        Transform npcs = Part(run.Level, "Npcs");
+        Assert.True(lasers.IsChildOf(root), "the lasers turn with the course");
+        float door = run.Bounds(run.Trigger(DoorTriggerLayer)).Min.Z;
+        for (int i = 0; i < lasers.childCount; i++)
+        {
+            Transform group = lasers.GetChild(i);
+            Assert.True(group.GetComponent<LaserGroup>() != null, $"{group.name} is no laser group");
+            Vector3 offset = root.InverseTransformPoint(group.position);
+            Vector3 up = root.InverseTransformDirection(group.up);
+            Assert.True(Vector2.Distance(new Vector2(offset.X, offset.Y), 2f * new Vector2(up.X, up.Y)) < 1e-3f,
+                $"{group.name} at {offset} does not stand on the face its up {up} points out of");
+            Assert.InRange(group.position.Z, run.Start.Z + CourseReader.LaserGuardDistance + 5f, door - 5f);
+            for (int n = 0; n < npcs.childCount; n++)
+            {
+                Transform enemy = npcs.GetChild(n);
+                bool sameFace = Vector3.Distance(root.InverseTransformPoint(enemy.position) with { Z = 0f }, offset with { Z = 0f }) < 1e-3f;
+                float before = enemy.position.Z - group.position.Z;
+                Assert.False(sameFace && before > -10f && before < CourseReader.StrikeDistance + 2f,
+                    $"{group.name} stands in the strike stretch of the enemy at {enemy.position.Z}");
+            }
+        }
     }
 
     [Theory]
@@ -184,13 +221,16 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     {
         using var run = Open(levelId);
         Transform root = Part(run.Level, "Root");
-        int draws = 0, triangles = 0, rootDraws = 0;
+        Transform lasers = Part(run.Level, "Lasers");
+        int draws = 0, triangles = 0, rootDraws = 0, laserDraws = 0;
+        var drawn = new List<string>();
 
         foreach (StaticMeshMerge merge in StaticMeshMerges.Of(run.Runtime)!.Active)
         {
             foreach (MergedMesh part in merge.parts)
             {
                 draws++;
+                drawn.Add(merge.name);
                 triangles += part.mesh.triangles.Length / 3;
                 if (merge.transform == root) rootDraws++;
             }
@@ -198,14 +238,24 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         foreach (MeshRenderer renderer in Renderers.Active)
         {
             if (renderer.isMerged || !renderer.isActiveAndEnabled || renderer.sharedMesh is not Mesh mesh) continue;
-            Assert.False(renderer.transform.IsChildOf(root) && !mesh.isDynamic, $"{renderer.name} turns with the course unmerged");
+            // A beam and its blade move on their own, under an object kept out of the course's merge; the lasers'
+            // draws are counted with the rest of the frame's, not the level's.
+            bool ownMotion = mesh.isDynamic || KeptSeparate(renderer.transform);
+            Assert.False(renderer.transform.IsChildOf(root) && !ownMotion, $"{renderer.name} turns with the course unmerged");
+            if (renderer.transform.IsChildOf(lasers))
+            {
+                laserDraws++;
+                continue;
+            }
             draws++;
+            drawn.Add(renderer.name);
             triangles += mesh.triangles.Length / 3;
         }
 
         Assert.InRange(triangles, 1, TriangleBudget);
-        Assert.InRange(draws, 1, DrawBudget);
+        Assert.True(draws <= DrawBudget, $"{draws} draws: {string.Join(", ", drawn)}");
         Assert.InRange(rootDraws, 1, 16);
+        Assert.InRange(laserDraws, 2, LaserDrawBudget);
     }
 
     [Theory]
@@ -263,6 +313,16 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Assert.True(movement.position.Z < Part(run.Level, "Chest").position.Z - 1f, "walked into the chest");
     }
 
+    private static bool KeptSeparate(Transform? t)
+    {
+        for (; t != null; t = t.parent)
+        {
+            if (t.GetComponent<KeepSeparate>() != null)
+                return true;
+        }
+        return false;
+    }
+
     private static Transform Part(Transform parent, string name) =>
         parent.FindChildByChild(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" below {parent.name}");
 
@@ -298,6 +358,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         public LevelRun(Content content, int levelId)
         {
             m_runtime = new Runtime(content.AssetsFolder);
+            GameStartup.RegisterComponents(m_runtime);
             DRLevel row = content.Levels[levelId];
             GameObject level = m_runtime.Content.Instantiate(AssetUtility.GetEntityAsset(content.Entities[levelId].AssetName));
             level.transform.SetPositionAndRotation(row.InitialPosition, EulerAngles.ToQuaternion(row.InitialEulerAngle));
@@ -377,6 +438,11 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     {
         public List<int> Layers { get; } = new();
 
-        protected override void OnTriggerEnter(Collider other) => Layers.Add(other.gameObject.layer);
+        protected override void OnTriggerEnter(Collider other)
+        {
+            // A laser zone the turns carry across the runner's way is no stop of its run.
+            if (other.gameObject.layer != LaserZoneLayer)
+                Layers.Add(other.gameObject.layer);
+        }
     }
 }

@@ -53,7 +53,7 @@ namespace Brisquel.Tests
             Assert.Equal((GameStatusType.Success, 6), (run.Stage.Status, GameUserSetting.CurLevel));
         }
 
-        /// Lets the runner walk into the first shot, then lets the built-in player press retry: the same level and
+        /// Lets the runner walk into the first shot or laser, then lets the built-in player press retry: the same level and
         /// piece come back home, with the same designs ahead.
         private static void LoseByDoingNothingAndRetry(StageRun run, AutoplayPlayer player, LevelEntity current)
         {
@@ -61,8 +61,8 @@ namespace Brisquel.Tests
             LevelEntity next = run.Stage.NextLevelEntity!;
             int[] enemies = run.Npcs.Select(n => n.Id).ToArray();
             run.Click("HomeForm", "BtnStart");
-            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), "a runner that does nothing was not shot");
-            Assert.Equal(nameof(MyPlayerStateBeHit), run.PlayerState);
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), "a runner that does nothing was not stopped");
+            Assert.Contains(run.PlayerState, new[] { nameof(MyPlayerStateBeHit), nameof(MyPlayerStateBeCut) });
 
             Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "retry was not pressed");
             run.RunUntilHome();

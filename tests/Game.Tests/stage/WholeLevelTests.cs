@@ -143,9 +143,9 @@ namespace Brisquel.Tests
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
         }
     
-        /// Every enemy of a shipped design stands on the floor face when it starts: a runner left to itself is shot by
-        /// the first. The built-in player turns each face away and back, strikes every enemy from within the sword's
-        /// reach, cutting each in two, and wins.
+        /// Every enemy and laser gate of a shipped design stands on the floor face when it starts: a runner left to
+        /// itself is shot or cut by the first. The built-in player turns each face away and back, strikes every enemy
+        /// from within the sword's reach, cutting each in two, and wins.
         [Fact]
         public void EachShippedPieceIsLostByDoingNothingAndWonByTheBuiltInPlayerStrikingEveryEnemy()
         {
@@ -155,11 +155,13 @@ namespace Brisquel.Tests
             int level = GameUserSetting.CurLevel;
             for (int i = 0; i < 2; i++)
             {
-                float first = run.Npcs.Min(n => n.CachedTransform.position.Z);
+                float first = run.Npcs.Select(n => n.CachedTransform.position.Z)
+                    .Concat(Enumerable.Range(0, run.Level.Lasers.childCount).Select(g => run.Level.Lasers.GetChild(g).position.Z)).Min();
                 run.Click("HomeForm", "BtnStart");
-                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), $"level {i + 1}: a runner that does nothing was not shot");
-                Assert.Equal(nameof(MyPlayerStateBeHit), run.PlayerState);
-                Assert.InRange(run.Player.CachedTransform.position.Z, first - 12f, first);
+                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), $"level {i + 1}: a runner that does nothing was not stopped");
+                Assert.Contains(run.PlayerState, new[] { nameof(MyPlayerStateBeHit), nameof(MyPlayerStateBeCut) });
+                // A beam cuts the runner as it walks through it.
+                Assert.InRange(run.Player.CachedTransform.position.Z, first - 12f, first + 1.5f);
                 run.Click("FailForm", "BtnRetry");
                 run.RunUntilHome();
 
