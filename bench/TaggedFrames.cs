@@ -72,4 +72,7 @@ public sealed class TaggedFrames
 
     /// Managed bytes per frame over the second half, after any late first-use costs.
     public double BytesPerSteadyFrame() => m_bytes.Skip(m_bytes.Count / 2).Average();
+
+    /// How many frames of the second half allocated at all.
+    public int AllocatingSteadyFrames() => m_bytes.Skip(m_bytes.Count / 2).Count(b => b > 0);
 }

@@ -143,7 +143,7 @@ public static class WholeLevelBenchmark
         var hazard = frames.Stats(PlayMoments.Hazard);
         var strike = frames.Stats(PlayMoments.Strike);
         return FormattableString.Invariant(
-            $"{all.Count} frames, median {all.Median:F3} ms, p99 {all.P99:F3} ms, worst {all.Max:F3} ms; {hazard.Count} with a hazard: p99 {hazard.P99:F3} ms; {strike.Count} in a strike: p99 {strike.P99:F3} ms, worst {strike.Max:F3} ms; {frames.BytesPerSteadyFrame():F1} bytes/frame");
+            $"{all.Count} frames, median {all.Median:F3} ms, p99 {all.P99:F3} ms, worst {all.Max:F3} ms; {hazard.Count} with a hazard: p99 {hazard.P99:F3} ms; {strike.Count} in a strike: p99 {strike.P99:F3} ms, worst {strike.Max:F3} ms; {frames.BytesPerSteadyFrame():F1} bytes/frame ({frames.AllocatingSteadyFrames()} of {frames.Count - frames.Count / 2} steady frames allocated)");
     }
 
     private static string Summary(List<TaggedFrames> runs) => FormattableString.Invariant(
