@@ -53,9 +53,7 @@ public sealed class TaggedFrames
         }
         if (picked.Count == 0)
             return (0, double.NaN, double.NaN, double.NaN);
-        picked.Sort();
-        double p99 = picked[Math.Min(picked.Count - 1, (int)Math.Ceiling(picked.Count * 0.99) - 1)];
-        return (picked.Count, picked[picked.Count / 2], p99, picked[^1]);
+        return (picked.Count, Samples.Median(picked), Samples.Percentile(picked, 0.99), Samples.Percentile(picked, 1));
     }
 
     /// How many frames showing `moments` took longer than `milliseconds`.
