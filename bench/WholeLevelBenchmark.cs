@@ -8,7 +8,8 @@ namespace Brisquel.Bench;
 /// Headless, in this process: levels 1 to 4 of a fresh game per run (designs 1, 2, 1, 2; the first two on code the JIT
 /// has not settled yet), each with its wall time, the game time it covers and their ratio, and the CPU side of its
 /// frames: all of them, those with a hazard about (an enemy taking aim, a shot in flight, a laser out) and those of a
-/// strike. In the window at 720x1280: level 1 through the game's own recorder (--bench-level), from its 120th frame of
+/// strike; then the same with every laser of each level launched as it starts, so all beams stand and all blades sweep
+/// (the built-in player keeps clear of them) while the enemies aim and shoot. In the window at 720x1280: level 1 through the game's own recorder (--bench-level), from its 120th frame of
 /// play to its end, with the same split and a count of strike frames over 16.7 ms.
 public static class WholeLevelBenchmark
 {
@@ -28,13 +29,17 @@ public static class WholeLevelBenchmark
             return 2;
 
         var headless = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)>();
+        var sweeping = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)>();
         for (int run = 1; run <= runs; run++)
         {
-            foreach (var level in PlayHeadless())
+            foreach (bool allLasers in new[] { false, true })
             {
-                headless.Add(level);
-                Console.WriteLine(FormattableString.Invariant(
-                    $"run {run}, headless level {level.Level} (design {level.Design}): {level.Wall:F2} s wall for {level.Game:F1} s of game, {level.Game / level.Wall:F0}x; {Line(level.Frames)}"));
+                foreach (var level in PlayHeadless(allLasers))
+                {
+                    (allLasers ? sweeping : headless).Add(level);
+                    Console.WriteLine(FormattableString.Invariant(
+                        $"run {run}, headless level {level.Level} (design {level.Design}){(allLasers ? ", every laser sweeping" : "")}: {level.Wall:F2} s wall for {level.Game:F1} s of game, {level.Game / level.Wall:F0}x; {Line(level.Frames)}"));
+                }
             }
         }
 
@@ -52,9 +57,10 @@ public static class WholeLevelBenchmark
         Console.WriteLine(FormattableString.Invariant($"whole levels with the built-in player, seed {Seed}, medians over {runs} runs (worst: of all runs):"));
         Console.WriteLine("| mode | levels | wall s | game/real | median ms | p99 ms | hazard p99 ms | strike p99 ms | worst ms | strike worst ms | bytes/frame | target |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
-        foreach ((string name, Func<int, bool> pick) in new (string, Func<int, bool>)[] { ("headless CPU, cold", l => l <= 2), ("headless CPU", l => l > 2) })
+        foreach ((string name, bool allLasers, Func<int, bool> pick) in new (string, bool, Func<int, bool>)[]
+            { ("headless CPU, cold", false, l => l <= 2), ("headless CPU", false, l => l > 2), ("headless CPU, every laser sweeping", true, l => l > 2) })
         {
-            var list = headless.Where(l => pick(l.Level)).ToList();
+            var list = (allLasers ? sweeping : headless).Where(l => pick(l.Level)).ToList();
             Console.WriteLine(FormattableString.Invariant(
                 $"| {name} | {string.Join(", ", list.Select(l => l.Level).Distinct())} | {Median(list.Select(l => l.Wall)):F2} | {Median(list.Select(l => l.Game / l.Wall)):F0}x | {Summary(list.Select(l => l.Frames).ToList())} | ≥ 50x, p99 ≤ 1 ms |"));
         }
@@ -63,8 +69,9 @@ public static class WholeLevelBenchmark
         return 0;
     }
 
-    /// Levels 1 to 4 of a fresh game: (level, design, wall seconds, game seconds, frames) from Playing to the win.
-    private static List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)> PlayHeadless()
+    /// Levels 1 to 4 of a fresh game: (level, design, wall seconds, game seconds, frames) from Playing to the win;
+    /// with `allLasers`, every laser group of each level launched in its first frame of play.
+    private static List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)> PlayHeadless(bool allLasers)
     {
         string data = Path.Combine(Path.GetTempPath(), "brisquel-bench-" + Guid.NewGuid().ToString("N"));
         var levels = new List<(int, int, double, double, TaggedFrames)>();
@@ -77,6 +84,8 @@ public static class WholeLevelBenchmark
             {
                 Autoplay(session, player, () => Status() == GameStatusType.Playing, $"level {level} never started");
                 int design = GameUserSetting.CurRealLevel;
+                if (allLasers)
+                    LaunchEveryLaser(((StageGame)session.CurrentGame!).CurLevelEntity!);
                 var frames = new TaggedFrames();
                 double gameStart = session.Runtime.Clock.timeAsDouble;
                 long start = Stopwatch.GetTimestamp();
@@ -103,6 +112,12 @@ public static class WholeLevelBenchmark
                 Directory.Delete(data, recursive: true);
         }
         return levels;
+    }
+
+    private static void LaunchEveryLaser(LevelEntity level)
+    {
+        foreach (LaserGroup group in level.Lasers.GetComponentsInChildren<LaserGroup>())
+            group.LaserLaunch();
     }
 
     private static void Autoplay(GameSession session, AutoplayPlayer player, Func<bool> done, string failure)
