@@ -9,6 +9,8 @@ public class MyPlayerCharacterSlicer : CharacterSlicer
     public override void ConvertToRagdoll(GameObject go, GameObject mobile)
     {
         GameEntry.Event.Fire(this, MyPlayerBeCutEventArgs.Create());
+        // The model hangs under the runner's root, and its pieces beside it.
+        transform.parent?.GetComponent<MyPlayerEntity>()?.StopCarrying();
         FallApart(go, mobile);
     }
 }

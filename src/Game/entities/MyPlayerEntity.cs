@@ -79,13 +79,16 @@ public class MyPlayerEntity : PlayerEntity
     public void BeHit(GameObject beHitObject)
     {
         m_CharacterControl.maxWalkSpeed = 0f;
-        // The parts hang under the root: a root still placed by its movement (braking, turning, snapping to the
-        // ground) would carry every falling part along with it each step. The root's own body carries the capsule
-        // that senses the door and the chest; it stays where the runner fell instead of dropping out of the world.
-        SetMoving(false);
+        StopCarrying();
         RagdollExtension.ConvertToRagdoll(gameObject, beHitObject, BeHitVelocity, Vector3.Zero);
+        // The root's own body carries the capsule that senses the door and the chest; it stays where the runner fell
+        // instead of dropping out of the world.
         GetComponent<Rigidbody>()!.isKinematic = true;
     }
+
+    /// Falling parts, or pieces, hang under the root: a root still placed by its movement (braking, turning, snapping
+    /// to the ground) would put every one of them back where it hangs each step, so they would never fall.
+    public void StopCarrying() => SetMoving(false);
 
     private void SetMoving(bool moving)
     {

@@ -41,8 +41,13 @@ public sealed class LaserRunTests
         Assert.Equal(new[] { "init", "extend", "sweep" }, actions.Select(a => a.Action));
         Assert.True(actions[2].Time < cut, "cut before the blade swept");
 
+        // The pieces hang under the runner's root: they fall only if the root stops carrying them.
+        Transform head = pieces.SelectMany(p => p.GetComponentsInChildren<Rigidbody>()).Single(b => b.name == "Head").transform;
+        float headAtCut = head.position.Y;
+
         Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 2f));
         Assert.InRange(Time.timeAsDouble - cut, 1.0 - Frames(2), 1.0 + Frames(2));
+        Assert.True(head.position.Y < headAtCut - 0.5f, $"the head fell from {headAtCut} only to {head.position.Y}");
         Assert.True(gate.Lasers[0].IsSweeping, "the blade goes on sweeping while the pieces lie in the zone");
 
         run.Click("FailForm", "BtnRetry");
