@@ -4,6 +4,7 @@ using Engine;
 namespace Brisquel.Tests
 {
     /// The play form's bar of the runner's way to the door.
+    [Collection(AllocationCollection.Name)]
     public sealed class LevelProgressBarTests
     {
         [Fact]

@@ -9,6 +9,7 @@ namespace Brisquel.Tests;
 /// Laser groups in a runtime of their own, visited by a stand-in for the runner's root: the beams' timing as the
 /// run's trace tells it, the blades' sweep, leaving, coming back, a second arrival, a reset, the content a group
 /// refuses and the bodies its blades cut.
+[Collection(AllocationCollection.Name)]
 public sealed class LaserTests : IDisposable
 {
     private const float Frame = 1f / 60f;

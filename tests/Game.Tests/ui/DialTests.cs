@@ -2,6 +2,7 @@ using Engine;
 
 namespace Brisquel.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class DialTests
 {
     private static readonly Color Green = new(0f, 0.8862745f, 0.30666667f, 1f);

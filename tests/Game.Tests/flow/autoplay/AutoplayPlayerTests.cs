@@ -4,6 +4,7 @@ using Framework;
 
 namespace Brisquel.Tests;
 
+[Collection(AllocationCollection.Name)]
 public class AutoplayPlayerTests
 {
     private const string FormsFolder = "Assets/GameMain/UI/UIForms/";
