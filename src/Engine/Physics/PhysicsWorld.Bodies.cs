@@ -10,6 +10,14 @@ public sealed partial class PhysicsWorld
     /// there at once instead of sweeping everything between at hundreds of m/s.
     public const float TeleportDistance = 5f;
 
+    /// Dynamic bodies sweep their contacts (CCD) only while fast: from `CcdOnSpeed` (5 cm a step, less than the
+    /// thickness of the thinnest part of a character) until they slow below `CcdOffSpeed`. Sweeping the contacts of
+    /// cut pieces tumbling slowly against each other and the course took milliseconds a step and kept nothing out of
+    /// anything; the gap between the two speeds keeps a body near the limit from switching every step.
+    public const float CcdOnSpeed = 3f;
+
+    public const float CcdOffSpeed = 1f;
+
     // Contacts push out at BiasFactor * (penetration - AllowedPenetration) / dt (Jitter2's constants).
     private const float ContactBias = 0.2f;
     private const float AllowedPenetration = 0.01f;
@@ -53,6 +61,19 @@ public sealed partial class PhysicsWorld
             pb.MaxPenetration = speed >= 0f && float.IsFinite(speed)
                 ? AllowedPenetration + speed * Time.FixedStep / ContactBias
                 : float.PositiveInfinity;
+        }
+    }
+
+    /// Before a step: CCD on for the dynamic bodies that became fast, off for those that slowed down.
+    private void UpdateCcd()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
+        {
+            RigidBody body = m_bodies[i].Body;
+            if (body.MotionType != MotionType.Dynamic) continue;
+            float squared = body.Velocity.LengthSquared();
+            bool flip = body.EnableCcd ? squared < CcdOffSpeed * CcdOffSpeed : squared > CcdOnSpeed * CcdOnSpeed;
+            if (flip) body.EnableCcd = !body.EnableCcd;
         }
     }
 

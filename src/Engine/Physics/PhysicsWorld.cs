@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
                 break;
             case FrameStage.Physics:
                 KeepPreviousPoses();
+                UpdateCcd();
                 m_world.Step(Time.FixedStep, multiThread: false);
                 PullBodies();
                 m_triggers.Run();
@@ -217,7 +218,8 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         }
         RigidBody body = m_world.CreateRigidBody();
         body.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-        // The ragdoll settings: damping lets a swinging part come to rest, CCD keeps fast parts out of the floor.
+        // The ragdoll settings: damping lets a swinging part come to rest, CCD keeps fast parts out of the floor (from
+        // the next step on only while the body is fast).
         body.Damping = (0.002f, 0.05f);
         body.Friction = 0.6f;
         body.EnableCcd = true;

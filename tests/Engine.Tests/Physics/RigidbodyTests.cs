@@ -19,6 +19,24 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(body.velocity.Length() < 0.05f);
     }
 
+    /// Bodies sweep their contacts only while fast; one that drifted slowly first must still sweep once it is fast.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void AFastSmallBodyNeverPassesThroughAThinWall(float driftFirst)
+    {
+        Box("Wall", new Vector3(0f, 0f, 0f), new Vector3(0.05f, 4f, 4f));
+        GameObject shot = Box("Shot", new Vector3(-3f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
+        Rigidbody body = Body(shot);
+        body.useGravity = false;
+        Step();
+        body.velocity = new Vector3(driftFirst, 0f, 0f);
+        Step(30);
+        body.velocity = new Vector3(60f, 0f, 0f);
+        Step(30);
+        Assert.True(shot.transform.position.X < 0f, $"the shot went through the wall to x = {shot.transform.position.X}");
+    }
+
     [Fact]
     public void MovingADynamicBodysTransformByHandPutsTheBodyThere()
     {
