@@ -9,7 +9,7 @@ namespace Brisquel;
 /// copies, the ragdoll bodies, joints and contacts): about a hundred milliseconds that once fell in the strike's
 /// frames. So the first enemy model to start is copied into a throwaway run of its own, cut there through its middle
 /// on the thread pool and left to fall as ragdolls for a few frames; the game's run, its random numbers and its
-/// physics world are never touched.
+/// physics world are never touched. Then the garbage is collected, still while the level loads.
 public static class CutWarmUp
 {
     /// Frames the warm-up's pieces fall: enough for them to reach the ground and settle their first contacts.
@@ -28,6 +28,9 @@ public static class CutWarmUp
         ArgumentNullException.ThrowIfNull(model);
         if (Interlocked.Exchange(ref s_done, 1) != 0) return;
         Run(model);
+        // While the level loads: the warm-up's garbage goes now, and what loading made is promoted now, so the first
+        // collection of play (which a strike's pieces tend to start) finds little to keep and no strike waits for it.
+        GC.Collect();
     }
 
     /// The warm-up itself, run from the game's run (inside its frame or between frames); true when the copy was cut.
