@@ -64,15 +64,18 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// Before a step: CCD on for the dynamic bodies that became fast, off for those that slowed down.
+    /// Before a step: CCD on for the dynamic bodies that became fast, off for those that slowed down and for every
+    /// body that is not dynamic.
     private void UpdateCcd()
     {
         for (int i = 0; i < m_bodies.Count; i++)
         {
             RigidBody body = m_bodies[i].Body;
-            if (body.MotionType != MotionType.Dynamic) continue;
             float squared = body.Velocity.LengthSquared();
-            bool flip = body.EnableCcd ? squared < CcdOffSpeed * CcdOffSpeed : squared > CcdOnSpeed * CcdOnSpeed;
+            // Contacts never move a kinematic body (and the runner's and enemies' are mostly triggers): only a
+            // dynamic body is kept from passing through things by sweeping its own contacts.
+            bool flip = body.MotionType != MotionType.Dynamic ? body.EnableCcd
+                : body.EnableCcd ? squared < CcdOffSpeed * CcdOffSpeed : squared > CcdOnSpeed * CcdOnSpeed;
             if (flip) body.EnableCcd = !body.EnableCcd;
         }
     }
