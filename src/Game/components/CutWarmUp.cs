@@ -19,9 +19,6 @@ public static class CutWarmUp
 
     private static int s_done;
 
-    /// True once a warm-up ran in this process.
-    public static bool IsDone => Volatile.Read(ref s_done) != 0;
-
     /// Warms the cut with a copy of `model` (a character model carrying a `CharacterSlicer`), once per process.
     public static void RunOnce(CharacterSlicer model)
     {
