@@ -26,6 +26,9 @@ public class LevelEntity : Entity
     private DynamicObjectBase[] m_Props = Array.Empty<DynamicObjectBase>();
     // Enemies shown for this level, loading or standing on its markers.
     private readonly List<int> m_NpcIds = new(4);
+    // The root turn's reader and writer, made once: a swipe then makes only its tween.
+    private Func<Quaternion> m_ReadRoot = null!;
+    private Action<Quaternion> m_WriteRoot = null!;
 
     public Transform Root => mRoot;
 
@@ -45,6 +48,9 @@ public class LevelEntity : Entity
         base.OnInit(userData);
         Transform level = CachedTransform;
         mRoot = Require(level, "Root");
+        Transform root = mRoot;
+        m_ReadRoot = () => root.rotation;
+        m_WriteRoot = rotation => root.rotation = rotation;
         m_Lasers = Require(level, "Lasers");
         m_Npcs = Require(level, "Npcs");
         m_Door = Require(level, "Door");
@@ -98,7 +104,8 @@ public class LevelEntity : Entity
             m_EulerAngels.Z += QuarterTurn;
 
         // Each target already holds every earlier step, so overlapping turns end at the latest one.
-        mRoot.TweenRotation(EulerAngles.ToQuaternion(m_EulerAngels), RootTurnSeconds).SetDelay(RootTurnDelay);
+        Tweens.ToRotation(m_ReadRoot, m_WriteRoot, EulerAngles.ToQuaternion(m_EulerAngels), RootTurnSeconds)
+            .SetTarget(mRoot).SetDelay(RootTurnDelay);
     }
 
     public void OpenTheDoor(Action? callback)
