@@ -9,7 +9,9 @@ namespace Brisquel;
 /// copies, the ragdoll bodies, joints and contacts): about a hundred milliseconds that once fell in the strike's
 /// frames. So the first enemy model to start is copied into a throwaway run of its own, cut there through its middle
 /// on the thread pool and left to fall as ragdolls for a few frames; the game's run, its random numbers and its
-/// physics world are never touched. Then the garbage is collected, still while the level loads.
+/// physics world are never touched. The cut's effect plays in that run too, beside the pieces, and the game's loader
+/// reads its prefab, so the first strike neither reads the file nor runs the effect's code for the first time. Then the
+/// garbage is collected, still while the level loads.
 public static class CutWarmUp
 {
     /// Frames the warm-up's pieces fall: enough for them to reach the ground and settle their first contacts.
@@ -24,14 +26,17 @@ public static class CutWarmUp
     {
         ArgumentNullException.ThrowIfNull(model);
         if (Interlocked.Exchange(ref s_done, 1) != 0) return;
-        Run(model);
+        string? effect = PlayFeedback.CutEffectAsset();
+        if (effect != null) Runtime.RequireCurrent().Content.LoadPrefab(effect);
+        Run(model, effect);
         // While the level loads: the warm-up's garbage goes now, and what loading made is promoted now, so the first
         // collection of play (which a strike's pieces tend to start) finds little to keep and no strike waits for it.
         GC.Collect();
     }
 
-    /// The warm-up itself, run from the game's run (inside its frame or between frames); true when the copy was cut.
-    internal static bool Run(CharacterSlicer model)
+    /// The warm-up itself, run from the game's run (inside its frame or between frames), with the effect prefab at
+    /// `effectAsset` played where the copy is cut; true when the copy was cut.
+    internal static bool Run(CharacterSlicer model, string? effectAsset = null)
     {
         Runtime game = Runtime.RequireCurrent();
         bool sliced = false;
@@ -55,7 +60,9 @@ public static class CutWarmUp
             CharacterSlicer slicer = copy.GetComponent<CharacterSlicer>()!;
             slicer.asynchronous = true;
             warm.MakeCurrent();
-            slicer.Slice(ThroughTheMiddle(copy), 0, result => sliced = result.Sliced);
+            Plane middle = ThroughTheMiddle(copy);
+            slicer.Slice(middle, 0, result => sliced = result.Sliced);
+            if (effectAsset != null) PlayEffect(warm, effectAsset, stage.transform, -middle.D);
             for (int i = 0; i < FallFrames; i++) warm.Step(Frame);
             warm.MakeCurrent();
             SliceableCharacter.RemovePieces(stage);
@@ -66,6 +73,14 @@ public static class CutWarmUp
             game.MakeCurrent();
         }
         return sliced;
+    }
+
+    private static void PlayEffect(Runtime warm, string asset, Transform stage, float height)
+    {
+        warm.MakeCurrent();
+        GameObject effect = warm.Content.Instantiate(asset, stage);
+        effect.transform.localPosition = new Vector3(0f, height, 0f);
+        foreach (ParticleSystem system in effect.GetComponentsInChildren<ParticleSystem>()) system.Play();
     }
 
     /// A level plane through the middle of the model's body parts.

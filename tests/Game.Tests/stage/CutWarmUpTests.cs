@@ -22,9 +22,10 @@ namespace Brisquel.Tests
         public void Dispose() => m_runtime.Dispose();
 
         [Theory]
-        [InlineData(3001)]
-        [InlineData(3002)]
-        public void CutsACopyOfTheEnemyAndLeavesTheGamesRunAsItWas(int type)
+        [InlineData(3001, null)]
+        [InlineData(3002, null)]
+        [InlineData(3001, "Assets/GameMain/Entities/Particles/Particle_70003.prefab")]
+        public void CutsACopyOfTheEnemyAndLeavesTheGamesRunAsItWas(int type, string? effect)
         {
             GameObject npc = m_runtime.Content.Instantiate($"Assets/GameMain/Entities/Npcs/Npc_{type}.prefab");
             m_runtime.Step(1f / 60f);
@@ -33,7 +34,7 @@ namespace Brisquel.Tests
             m_runtime.Seed(7);
             int expected = new Random(7).Next();
 
-            Assert.True(CutWarmUp.Run(slicer));
+            Assert.True(CutWarmUp.Run(slicer, effect));
 
             Assert.Same(m_runtime, Runtime.Current);
             Assert.Equal(objects, Objects());
