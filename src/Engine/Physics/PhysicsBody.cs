@@ -60,6 +60,8 @@ internal sealed class PhysicsBody
     // The owner's settings as last applied, so a change is applied once.
     public float Mass = float.NaN;
     public float MaxDepenetrationVelocity = float.NaN;
+    public float SleepThreshold = float.NaN;
+    public float SleepTime = float.NaN;
 
     public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
 

@@ -54,6 +54,18 @@ public sealed partial class PhysicsWorld
         Rigidbody rb = pb.Owner!;
         pb.DetectCollisions = rb.detectCollisions;
         pb.Group = rb.ragdollGroup;
+        if (pb.SleepThreshold != rb.sleepThreshold)
+        {
+            pb.SleepThreshold = rb.sleepThreshold;
+            float speed = float.IsFinite(rb.sleepThreshold) ? Math.Max(0f, rb.sleepThreshold) : 0f;
+            pb.Body.DeactivationThreshold = (speed, speed);
+        }
+        if (pb.SleepTime != rb.sleepTime)
+        {
+            pb.SleepTime = rb.sleepTime;
+            float seconds = float.IsFinite(rb.sleepTime) ? Math.Max(0f, rb.sleepTime) : 1f;
+            pb.Body.DeactivationTime = TimeSpan.FromSeconds(seconds);
+        }
         if (pb.MaxDepenetrationVelocity != rb.maxDepenetrationVelocity)
         {
             pb.MaxDepenetrationVelocity = rb.maxDepenetrationVelocity;

@@ -26,6 +26,14 @@ public sealed class Rigidbody : Component
     /// by CharacterJoints need none: they are one ragdoll already, unless given different groups here.
     public int ragdollGroup;
 
+    /// A dynamic body slower than this (in m/s, and in rad/s when turning) for `sleepTime` seconds may sleep, with
+    /// everything it touches, until something wakes it. Sleeping bodies cost the simulation next to nothing; the
+    /// default is the simulation's own (√0.1).
+    public float sleepThreshold = 0.31622776f;
+
+    /// Seconds a body stays under `sleepThreshold` before it may sleep.
+    public float sleepTime = 1f;
+
     /// Dynamic bodies show a blend of their last two fixed poses by default, so that motion looks smooth when frames
     /// and fixed steps do not line up (a slowed game, a fast display). The blend lags the body by up to one step;
     /// `position` and `rotation` give the body's own pose.

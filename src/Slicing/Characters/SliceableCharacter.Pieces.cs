@@ -5,6 +5,13 @@ namespace Slicing;
 
 public abstract partial class SliceableCharacter
 {
+    /// Pieces only ever come to rest, so they sleep sooner than other bodies: below this speed (m/s, rad/s) for
+    /// `PieceSleepTime` seconds. Awake pieces rocking on the course and against each other kept the contact search
+    /// busy for seconds after each strike.
+    public const float PieceSleepThreshold = 0.5f;
+
+    public const float PieceSleepTime = 0.5f;
+
     // Switched off for the two pieces a cut made of it; brought back by `RemovePieces`.
     private bool m_cutAway;
 
@@ -101,6 +108,8 @@ public abstract partial class SliceableCharacter
             if (body == null) continue;
             body.velocity = velocities[i].Linear;
             body.angularVelocity = velocities[i].Angular;
+            body.sleepThreshold = PieceSleepThreshold;
+            body.sleepTime = PieceSleepTime;
         }
         piece.SetActive(true);
         return piece;

@@ -37,6 +37,26 @@ public sealed class RigidbodyTests : PhysicsTest
         Assert.True(shot.transform.position.X < 0f, $"the shot went through the wall to x = {shot.transform.position.X}");
     }
 
+    /// A body sleeps once it has stayed under its own threshold for its own time, and not before.
+    [Theory]
+    [InlineData(0.4f, 0.31622776f, 1f, 120, false)]
+    [InlineData(0.4f, 0.5f, 0.25f, 30, true)]
+    [InlineData(0f, 0.31622776f, 1f, 30, false)]
+    [InlineData(0f, 0.31622776f, 0.25f, 30, true)]
+    public void ABodySleepsAfterItsSleepTimeBelowItsSleepThreshold(float drift, float threshold, float seconds, int steps,
+        bool asleep)
+    {
+        GameObject crate = Box("Crate", Vector3.Zero, Vector3.One);
+        Rigidbody body = Body(crate);
+        body.useGravity = false;
+        body.sleepThreshold = threshold;
+        body.sleepTime = seconds;
+        Step();
+        body.velocity = new Vector3(drift, 0f, 0f);
+        Step(steps);
+        Assert.Equal(asleep, body.IsSleeping());
+    }
+
     [Fact]
     public void MovingADynamicBodysTransformByHandPutsTheBodyThere()
     {
