@@ -14,12 +14,16 @@ public static class PlayFeedback
     public const float DeathShakeSeconds = 0.35f;
     public const float DeathShakeAmplitude = 0.2f;
 
+    // Every cut names its effect; the names are made once, not per cut.
+    private static readonly string s_cutEffectName = EffectName(Constant.Effect.CutBits);
+    private static readonly string s_hitEffectName = EffectName(Constant.Effect.HitSparks);
+
     /// A character cut through at `point`; only its first cut shakes the camera, the pieces' later cuts do not.
     public static void Cut(Vector3 point, bool firstCut)
     {
         if (!InGame)
             return;
-        ShowEffect(Constant.Effect.CutBits, point, null);
+        ShowEffect(Constant.Effect.CutBits, s_cutEffectName, point, null);
         GameEntry.Sound.PlaySound(Constant.Sound.BodyCut);
         if (firstCut)
             Shake(CutShakeSeconds, CutShakeAmplitude);
@@ -31,7 +35,7 @@ public static class PlayFeedback
         if (!InGame)
             return;
         Vector3 offset = player.CachedTransform.InverseTransformPoint(part.transform.position);
-        ShowEffect(Constant.Effect.HitSparks, offset, player);
+        ShowEffect(Constant.Effect.HitSparks, s_hitEffectName, offset, player);
         Death();
     }
 
@@ -63,11 +67,13 @@ public static class PlayFeedback
 
     private static bool InGame => Game.instance?.CurrentGame != null;
 
-    private static void ShowEffect(int typeId, Vector3 position, Entity? owner)
+    private static string EffectName(int typeId) => "Particle_" + typeId.ToString(CultureInfo.InvariantCulture);
+
+    private static void ShowEffect(int typeId, string name, Vector3 position, Entity? owner)
     {
         GameEntry.Entity.ShowParticle(new ParticleData(GameEntry.Entity.GenerateSerialId(), typeId)
         {
-            Name = "Particle_" + typeId.ToString(CultureInfo.InvariantCulture),
+            Name = name,
             Position = position,
             Owner = owner,
         });
