@@ -26,9 +26,7 @@ public static class CutWarmUp
     {
         ArgumentNullException.ThrowIfNull(model);
         if (Interlocked.Exchange(ref s_done, 1) != 0) return;
-        string? effect = PlayFeedback.CutEffectAsset();
-        if (effect != null) Runtime.RequireCurrent().Content.LoadPrefab(effect);
-        Run(model, effect);
+        Run(model, ReadCutEffect(Runtime.RequireCurrent().Content));
         // While the level loads: the warm-up's garbage goes now, and what loading made is promoted now, so the first
         // collection of play (which a strike's pieces tend to start) finds little to keep and no strike waits for it.
         GC.Collect();
@@ -73,6 +71,23 @@ public static class CutWarmUp
             game.MakeCurrent();
         }
         return sliced;
+    }
+
+    /// The game's loader reads the cut effect's prefab now; a missing or broken one is the show's to report (it warns
+    /// and goes on), so the warm-up only leaves it out.
+    private static string? ReadCutEffect(ContentLoader content)
+    {
+        string? effect = PlayFeedback.CutEffectAsset();
+        if (effect == null || !content.Exists(effect)) return null;
+        try
+        {
+            content.LoadPrefab(effect);
+            return effect;
+        }
+        catch (ContentException)
+        {
+            return null;
+        }
     }
 
     private static void PlayEffect(Runtime warm, string asset, Transform stage, float height)
