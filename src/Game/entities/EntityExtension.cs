@@ -40,14 +40,21 @@ public static class EntityExtension
             return;
         }
 
-        DREntity? row = GameEntry.DataTable.GetDataTable<DREntity>()?.GetDataRow(data.TypeId);
-        if (row == null)
+        string? asset = EntityAsset(data.TypeId);
+        if (asset == null)
         {
             Log.Warning("Can not load entity id '{0}' from data table.", data.TypeId.ToString(CultureInfo.InvariantCulture));
             return;
         }
 
-        entityManager.ShowEntity(data.Id, logicType, AssetUtility.GetEntityAsset(row.AssetName), data.Name!, priority, data);
+        entityManager.ShowEntity(data.Id, logicType, asset, data.Name!, priority, data);
+    }
+
+    /// The asset of an entity type by its row in the "Entity" table; null without such a row.
+    public static string? EntityAsset(int typeId)
+    {
+        DREntity? row = GameEntry.DataTable.GetDataTable<DREntity>()?.GetDataRow(typeId);
+        return row == null ? null : AssetUtility.GetEntityAsset(row.AssetName);
     }
 
     private sealed class SerialCounter

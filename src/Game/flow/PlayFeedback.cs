@@ -57,13 +57,7 @@ public static class PlayFeedback
     }
 
     /// The prefab of the cut's effect, for warming it up while the level loads; null outside a running game.
-    internal static string? CutEffectAsset()
-    {
-        if (!InGame)
-            return null;
-        DREntity? row = GameEntry.DataTable.GetDataTable<DREntity>()?.GetDataRow(Constant.Effect.CutBits);
-        return row == null ? null : AssetUtility.GetEntityAsset(row.AssetName);
-    }
+    internal static string? CutEffectAsset() => InGame ? EntityExtension.EntityAsset(Constant.Effect.CutBits) : null;
 
     private static bool InGame => Game.instance?.CurrentGame != null;
 
