@@ -145,7 +145,7 @@ namespace Brisquel.Desktop
 
         private void Consider(Engine.Material material, Engine.Mesh mesh, Matrix4x4 model, Matrix4x4 view, ViewFrustum frustum)
         {
-            if (mesh.vertexCount == 0 || !frustum.Sees(mesh.bounds, model, view, out float depth))
+            if (mesh.vertexCount == 0 || IsFlattened(model) || !frustum.Sees(mesh.bounds, model, view, out float depth))
                 return;
             var item = new DrawItem(material, mesh, model, depth);
             if (material.transparent)
@@ -153,6 +153,13 @@ namespace Brisquel.Desktop
             else
                 m_opaque.Add(item);
         }
+
+        /// A mesh scaled to nothing along one of its axes covers no pixels: a collapsed laser beam, say, of which a
+        /// course holds many and shows few at a time.
+        private static bool IsFlattened(Matrix4x4 model) =>
+            new Vector3(model.M11, model.M12, model.M13).LengthSquared() < 1e-12f
+            || new Vector3(model.M21, model.M22, model.M23).LengthSquared() < 1e-12f
+            || new Vector3(model.M31, model.M32, model.M33).LengthSquared() < 1e-12f;
 
         /// What live renderers and merges refer to: the cache keeps those even while out of view.
         private void FindMeshesInUse()

@@ -171,7 +171,8 @@ namespace Brisquel
                 {
                     Name = "Npc_" + marker.name,
                     Position = marker.position,
-                    Rotation = EulerAngles.ToQuaternion(NpcFacing),
+                    // An enemy stands on its marker's face of the course, looking back down it at the runner.
+                    Rotation = marker.rotation * EulerAngles.ToQuaternion(NpcFacing),
                     Owner = levelEntity,
                     ParentTransform = marker,
                 });

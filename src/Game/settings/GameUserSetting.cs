@@ -6,7 +6,7 @@ namespace Brisquel;
 public static class GameUserSetting
 {
     /// The number of level designs; the first level number past them starts the alternation.
-    public const int MaxLevel = 2;
+    public const int MaxLevel = 8;
 
     private const int FirstAlternatingLevel = MaxLevel + 1;
     private const string SettingName = "GameUserSetting";

@@ -25,8 +25,10 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     /// the props' colours add a few materials to the merges.
     private const int TriangleBudget = 20000;
     private const int DrawBudget = 42;
-    /// A beam and its blade per laser, six lasers at most.
-    private const int LaserDrawBudget = 12;
+    /// A beam and its blade per laser, two lasers to a group. A collapsed beam draws nothing (the renderer skips a
+    /// mesh scaled to nothing), and only the group on the floor sees the runner and stands, so a frame draws about
+    /// one group's lasers and those still collapsing.
+    private const int GroupLaserDrawBudget = 4;
 
     private static readonly float[] QuarterTurns = { 0f, 90f, 180f, 270f };
 
@@ -34,7 +36,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     public LevelContentTests(Content content) => m_content = content;
 
-    public static readonly TheoryData<int> LevelIds = new() { 2001, 2002 };
+    public static readonly TheoryData<int> LevelIds = new(Enumerable.Range(2001, GameUserSetting.MaxLevel));
 
     [Theory]
     [MemberData(nameof(LevelIds))]
@@ -58,7 +60,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
             Transform marker = npcs.GetChild(i);
             Assert.Contains(int.Parse(marker.name, System.Globalization.CultureInfo.InvariantCulture), new[] { 3001, 3002 });
             Assert.True(marker.position.Z > 20f, $"{marker.name} at {marker.position}");
-            Assert.Equal(0f, marker.position.Y, 1e-4f);
+            StandsOnAFace(root, marker);
         }
         Assert.False(door.IsChildOf(root), "the door turns with the course");
         Assert.False(chest.IsChildOf(root), "the chest turns with the course");
@@ -95,10 +97,8 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         {
             Transform group = lasers.GetChild(i);
             Assert.True(group.GetComponent<LaserGroup>() != null, $"{group.name} is no laser group");
+            StandsOnAFace(root, group);
             Vector3 offset = root.InverseTransformPoint(group.position);
-            Vector3 up = root.InverseTransformDirection(group.up);
-            Assert.True(Vector2.Distance(new Vector2(offset.X, offset.Y), 2f * new Vector2(up.X, up.Y)) < 1e-3f,
-                $"{group.name} at {offset} does not stand on the face its up {up} points out of");
             Assert.InRange(group.position.Z, run.Start.Z + CourseReader.LaserGuardDistance + 5f, door - 5f);
             for (int n = 0; n < npcs.childCount; n++)
             {
@@ -207,12 +207,24 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     [Theory]
     [MemberData(nameof(LevelIds))]
-    public void TheRunToTheDoorTakesTwentyToThirtySecondsAtWalkSpeed(int levelId)
+    public void TheRunToTheDoorTakesTwentyFiveToFortyFiveSecondsAtWalkSpeed(int levelId)
+    {
+        Assert.InRange(RunSeconds(levelId), 25f, 45f);
+    }
+
+    /// The designs grow longer as they go, or at least no shorter.
+    [Fact]
+    public void EachDesignRunsAtLeastAsLongAsTheOneBefore()
+    {
+        for (int levelId = 2002; levelId < 2001 + GameUserSetting.MaxLevel; levelId++)
+            Assert.True(RunSeconds(levelId) >= RunSeconds(levelId - 1) - 1e-3f, $"level {levelId} is shorter than the one before");
+    }
+
+    private float RunSeconds(int levelId)
     {
         using var run = Open(levelId);
         float distance = run.Bounds(run.Trigger(DoorTriggerLayer)).Min.Z - RunnerRadius - run.Start.Z;
-
-        Assert.InRange(distance / m_content.Runner.WalkSpeed, 20f, 30f);
+        return distance / m_content.Runner.WalkSpeed;
     }
 
     [Theory]
@@ -222,7 +234,8 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         using var run = Open(levelId);
         Transform root = Part(run.Level, "Root");
         Transform lasers = Part(run.Level, "Lasers");
-        int draws = 0, triangles = 0, rootDraws = 0, laserDraws = 0;
+        int draws = 0, triangles = 0, rootDraws = 0;
+        var laserDraws = new Dictionary<Transform, int>();
         var drawn = new List<string>();
 
         foreach (StaticMeshMerge merge in StaticMeshMerges.Of(run.Runtime)!.Active)
@@ -244,7 +257,10 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
             Assert.False(renderer.transform.IsChildOf(root) && !ownMotion, $"{renderer.name} turns with the course unmerged");
             if (renderer.transform.IsChildOf(lasers))
             {
-                laserDraws++;
+                Transform group = renderer.transform;
+                while (group.parent != lasers)
+                    group = group.parent!;
+                laserDraws[group] = laserDraws.GetValueOrDefault(group) + 1;
                 continue;
             }
             draws++;
@@ -255,7 +271,8 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Assert.InRange(triangles, 1, TriangleBudget);
         Assert.True(draws <= DrawBudget, $"{draws} draws: {string.Join(", ", drawn)}");
         Assert.InRange(rootDraws, 1, 16);
-        Assert.InRange(laserDraws, 2, LaserDrawBudget);
+        Assert.Equal(lasers.childCount, laserDraws.Count);
+        Assert.All(laserDraws, group => Assert.InRange(group.Value, 2, GroupLaserDrawBudget));
     }
 
     [Theory]
@@ -295,7 +312,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         }
 
         Assert.Equal(new[] { DoorTriggerLayer }, touched.Layers);
-        Assert.InRange(time, 20f, 30f);
+        Assert.InRange(time, 25f, 45f);
         Assert.True(airborne == 0, $"off the ground for {airborne} frames");
         Assert.True(widest < 0.05f, $"thrown {widest:F3} sideways");
         Assert.True(lowest > -0.05f && highest < 0.9f, $"feet between {lowest:F3} and {highest:F3}");
@@ -327,6 +344,15 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         parent.FindChildByChild(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" below {parent.name}");
 
     private LevelRun Open(int levelId) => new(m_content, levelId);
+
+    /// Its origin on the centre line of a face of the turning course, its up pointing out of that face.
+    private static void StandsOnAFace(Transform root, Transform part)
+    {
+        Vector3 offset = root.InverseTransformPoint(part.position);
+        Vector3 up = root.InverseTransformDirection(part.up);
+        Assert.True(Vector2.Distance(new Vector2(offset.X, offset.Y), 2f * new Vector2(up.X, up.Y)) < 1e-3f,
+            $"{part.name} at {offset} does not stand on the face its up {up} points out of");
+    }
 
     /// The rows the levels are shown with, read once for the tests of this class.
     public sealed class Content

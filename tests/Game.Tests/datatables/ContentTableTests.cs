@@ -27,7 +27,8 @@ namespace Brisquel.Tests
             HashSet<int> entityIds = ReadTable("Entity").Select(row => row.Id).ToHashSet();
             var levels = ReadTable("Level").Cast<DRLevel>().ToList();
 
-            Assert.Equal(new[] { 2001, 2002 }, levels.Select(row => row.Id).Order());
+            // One row per design, the design number past the level ids' start.
+            Assert.Equal(Enumerable.Range(2001, GameUserSetting.MaxLevel), levels.Select(row => row.Id).Order());
             Assert.All(levels, level => Assert.Contains(level.Id, entityIds));
             Assert.Contains(ReadTable("MyPlayer"), row => row.Id == defaults.UseMyPlayerID);
             Assert.Contains(defaults.UseMyPlayerID, entityIds);

@@ -23,26 +23,56 @@ public sealed class GameUserSettingTests : IDisposable
         Assert.False(m_settings.Setting.HasSetting("GameUserSetting"));
     }
 
+    /// Every design once, in order; past them each next design is drawn from all of them, never the one just played.
     [Fact]
-    public void DesignsPlayInOrderThenAlternate()
+    public void DesignsPlayInOrderThenRollNeverRepeating()
     {
+        int max = GameUserSetting.MaxLevel;
         var designs = new List<(int Cur, int Next)>();
-        for (int level = 2; level <= 9; level++)
+        for (int level = 2; level <= max + 200; level++)
         {
             GameUserSetting.CurLevel = level;
             designs.Add((GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
         }
 
-        Assert.Equal(new[] { (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2), (2, 1), (1, 2) }, designs);
+        Assert.Equal(Enumerable.Range(2, max - 2).Select(d => (d, d + 1)), designs.Take(max - 2));
+        Assert.Equal(max, designs[max - 2].Cur);
+        for (int i = 1; i < designs.Count; i++)
+        {
+            Assert.Equal(designs[i - 1].Next, designs[i].Cur);
+            Assert.NotEqual(designs[i].Cur, designs[i].Next);
+            Assert.InRange(designs[i].Next, 1, max);
+        }
+        // The draw reaches every design, the first one too.
+        Assert.Equal(Enumerable.Range(1, max), designs.Skip(max).Select(d => d.Cur).Distinct().Order());
+    }
+
+    /// A record stored while there were two designs reads as it stands and goes on from there under today's rules.
+    [Theory]
+    [InlineData(2, 2, 1, 3, 3)]
+    [InlineData(7, 1, 2, 8, 8)]
+    [InlineData(40, 2, 1, 41, 1)]
+    public void ARecordFromTwoDesignsGoesOnUnderTheRulesOfAllOfThem(int level, int current, int next, int levelAfter, int currentAfter)
+    {
+        m_settings.Setting.SetString("GameUserSetting", $"{{\"CurLevel\":{level},\"CurRealLevel\":{current},\"NextRealLevel\":{next}}}");
+        m_settings.Setting.Save();
+        m_settings.Restart();
+        Assert.Equal((level, current, next), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+
+        GameUserSetting.CurLevel = levelAfter;
+
+        Assert.Equal(currentAfter, GameUserSetting.CurRealLevel);
+        Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
+        Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
+    [InlineData(GameUserSetting.MaxLevel + 1)]
+    [InlineData(GameUserSetting.MaxLevel + 2)]
     [InlineData(250)]
     public void PastTheDesignsThePreparedDesignBecomesCurrent(int level)
     {
-        GameUserSetting.CurLevel = 2;
+        GameUserSetting.CurLevel = GameUserSetting.MaxLevel;
         int prepared = GameUserSetting.NextRealLevel;
 
         GameUserSetting.CurLevel = level;
@@ -53,20 +83,22 @@ public sealed class GameUserSettingTests : IDisposable
     }
 
     [Fact]
-    public void TheLevelCountStopsAtTheLargestNumberAndTheDesignsKeepAlternating()
+    public void TheLevelCountStopsAtTheLargestNumberAndTheDesignsKeepRolling()
     {
         GameUserSetting.CurLevel = int.MaxValue - 1;
-        var designs = new List<int>();
+        int played = GameUserSetting.CurRealLevel;
         for (int won = 0; won < 4; won++)
         {
+            int prepared = GameUserSetting.NextRealLevel;
             GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
-            designs.Add(GameUserSetting.CurRealLevel);
+            Assert.Equal(prepared, GameUserSetting.CurRealLevel);
+            Assert.NotEqual(played, GameUserSetting.CurRealLevel);
+            played = GameUserSetting.CurRealLevel;
             Assert.NotEqual(GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
             Assert.InRange(GameUserSetting.NextRealLevel, 1, GameUserSetting.MaxLevel);
         }
 
         Assert.Equal(int.MaxValue, GameUserSetting.CurLevel);
-        Assert.Equal(new[] { designs[0], 3 - designs[0], designs[0], 3 - designs[0] }, designs);
     }
 
     [Fact]
@@ -119,7 +151,7 @@ public sealed class GameUserSettingTests : IDisposable
         var root = json.RootElement;
         Assert.Equal(2, root.GetProperty("CurLevel").GetInt32());
         Assert.Equal(2, root.GetProperty("CurRealLevel").GetInt32());
-        Assert.Equal(1, root.GetProperty("NextRealLevel").GetInt32());
+        Assert.Equal(3, root.GetProperty("NextRealLevel").GetInt32());
         Assert.True(root.GetProperty("IsVibrator").GetBoolean());
         Assert.Equal("GameScene", root.GetProperty("CurGameSceneName").GetString());
         Assert.Equal(10001, root.GetProperty("UseMyPlayerID").GetInt32());

@@ -36,7 +36,7 @@ public class StoredProgressStartupTests
         new("a scene outside the content", Files((Main, Settings(Record(level: 5, scene: "\"../../Launcher/Launcher\"")))), 5, "can not be used"),
         new("a dotted scene name", Files((Main, Settings(Record(level: 5, scene: "\"GameScene.v2\"")))), 5, "can not be used"),
         new("a negative level", Files((Main, Settings(Record(level: -3)))), 1, "Stored level -3"),
-        new("an unknown design", Files((Main, Settings(Record(level: 5, design: 7)))), 5, "Stored level designs 7 and 1"),
+        new("an unknown design", Files((Main, Settings(Record(level: 5, design: GameUserSetting.MaxLevel + 1)))), 5, $"Stored level designs {GameUserSetting.MaxLevel + 1} and 1"),
         new("the largest level", Files((Main, Settings(Record(level: int.MaxValue, design: 2, next: 1)))), int.MaxValue, null),
         new("an unknown character", Files((Main, Settings(Record(level: 5, player: 99)))), 5, "Stored character 99"),
         new("an unknown weapon", Files((Main, Settings(Record(level: 5, weapon: 5)))), 5, "Stored weapon 5"),

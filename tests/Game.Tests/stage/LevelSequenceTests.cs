@@ -8,24 +8,28 @@ namespace Brisquel.Tests
     /// same level, and a restart resumes where the last run stopped.
     public sealed class LevelSequenceTests
     {
+        /// Every design in order, then three more as the store rolls them; every one of the first is lost by a runner
+        /// that does nothing before the built-in player wins it.
         [Fact]
-        public void FourLevelsAreWonInARowARunnerThatDoesNothingLosesARolledDesignAndARestartResumesAtTheStoredLevel()
+        public void EveryDesignIsLostIdleThenWonInOrderThenAsRolledAndARestartResumesAtTheStoredLevel()
         {
             using var run = StageRun.Boot(shippedLevels: true);
             var player = new AutoplayPlayer(run.Session.Runtime);
             run.RunUntilHome();
             var played = new List<(int Level, int Design, int Next)>();
-            for (int i = 0; i < 4; i++)
+            int levels = GameUserSetting.MaxLevel + 3;
+            for (int i = 0; i < levels; i++)
             {
                 LevelEntity current = run.Level, next = run.Stage.NextLevelEntity!;
                 played.Add((GameUserSetting.CurLevel, Design(run, current), Design(run, next)));
-                if (i >= 2)
+                if (i < GameUserSetting.MaxLevel)
                     LoseByDoingNothingAndRetry(run, player, current);
 
                 int currentId = current.Id;
-                Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f),
+                Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f),
                     $"level {played[i].Level} did not end: {run.Stage.Status}, {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
-                Assert.Equal(GameStatusType.Success, run.Stage.Status);
+                Assert.True(run.Stage.Status == GameStatusType.Success,
+                    $"design {played[i].Design} was lost: {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
                 Assert.Equal(played[i].Level + 1, GameUserSetting.CurLevel);
                 Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "next was not pressed");
                 run.RunUntilHome();
@@ -40,17 +44,25 @@ namespace Brisquel.Tests
                 Assert.Equal(GameUserSetting.NextRealLevel, Design(run, run.Stage.NextLevelEntity));
             }
 
-            Assert.Equal(new[] { (1, 1, 2), (2, 2, 1), (3, 1, 2), (4, 2, 1) }, played);
+            int max = GameUserSetting.MaxLevel;
+            Assert.Equal(Enumerable.Range(1, max).Select(d => (d, d, d == max ? played[max].Design : d + 1)), played.Take(max));
+            for (int i = max; i < levels; i++)
+            {
+                Assert.Equal(played[i - 1].Next, played[i].Design);
+                Assert.NotEqual(played[i].Design, played[i].Next);
+            }
             Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
 
+            var stored = (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel);
             run.Restart();
             run.RunUntilHome();
-            Assert.Equal((5, 1, 2), (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
-            Assert.Equal(1, Design(run, run.Level));
-            Assert.Equal(2, Design(run, run.Stage.NextLevelEntity!));
+            Assert.Equal((levels + 1, stored.CurRealLevel, stored.NextRealLevel),
+                (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
+            Assert.Equal(stored.CurRealLevel, Design(run, run.Level));
+            Assert.Equal(stored.NextRealLevel, Design(run, run.Stage.NextLevelEntity!));
             player = new AutoplayPlayer(run.Session.Runtime);
-            Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f));
-            Assert.Equal((GameStatusType.Success, 6), (run.Stage.Status, GameUserSetting.CurLevel));
+            Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f));
+            Assert.Equal((GameStatusType.Success, levels + 2), (run.Stage.Status, GameUserSetting.CurLevel));
         }
 
         /// Lets the runner walk into the first shot or laser, then lets the built-in player press retry: the same level and

@@ -17,8 +17,8 @@ namespace Brisquel.Tests
     [Collection(nameof(SoakTests))]
     public sealed class SoakTests(ITestOutputHelper output)
     {
-        /// From here on the pools hold all a level ever needs: both designs, their enemies cut, shots, effects.
-        private const int SettledLevel = 10;
+        /// From here on the pools hold all a level ever needs: every design, their enemies cut, shots, effects.
+        private const int SettledLevel = GameUserSetting.MaxLevel + 2;
 
         [Fact]
         public void ThirtyLevelsLeaveEveryCountAsTheTenthLeftIt() => Soak(30, heapGrowth: 0.05);
@@ -26,6 +26,9 @@ namespace Brisquel.Tests
         [SoakFact]
         [Trait("Category", "Soak")]
         public void TwoHundredLevelsLeaveEveryCountAsTheTwentiethLeftIt() => Soak(200, heapGrowth: 0.05, settled: 20);
+
+        // Each design stands its own number of enemies on the course: they are counted apart, as instances made, so
+        // the rest reads the same whichever design the home screen shows.
 
         private void Soak(int levels, double heapGrowth, int settled = SettledLevel)
         {
@@ -66,13 +69,21 @@ namespace Brisquel.Tests
             Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
         }
 
-        private readonly record struct Counts(int Entities, int Pooled, int Machines, int Tweens, int Pieces, int Objects, int Shots);
+        private readonly record struct Counts(int Entities, int Pooled, int Machines, int Enemies, int Tweens, int Pieces, int Objects, int Shots);
 
         private static Counts Measure(StageRun run)
         {
             List<Transform> all = run.AllObjects();
-            return new Counts(GameEntry.Entity.EntityCount, GameEntry.Entity.GetAllEntityGroups().Sum(g => g.PooledCount),
-                GameEntry.Fsm.Count, Tweening.Tweens.Count, all.Count(t => t.GetComponent<SlicePiece>() != null), all.Count,
+            int shown = 0, made = 0;
+            foreach (string group in new[] { "Npc_3001", "Npc_3002" })
+            {
+                if (GameEntry.Entity.GetEntityGroup(group) is not { } enemies)
+                    continue;
+                shown += enemies.EntityCount;
+                made += enemies.EntityCount + enemies.PooledCount;
+            }
+            return new Counts(GameEntry.Entity.EntityCount - shown, GameEntry.Entity.GetAllEntityGroups().Sum(g => g.PooledCount) - (made - shown),
+                GameEntry.Fsm.Count - shown, made, Tweening.Tweens.Count, all.Count(t => t.GetComponent<SlicePiece>() != null), all.Count,
                 GameEntry.Entity.GetEntityGroup("Bullet_50001")?.EntityCount ?? 0);
         }
 

@@ -41,8 +41,10 @@ namespace Brisquel.Tests
         /// With `shippedLevels` the run plays the real level pieces instead of the short stand-ins. `npcs` puts enemy
         /// markers on the stand-ins' course top: a type id and the distance down the course. An enemy's zone reaches
         /// 12 units back, so an enemy less than that from the start wants a longer course.
+        /// `design` (1 to `GameUserSetting.MaxLevel`) starts at that level, playing that design, as a player who has
+        /// come so far; `seed` seeds the run's shared random.
         public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, float courseLength = CourseLength,
-            ISoundBackend? sound = null,
+            ISoundBackend? sound = null, int design = 0, int seed = 7,
             params (int type, float z)[] npcs)
         {
             var folder = new TempFolder();
@@ -53,7 +55,8 @@ namespace Brisquel.Tests
                 WriteLevel(assets, "Level_2", "#a8e0c8", courseLength, npcs);
             }
             editAssets?.Invoke(assets);
-            return new StageRun(folder, BootedGame.Boot(contentRoot: assets, folder: folder, soundBackend: sound));
+            Action<string>? prepare = design > 0 ? data => PlantProgress(data, design) : null;
+            return new StageRun(folder, BootedGame.Boot(prepare, contentRoot: assets, folder: folder, seed: seed, soundBackend: sound));
         }
 
         /// Quits and starts the game again on the same data folder and content, as a person reopening it would.
@@ -127,6 +130,17 @@ namespace Brisquel.Tests
                     npcs[i] = markers.GetChild(i).GetChild(0).GetComponent<NpcEntity>()!;
                 return npcs;
             }
+        }
+
+        /// A stored record at level `design`, playing that design with the next one prepared.
+        private static void PlantProgress(string data, int design)
+        {
+            string record = string.Format(CultureInfo.InvariantCulture,
+                "{{\"NewPlayer\":false,\"CurGameSceneName\":\"GameScene\",\"CurLevel\":{0},\"CurRealLevel\":{0},\"NextRealLevel\":{1},"
+                + "\"OwnGold\":0,\"OwnDiamond\":0,\"IsVibrator\":true,\"NickName\":\"\",\"UseMyPlayerID\":10001,\"UseWeaponID\":30001}}",
+                design, design % GameUserSetting.MaxLevel + 1);
+            File.WriteAllText(Path.Combine(data, "settings.json"),
+                System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["GameUserSetting"] = record }));
         }
 
         private static void WriteLevel(string assets, string name, string color, float courseLength, (int type, float z)[] npcs)

@@ -143,48 +143,50 @@ namespace Brisquel.Tests
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
         }
     
-        /// Every enemy and laser gate of a shipped design stands on the floor face when it starts: a runner left to
-        /// itself is shot or cut by the first. The built-in player turns each face away and back, strikes every enemy
-        /// from within the sword's reach, cutting each in two, and wins.
-        [Fact]
-        public void EachShippedPieceIsLostByDoingNothingAndWonByTheBuiltInPlayerStrikingEveryEnemy()
+        public static readonly TheoryData<int> Designs = new(Enumerable.Range(1, GameUserSetting.MaxLevel));
+
+        /// A runner left to itself is shot or cut by the first hazard on the floor. The built-in player reads the course,
+        /// strikes from within the sword's reach whatever enemy it brings down, cutting each in two, and wins; from the
+        /// second design on it cannot win without a strike.
+        [Theory]
+        [MemberData(nameof(Designs))]
+        public void EachShippedDesignIsLostByDoingNothingAndWonByTheBuiltInPlayer(int design)
         {
-            using var run = StageRun.Boot(shippedLevels: true);
+            using var run = StageRun.Boot(shippedLevels: true, design: design);
             var player = new AutoplayPlayer(run.Session.Runtime);
             run.RunUntilHome();
-            int level = GameUserSetting.CurLevel;
-            for (int i = 0; i < 2; i++)
+            Assert.Equal(design, run.Level.EntityData!.TypeId - run.Stage.LevelEntityStartId);
+            Transform root = run.Level.Root;
+            float first = run.Npcs.Where(n => OnTheFloor(root, n.CachedTransform)).Select(n => n.CachedTransform.position.Z)
+                .Concat(Enumerable.Range(0, run.Level.Lasers.childCount).Select(g => run.Level.Lasers.GetChild(g))
+                    .Where(g => OnTheFloor(root, g)).Select(g => g.position.Z)).Min();
+            run.Click("HomeForm", "BtnStart");
+            Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), "a runner that does nothing was not stopped");
+            Assert.Contains(run.PlayerState, new[] { nameof(MyPlayerStateBeHit), nameof(MyPlayerStateBeCut) });
+            // A beam cuts the runner as it walks through it.
+            Assert.InRange(run.Player.CachedTransform.position.Z, first - 12f, first + 1.5f);
+            run.Click("FailForm", "BtnRetry");
+            run.RunUntilHome();
+
+            NpcEntity[] enemies = run.Npcs;
+            var reach = new List<float>();
+            bool striking = false;
+            Assert.True(Autoplay(run, player, () =>
             {
-                float first = run.Npcs.Select(n => n.CachedTransform.position.Z)
-                    .Concat(Enumerable.Range(0, run.Level.Lasers.childCount).Select(g => run.Level.Lasers.GetChild(g).position.Z)).Min();
-                run.Click("HomeForm", "BtnStart");
-                Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), $"level {i + 1}: a runner that does nothing was not stopped");
-                Assert.Contains(run.PlayerState, new[] { nameof(MyPlayerStateBeHit), nameof(MyPlayerStateBeCut) });
-                // A beam cuts the runner as it walks through it.
-                Assert.InRange(run.Player.CachedTransform.position.Z, first - 12f, first + 1.5f);
-                run.Click("FailForm", "BtnRetry");
-                run.RunUntilHome();
-
-                NpcEntity[] enemies = run.Npcs;
-                var reach = new List<float>();
-                bool striking = false;
-                Assert.True(Autoplay(run, player, () =>
-                {
-                    if (Time.timeScale < 1f && !striking)
-                        reach.Add(enemies.Select(n => n.CachedTransform.position.Z - run.Player.CachedTransform.position.Z).Where(d => d > 0f).Min());
-                    striking = Time.timeScale < 1f;
-                    return run.Stage.Status is GameStatusType.Success or GameStatusType.Fail;
-                }, 60f), $"level {i + 1} did not end");
-                Assert.Equal(GameStatusType.Success, run.Stage.Status);
-                Assert.Equal(enemies.Length, reach.Count);
-                Assert.All(reach, d => Assert.InRange(d, 0.9f, 1.2f));
-                Assert.All(enemies, n => Assert.True(n.IsCut, $"the enemy at {n.CachedTransform.position.Z} was not cut"));
-                run.Click("SuccessForm", "BtnNext");
-                run.RunUntilHome();
-            }
-
-            Assert.Equal(level + 2, GameUserSetting.CurLevel);
+                if (Time.timeScale < 1f && !striking)
+                    reach.Add(enemies.Select(n => n.CachedTransform.position.Z - run.Player.CachedTransform.position.Z).Where(d => d > 0f).Min());
+                striking = Time.timeScale < 1f;
+                return run.Stage.Status is GameStatusType.Success or GameStatusType.Fail;
+            }, 90f), "the level did not end");
+            Assert.True(run.Stage.Status == GameStatusType.Success, $"lost: {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
+            Assert.All(reach, d => Assert.InRange(d, 0.9f, 1.2f));
+            Assert.Equal(reach.Count, enemies.Count(n => n.IsCut));
+            if (design >= 2)
+                Assert.NotEmpty(reach);
         }
+
+        /// A part of the course stands on the floor face while the course is as it starts.
+        private static bool OnTheFloor(Transform root, Transform part) => root.InverseTransformPoint(part.position).Y > 1f;
 
         [Fact]
         public void ARunnerThatKeepsComingIsShotFallsAndFailsAndRetryBringsFreshEnemies()

@@ -3,63 +3,102 @@ using Engine;
 
 namespace Brisquel;
 
-/// Reads the course ahead of the runner as a player reads the screen, and says which way to turn it now. Every
-/// enemy stands on the face the runner runs on when the level starts and sees the runner coming from 12 units off:
-/// its shot follows a second later, too soon for a runner that walks the whole zone. So each enemy's face is turned
-/// away before the runner nears it, and back onto the floor when the runner is close enough that it leaves the
-/// zone, and strikes, before the shot can reach it; the shot then passes a runner in the middle of its strike,
-/// which no shot can touch. A shot still coming down the floor turns its face away, whatever else is due. A laser
-/// gate is only ever turned away: nearing one on the floor, the course turns whichever way leaves neither another
-/// gate nor the enemy ahead on the floor.
+/// Reads the course ahead of the runner as a player reads the screen, and says which way to turn it now. It marks,
+/// for each of the four faces and each half unit of the next stretch, whether that face on the floor there kills
+/// (a laser group the runner would walk through, an enemy whose zone it would enter too early to strike before the
+/// shot, a shot still coming), where a face turned onto the floor starts a strike, and where a face may not be
+/// turned to or away; then it plans the fewest turns that keep the runner alive, striking every enemy it can, and
+/// swipes when the plan's first turn is due. Turns land a little after their swipe and come some way apart, as a
+/// person's do.
 public sealed class CourseReader
 {
-    /// Nearer than this, the enemy ahead must not stand on the floor until its strike turn.
-    public const float GuardDistance = 20f;
-
-    /// Where the runner turns the enemy's face back; the zone reaches it some 1.7 units on (the turn starts 0.2 s
-    /// after a swipe). Turned back from 12 to 6.3 units off, the runner leaves the zone before the shot can reach it
-    /// and the shot passes it mid-strike. This keeps well inside both ends, and has the shot fired before the swing
-    /// lands, so the outcome does not hang on the frame the cut's pieces appear in (a cut enemy shoots nothing).
+    /// A swipe this far before an enemy brings it onto the floor in time to be struck: the zone is entered late enough
+    /// that the runner leaves it, and strikes, before the shot comes.
     public const float StrikeDistance = 8.5f;
 
-    /// Nearer than this, a face turned up would bring its shot after the strike is over: the enemy is let go by.
-    public const float LatestStrike = 6.5f;
-
-    /// Nearer than this, a gate on the floor is turned away: its zone reaches 5.5 units before its beams, and two
-    /// turns in a row (a second one when the first brought another gate up) take some 1.1 s, 6.5 units of walking.
+    /// How far ahead a laser group must be read to be turned away in time, two turns in a row included.
     public const float LaserGuardDistance = 14f;
 
-    /// This far past a gate's beams the runner is out of its zone, and its blades sweep behind it.
+    /// The enemy's zone reaches 12 units back; a face on the floor in it is seen and shot at. The runner keeps a
+    /// margin, and so turns away a little early.
+    private const float ZoneDepth = 13.5f;
+
+    /// A face landing on the floor nearer than this to its enemy is entered too late to be shot: the strike comes.
+    private const float LatestSafeEntry = StrikeDistance - 0.2f;
+
+    /// The zone ends this far before its enemy: the runner leaves it, and the strike begins.
+    private const float ZoneEnd = 3.6f;
+
+    /// Where the runner walks on after a strike, the enemy in pieces behind the swing.
+    private const float StrikeOver = 1f;
+
+    /// A face must be off the floor over this stretch about a laser group's beams, its sweeping blades and a margin
+    /// included.
+    private const float LaserBefore = 3f;
+    private const float LaserAfter = 1.5f;
+
+    /// This far past a laser group the runner is out of its reach, and the group is no longer read.
     private const float LaserPassedDistance = 1.5f;
 
-    /// Nearer than this the runner has left the enemy's zone (it ends 3.6 units before the enemy): only its shot is
-    /// still to be minded, and the next enemy can be read.
+    /// Nearer than this the runner has left the enemy's zone on the floor: the strike is under way and swipes are lost.
     private const float ZoneLeftDistance = 3f;
 
+    /// The plan's grid along the course, and how far it looks.
+    private const float Step = 0.5f;
+    private const int Steps = 80;
+
+    /// A turn lands on the floor some 2 units after its swipe (0.2 s of delay and half its 0.3 s turn, at 6 units a
+    /// second); the built-in player swipes again no sooner than 0.6 s (3.6 units) after the last.
+    private const int LandingSteps = 4;
+    private const int SpacingSteps = 7;
+
+    private const float DeathCost = 1000f;
+    private const float TurnCost = 1f;
+
+    /// Turning an enemy away once its zone holds the runner sets off a strike at nothing: better than a shot, worse
+    /// than any plan that avoids it.
+    private const float WastedStrikeCost = 20f;
+    private const float StrikeReward = 3f;
+
+    /// A face brought down for a strike is better brought down early in its window than late: a little reward for each
+    /// step of the window still ahead. Elsewhere, of two plans alike, the one that turns later wins.
+    private const float EarlyStrikeReward = 0.01f;
+
+    private const int Faces = 4;
     private const string ModelName = "Player";
 
-    /// Indices into the quarter turns, plus one: a right swipe turns the course by the first, a left one by the last.
-    private const int RightTurn = 1;
-    private const int LeftTurn = 3;
+    /// Each face's outward direction in the turning root's own space; a right swipe brings the next face onto the floor.
+    private static readonly Vector3[] s_faceNormals = { Vector3.UnitY, Vector3.UnitX, -Vector3.UnitY, -Vector3.UnitX };
 
-    /// A face whose outward direction is within 45 degrees of up is the floor.
-    private const float FloorCosine = 0.7071f;
-
-    private static readonly Quaternion[] s_quarterTurns =
-    {
-        EulerAngles.ToQuaternion(new Vector3(0f, 0f, 90f)),
-        EulerAngles.ToQuaternion(new Vector3(0f, 0f, 180f)),
-        EulerAngles.ToQuaternion(new Vector3(0f, 0f, -90f)),
-    };
+    // Per step and face: dies there, may not be turned onto there, had better not be turned away from there, and the
+    // step at which the strike starting there is over (-1: none).
+    private readonly bool[] m_deadly = new bool[(Steps + 1) * Faces];
+    private readonly bool[] m_noLanding = new bool[(Steps + 1) * Faces];
+    private readonly bool[] m_noLeaving = new bool[(Steps + 1) * Faces];
+    private readonly int[] m_strikeOver = new int[(Steps + 1) * Faces];
+    private readonly float[] m_landingReward = new float[(Steps + 1) * Faces];
+    private readonly float[] m_cost = new float[(Steps + 2) * Faces * SpacingSteps];
 
     /// The swipe to make now, `None` when the course is right as it is. `markers` holds one marker per enemy with the
     /// enemy as its first child; `lasers` one child per laser group, standing on its face; `axis` is the turning root.
     public SwipeType Read(Transform axis, Transform markers, Transform? lasers, Vector3 runner)
     {
-        Vector3 centre = axis.position;
-        Transform? next = null;
-        float nextAhead = float.MaxValue;
-        bool shotComing = false;
+        int floor = FloorFace(axis);
+        Array.Clear(m_deadly);
+        Array.Clear(m_noLanding);
+        Array.Clear(m_noLeaving);
+        Array.Clear(m_landingReward);
+        Array.Fill(m_strikeOver, -1);
+        if (MarkEnemies(axis, markers, runner, floor))
+            return SwipeType.None;
+        if (lasers != null)
+            MarkLasers(axis, lasers, runner);
+        return Plan(floor);
+    }
+
+    /// Marks every standing enemy ahead and every shot still flying; true when a strike is under way.
+    private bool MarkEnemies(Transform axis, Transform markers, Vector3 runner, int floor)
+    {
         for (int i = 0; i < markers.childCount; i++)
         {
             Transform marker = markers.GetChild(i);
@@ -68,109 +107,151 @@ public sealed class CourseReader
             Transform enemy = marker.GetChild(0);
             if (!enemy.gameObject.activeInHierarchy)
                 continue;
+            int face = FaceOf(axis, marker.position);
             // A shot fired before its enemy fell flies on.
-            shotComing |= ShotComing(enemy, centre, runner);
+            MarkShots(enemy, face, runner);
             if (!IsStanding(enemy))
                 continue;
             float ahead = enemy.position.Z - runner.Z;
-            bool onFloor = IsOnFloor(enemy.position, centre);
-            // Just out of the zone with the enemy on the floor, the strike is under way: swipes do nothing until it is
-            // over, and the runner is about to walk through the enemy.
-            if (ahead > 0f && ahead <= ZoneLeftDistance && onFloor)
-                return SwipeType.None;
-            if (ahead > ZoneLeftDistance && ahead < nextAhead)
-            {
-                next = enemy;
-                nextAhead = ahead;
-            }
-        }
-
-        Transform? guarded = next != null && nextAhead <= GuardDistance && nextAhead > StrikeDistance ? next : null;
-        if (shotComing || GateOnFloor(lasers, centre, runner, 0))
-            return Away(guarded, lasers, centre, runner);
-        if (next == null || nextAhead > GuardDistance)
-            return SwipeType.None;
-        bool nextOnFloor = IsOnFloor(next.position, centre);
-        if (nextAhead > StrikeDistance)
-            return nextOnFloor ? Away(guarded, lasers, centre, runner) : SwipeType.None;
-        if (nextOnFloor || nextAhead < LatestStrike)
-            return SwipeType.None;
-        return TowardsFloor(next.position - centre);
-    }
-
-    /// A right turn unless it brings a gate ahead, or the enemy being guarded against, onto the floor and a left one
-    /// does not.
-    private static SwipeType Away(Transform? guarded, Transform? lasers, Vector3 centre, Vector3 runner)
-    {
-        if (Clear(guarded, lasers, centre, runner, RightTurn))
-            return SwipeType.Right;
-        return Clear(guarded, lasers, centre, runner, LeftTurn) ? SwipeType.Left : SwipeType.Right;
-    }
-
-    private static bool Clear(Transform? guarded, Transform? lasers, Vector3 centre, Vector3 runner, int turn) =>
-        !GateOnFloor(lasers, centre, runner, turn) && (guarded == null || !IsOnFloorAfter(guarded.position, centre, turn));
-
-    /// Whether a gate the runner has not yet passed, within `LaserGuardDistance`, stands on the floor after `turn`
-    /// (0: as the course stands).
-    private static bool GateOnFloor(Transform? lasers, Vector3 centre, Vector3 runner, int turn)
-    {
-        if (lasers == null)
-            return false;
-        for (int i = 0; i < lasers.childCount; i++)
-        {
-            Transform gate = lasers.GetChild(i);
-            float ahead = gate.position.Z - runner.Z;
-            if (gate.gameObject.activeInHierarchy && ahead > -LaserPassedDistance && ahead < LaserGuardDistance
-                && IsOnFloorAfter(gate.position, centre, turn))
+            if (ahead > 0f && ahead <= ZoneLeftDistance && face == floor)
                 return true;
+            if (ahead < -StrikeOver)
+                continue;
+            Mark(m_deadly, face, ahead - ZoneDepth, ahead - LatestSafeEntry);
+            Mark(m_noLeaving, face, ahead - LatestSafeEntry, ahead - ZoneEnd);
+            Mark(m_noLanding, face, ahead - ZoneEnd, ahead + StrikeOver);
+            int start = StepAt(ahead - ZoneEnd);
+            if (start >= 0 && start <= Steps)
+                m_strikeOver[start * Faces + face] = StepAt(ahead + StrikeOver);
+            for (int k = Math.Max(StepAt(ahead - LatestSafeEntry), 0); k < Math.Min(start, Steps + 1); k++)
+                m_landingReward[k * Faces + face] = EarlyStrikeReward * (start - k);
         }
         return false;
     }
 
-    private static bool IsOnFloorAfter(Vector3 at, Vector3 centre, int turn)
+    /// A shot flies back down its enemy's face towards the runner: that face may not come onto the floor until the
+    /// two have met and passed.
+    private void MarkShots(Transform enemy, int face, Vector3 runner)
     {
-        if (turn == 0)
-            return IsOnFloor(at, centre);
-        Vector3 offset = Vector3.Transform(new Vector3(at.X - centre.X, at.Y - centre.Y, 0f), s_quarterTurns[turn - 1]);
-        return IsOnFloor(centre + offset, centre);
+        Transform? muzzle = enemy.Find("Muzzle");
+        if (muzzle == null)
+            return;
+        for (int i = 0; i < muzzle.childCount; i++)
+        {
+            Transform shot = muzzle.GetChild(i);
+            float ahead = shot.position.Z - runner.Z;
+            if (shot.gameObject.activeInHierarchy && ahead > -1f)
+                Mark(m_deadly, face, -1f, ahead * 0.6f + 2f);
+        }
+    }
+
+    private void MarkLasers(Transform axis, Transform lasers, Vector3 runner)
+    {
+        for (int i = 0; i < lasers.childCount; i++)
+        {
+            Transform group = lasers.GetChild(i);
+            float ahead = group.position.Z - runner.Z;
+            if (group.gameObject.activeInHierarchy && ahead > -LaserPassedDistance)
+                Mark(m_deadly, FaceOf(axis, group.position), ahead - LaserBefore, ahead + LaserAfter);
+        }
+    }
+
+    /// The cheapest way through the marked stretch, planned backwards from its far end over (step, face, steps until
+    /// the next turn may land); the swipe is made now when the plan's first turn lands as soon as one can.
+    private SwipeType Plan(int floor)
+    {
+        Array.Clear(m_cost, (Steps + 1) * Faces * SpacingSteps, Faces * SpacingSteps);
+        SwipeType first = SwipeType.None;
+        for (int k = Steps; k >= 0; k--)
+        {
+            for (int face = 0; face < Faces; face++)
+            {
+                for (int wait = 0; wait < SpacingSteps; wait++)
+                {
+                    float best = Best(k, face, wait, out SwipeType turn);
+                    m_cost[Index(k, face, wait)] = best;
+                    if (k == LandingSteps && face == floor && wait == 0)
+                        first = turn;
+                }
+            }
+        }
+        return first;
+    }
+
+    private float Best(int k, int face, int wait, out SwipeType turn)
+    {
+        turn = SwipeType.None;
+        float best = Continue(k, face, wait);
+        if (wait > 0 || k < LandingSteps || m_strikeOver[k * Faces + face] >= 0)
+            return best;
+        float leaving = m_noLeaving[k * Faces + face] ? WastedStrikeCost : 0f;
+        // Of turns alike, the right one.
+        for (int side = 0; side < 2; side++)
+        {
+            int to = side == 0 ? (face + 1) % Faces : (face + Faces - 1) % Faces;
+            if (m_noLanding[k * Faces + to])
+                continue;
+            float cost = TurnCost + leaving - m_landingReward[k * Faces + to] + Continue(k, to, SpacingSteps);
+            if (cost < best)
+            {
+                best = cost;
+                turn = side == 0 ? SwipeType.Right : SwipeType.Left;
+            }
+        }
+        return best;
+    }
+
+    /// What standing on `face` at step `k` costs from there on: a strike that starts there carries the runner past
+    /// its enemy, with the course held; otherwise the step's own risk and the next step's plan.
+    private float Continue(int k, int face, int wait)
+    {
+        int cell = k * Faces + face;
+        int over = m_strikeOver[cell];
+        if (over >= 0)
+            return -StrikeReward + (over > Steps ? 0f : m_cost[Index(over, face, 0)]);
+        return (m_deadly[cell] ? DeathCost : 0f) + m_cost[Index(k + 1, face, Math.Max(wait - 1, 0))];
+    }
+
+    private static int Index(int k, int face, int wait) => (k * Faces + face) * SpacingSteps + wait;
+
+    /// Sets `marks` for `face` over the steps from `from` to `to` units ahead of the runner.
+    private static void Mark(bool[] marks, int face, float from, float to)
+    {
+        int first = Math.Max(StepAt(from), 0);
+        int last = Math.Min((int)MathF.Floor(to / Step), Steps);
+        for (int k = first; k <= last; k++)
+            marks[k * Faces + face] = true;
+    }
+
+    private static int StepAt(float ahead) => (int)MathF.Ceiling(ahead / Step);
+
+    /// The face whose outward direction points most nearly up.
+    private static int FloorFace(Transform axis)
+    {
+        int floor = 0;
+        float highest = float.NegativeInfinity;
+        Quaternion rotation = axis.rotation;
+        for (int face = 0; face < Faces; face++)
+        {
+            float up = Vector3.Transform(s_faceNormals[face], rotation).Y;
+            if (up > highest)
+            {
+                highest = up;
+                floor = face;
+            }
+        }
+        return floor;
+    }
+
+    /// The face a thing stands on: the one its offset from the axis points out of, in the axis's own space.
+    private static int FaceOf(Transform axis, Vector3 at)
+    {
+        Vector3 local = axis.InverseTransformPoint(at);
+        if (MathF.Abs(local.X) > MathF.Abs(local.Y))
+            return local.X > 0f ? 1 : 3;
+        return local.Y >= 0f ? 0 : 2;
     }
 
     /// A cut enemy's model has made way for its pieces.
     private static bool IsStanding(Transform enemy) => enemy.Find(ModelName) is { } model && model.gameObject.activeSelf;
-
-    /// A shot of `enemy` on the floor, not yet past the runner and flying back along the course towards it.
-    private static bool ShotComing(Transform enemy, Vector3 centre, Vector3 runner)
-    {
-        Transform? muzzle = enemy.Find("Muzzle");
-        if (muzzle == null || muzzle.forward.Z >= 0f)
-            return false;
-        for (int i = 0; i < muzzle.childCount; i++)
-        {
-            Transform shot = muzzle.GetChild(i);
-            if (shot.gameObject.activeInHierarchy && shot.position.Z > runner.Z && IsOnFloor(shot.position, centre))
-                return true;
-        }
-        return false;
-    }
-
-    private static bool IsOnFloor(Vector3 at, Vector3 centre)
-    {
-        Vector2 offset = new(at.X - centre.X, at.Y - centre.Y);
-        float length = offset.Length();
-        return length > 0f && offset.Y >= FloorCosine * length;
-    }
-
-    /// A right swipe turns the course a quarter about its axis one way, a left one the other; a face opposite the
-    /// floor is two turns off either way.
-    private static SwipeType TowardsFloor(Vector3 offset)
-    {
-        offset.Z = 0f;
-        for (int i = 0; i < s_quarterTurns.Length; i++)
-        {
-            Vector3 turned = Vector3.Transform(offset, s_quarterTurns[i]);
-            if (turned.Y >= FloorCosine * turned.Length())
-                return i == 2 ? SwipeType.Left : SwipeType.Right;
-        }
-        return SwipeType.None;
-    }
 }
