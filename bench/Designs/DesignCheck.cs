@@ -4,8 +4,8 @@ namespace Brisquel.Bench.Designs;
 
 /// `designs`: plays every shipped design headless with the built-in player and with inputs too simple to deserve a
 /// win (nothing, one held orientation, one swipe at any moment, blind swiping), prints what each did and a table of
-/// verdicts, and exits 1 when a design breaks a rule. Progress and timings go to stderr, so stdout is the same for
-/// the same arguments.
+/// verdicts, and exits 1 when a design breaks a rule (2 on a bad option). Progress and timings go to stderr, so
+/// stdout is the same for the same arguments.
 public static class DesignCheck
 {
     public static int Run(string[] args)

@@ -7,7 +7,7 @@ namespace Brisquel.Bench.Designs;
 internal static class DesignPlan
 {
     /// Runs per booted game; a boot costs about as much as a few lost runs.
-    private const int ChunkRuns = 25;
+    private const int ChunkRuns = 10;
 
     /// The seed of every run that draws nothing of its own (held orientations, single swipes).
     private const int FixedSeed = 1;

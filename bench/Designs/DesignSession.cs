@@ -4,8 +4,8 @@ namespace Brisquel.Bench.Designs;
 
 /// One design played over and over in one booted game: a lost run is replayed through the fail form's retry, and a
 /// game that moved on (a won run goes to another design) or hung (a run over the cap) is booted afresh, from a
-/// progress record that plays the design again. Every run starts from the same seed of the game's randomness, so what
-/// it does hangs on its script and seed, not on the runs before it.
+/// progress record that plays the design again. Each run seeds the game's randomness and finds the lasers at rest, so
+/// what it does hangs on its script and seed, not on the runs played before it.
 internal sealed class DesignSession : IDisposable
 {
     /// Game seconds of play after which a run counts as not finished.
@@ -16,8 +16,6 @@ internal sealed class DesignSession : IDisposable
 
     /// Frames from the game's boot to its home form (loading, splash).
     private const int BootFrames = 60 * 30;
-
-    private const float QuarterTurn = 90f;
 
     private readonly int m_design;
     private readonly int m_bootSeed;
@@ -44,7 +42,7 @@ internal sealed class DesignSession : IDisposable
         if (stage.Status != GameStatusType.Playing)
             throw Failure($"start was tapped but the game is {stage.Status}");
 
-        RunOutcome outcome = PlayLevel(session, stage, input, makeScript(session.Runtime));
+        RunOutcome outcome = LevelPlay.Play(session, stage, input, makeScript(session.Runtime), PlayCap);
         input.Reset();
         m_atFailForm = outcome.End != RunEnd.Won && outcome.End != RunEnd.TimedOut;
         if (!m_atFailForm)
@@ -53,69 +51,6 @@ internal sealed class DesignSession : IDisposable
     }
 
     public void Dispose() => Shutdown();
-
-    private static RunOutcome PlayLevel(GameSession session, StageGame stage, ScriptedInput input, PlayScript script)
-    {
-        RunClock clock = session.Runtime.Clock;
-        LevelEntity level = stage.CurLevelEntity!;
-        MyPlayerEntity runner = stage.MyPlayerEntity!;
-        double start = clock.timeAsDouble;
-        float startZ = runner.CachedTransform.position.Z;
-        float heading = level.EulerAngels.Z;
-        int turns = 0;
-        double pressedAt = double.NaN, firstTurnAt = double.NaN;
-        RunEnd death = RunEnd.Failed;
-        float deathZ = float.NaN, doorDistance = float.NaN;
-        double deathAt = double.NaN;
-
-        while (stage.Status == GameStatusType.Playing)
-        {
-            double now = clock.timeAsDouble - start;
-            if (now > PlayCap)
-                return new RunOutcome(RunEnd.TimedOut, now, deathZ, deathAt, Strikes(level), turns, float.NaN, firstTurnAt);
-            // A runner that is down has nothing left to play.
-            SwipeType swipe = double.IsNaN(deathAt) ? script.Decide(new PlayFrame(now, turns)) : SwipeType.None;
-            input.BeforeFrame(swipe);
-            if (input.FramesSinceSwipe == 0)
-                pressedAt = now;
-            session.Step();
-
-            if (level.EulerAngels.Z != heading)
-            {
-                turns += (int)MathF.Round(MathF.Abs(level.EulerAngels.Z - heading) / QuarterTurn);
-                heading = level.EulerAngels.Z;
-                if (double.IsNaN(firstTurnAt))
-                    firstTurnAt = pressedAt;
-            }
-            object? state = runner.fsm?.CurrentState;
-            if (double.IsNaN(deathAt) && state is MyPlayerStateBeHit or MyPlayerStateBeCut)
-            {
-                death = state is MyPlayerStateBeHit ? RunEnd.Shot : RunEnd.Cut;
-                deathZ = runner.CachedTransform.position.Z;
-                deathAt = clock.timeAsDouble - start;
-            }
-            if (float.IsNaN(doorDistance) && state is MyPlayerStateOpenTheDoor)
-                doorDistance = runner.CachedTransform.position.Z - startZ;
-        }
-
-        RunEnd end = stage.Status == GameStatusType.Success ? RunEnd.Won : death;
-        return new RunOutcome(end, clock.timeAsDouble - start, deathZ, deathAt, Strikes(level), turns,
-            end == RunEnd.Won ? doorDistance : float.NaN, firstTurnAt);
-    }
-
-    /// Enemies of the level that lie cut.
-    private static int Strikes(LevelEntity level)
-    {
-        int cut = 0;
-        Transform markers = level.mNpcs;
-        for (int i = 0; i < markers.childCount; i++)
-        {
-            Transform marker = markers.GetChild(i);
-            if (marker.childCount > 0 && marker.GetChild(0).GetComponent<NpcEntity>() is { IsCut: true })
-                cut++;
-        }
-        return cut;
-    }
 
     /// The game at its home form with the design up: replayed from the fail form, else booted afresh.
     private GameSession AtHome()
