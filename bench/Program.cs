@@ -16,7 +16,13 @@ namespace Brisquel.Bench
     /// `cutter [--cuts N]` times the plane mesh cutter next to a straightforward reference cutter on closed meshes of
     /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); `slice [--cuts N]` times cutting the shipped enemy
     /// 3001 through the waist, the worker's part and the main thread's apart (medians over 100 cuts), with the
-    /// triangles cut; anything else is handed to BenchmarkDotNet's own switcher.
+    /// triangles cut; `designs [--design N] [--swipers N] [--seeds N] [--threads N]` checks that every shipped design
+    /// (1 to GameUserSetting.MaxLevel, or just N) is won by reading it and only by reading it: headless, it plays each
+    /// with the built-in player on seeds 1..10, with nothing pressed, with each of the four orientations held from the
+    /// first moment swipes count, with one swipe either way at every 0.25 s of the level, and with 200 random swipers,
+    /// prints what each did (how and where a run was lost, wins, strikes and deaths per run, the level's length) and a
+    /// table of PASS/FAIL per rule, and exits 1 when a rule fails; anything else is handed to BenchmarkDotNet's own
+    /// switcher.
     ///
     /// The window modes need a screen: under a desktop they use DISPLAY, elsewhere they start Xvfb themselves, or run
     /// the whole harness under one: `xvfb-run -a -s "-screen 0 1280x1400x24" dotnet run --project bench -c Release -- scene`.
@@ -40,6 +46,8 @@ namespace Brisquel.Bench
                 return Slicing.SliceBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "content")
                 return Content.ContentBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "designs")
+                return Designs.DesignCheck.Run(args[1..]);
             if (args.Length > 0 && args[0] == "frame")
             {
                 BenchmarkRunner.Run<LauncherFrameBenchmark>();
