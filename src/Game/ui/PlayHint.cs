@@ -1,6 +1,6 @@
 namespace Brisquel;
 
-/// The teaching hints of the play form, most urgent last: a hint further down wins when two are due at once.
+/// The teaching hints of the play form; `PlayHints` keeps its lines and answers by these values.
 public enum PlayHint
 {
     None = 0,
