@@ -61,6 +61,9 @@ namespace Brisquel
             public const string UISoundMuted = "Setting.UISoundMuted";
             public const string UISoundVolume = "Setting.UISoundVolume";
             public const string CameraShake = "Setting.CameraShake";
+            public const string HintSwipeDone = "Setting.HintSwipeDone";
+            public const string HintStrikeDone = "Setting.HintStrikeDone";
+            public const string HintLaserDone = "Setting.HintLaserDone";
         }
     }
 }

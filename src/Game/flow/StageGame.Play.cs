@@ -16,6 +16,10 @@ namespace Brisquel
 
         private bool m_SwipeSubscribed;
 
+        /// Whether a swipe now turns the course: from the camera settling behind the runner to the outcome, outside the
+        /// strike and the door.
+        public bool SwipesTurnCourse => m_SwipeSubscribed && mSwipeValid;
+
         public override void Start()
         {
             base.Start();
