@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Brisquel;
 
 /// Which face of the square course a thing stands on, read as a player reads the screen: the course turns about its
-/// root's axis, and the face the runner runs on is the one below the axis.
+/// root's axis, and the face the runner runs on is the one straight above the axis.
 internal static class CourseFaces
 {
     /// Within 45 degrees of straight up from the axis is the floor.

@@ -125,15 +125,15 @@ public sealed class PlayHintTests
     }
 
     /// Each hint, those answered before the run, and where it first shows: after seconds of play, or units before the
-    /// level's first gate or enemy.
+    /// gate on the floor or the enemy off it that it is about.
     public static TheoryData<PlayHint, PlayHint[], string, float, float> Moments() => new()
     {
         // Shortly after play starts, once swipes turn the course.
         { PlayHint.Swipe, [], "seconds", 0.45f, 0.6f },
-        // The first gate, on the floor, as it comes within 14 units.
-        { PlayHint.Laser, [PlayHint.Swipe], "gate", 13.7f, 14f },
-        // The first enemy, turned off the floor along with the gate before it, 14 units before it.
-        { PlayHint.Strike, [PlayHint.Swipe, PlayHint.Laser], "enemy", 13.7f, 14f },
+        // The first enemy that stands off the floor within 14 units: here the one just turned away.
+        { PlayHint.Strike, [PlayHint.Swipe], "enemy", 12f, 14f },
+        // The first gate on the floor, as it comes within 14 units.
+        { PlayHint.Laser, [PlayHint.Swipe, PlayHint.Strike], "gate", 13.7f, 14f },
     };
 
     /// The shipped first level, played by the built-in player: each hint not yet answered shows at its moment and
@@ -157,13 +157,11 @@ public sealed class PlayHintTests
         float at = measured switch
         {
             "seconds" => (float)(Time.timeAsDouble - playing),
-            "gate" => Ahead(run, run.Level.Lasers.GetChild(0)),
-            _ => Ahead(run, run.Npcs[0].CachedTransform),
+            "gate" => Nearest(run, Children(run.Level.Lasers), onFloor: true),
+            _ => Nearest(run, run.Npcs.Where(n => !n.IsCut).Select(n => n.CachedTransform), onFloor: false),
         };
         Assert.InRange(at, from, to);
         Assert.Equal(DictionaryValue("English", "PlayForm.Hint" + hint), hints.Line);
-        if (hint == PlayHint.Strike)
-            Assert.False(CourseFaces.IsOnFloor(run.Npcs[0].CachedTransform.position, run.Level.Root.position));
 
         Assert.True(Autoplay(run, player, () => PlayHintSetting.IsDone(hint), 20f), $"the built-in player never answered {hint}");
         Assert.True(Autoplay(run, player, () => hints.Shown == PlayHint.None, 1f));
@@ -193,12 +191,13 @@ public sealed class PlayHintTests
     [Fact]
     public void ReadingTheCourseForHintsAllocatesNothing()
     {
-        using var run = StageRun.Boot(shippedLevels: true);
+        // The second design starts with a wall of gates, one of them on the floor.
+        using var run = StageRun.Boot(shippedLevels: true, design: 2);
         run.RunUntilHome();
         PlayHintSetting.MarkDone(PlayHint.Swipe);
         run.Click("HomeForm", "BtnStart");
         PlayHints hints = Hints();
-        Assert.True(run.RunUntil(() => hints.Shown == PlayHint.Laser, 3f));
+        Assert.True(run.RunUntil(() => hints.Shown == PlayHint.Laser, 4f));
         hints.Refresh();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -212,6 +211,14 @@ public sealed class PlayHintTests
         GameEntry.UI.GetUIForm(AssetUtility.GetUIFormAsset("PlayForm"))!.Logic.GetComponentInChildren<PlayHints>()!;
 
     private static float Ahead(StageRun run, Transform thing) => thing.position.Z - run.Player.CachedTransform.position.Z;
+
+    /// How far ahead the nearest of `things` stands that is on the floor (or off it), not yet passed.
+    private static float Nearest(StageRun run, IEnumerable<Transform> things, bool onFloor) =>
+        things.Where(t => Ahead(run, t) > 0f && CourseFaces.IsOnFloor(t.position, run.Level.Root.position) == onFloor)
+            .Min(t => Ahead(run, t));
+
+    private static IEnumerable<Transform> Children(Transform parent) =>
+        Enumerable.Range(0, parent.childCount).Select(parent.GetChild);
 
     /// A clickable button of the hint's size and place, drawn just before it on the same form.
     private static Button ButtonUnder(Transform hint)
