@@ -9,6 +9,8 @@ under the course and "left" is on its left. A theme (sky, towers, dusk, grove) g
 scenery; the hazards and their places come from the design alone.
 
 Run from the repository root: python3 tools/make-levels.py
+With --check it writes nothing and says which files differ from what it would write (exit 1), so a hand edit of a
+generated file, or a design changed without running it, is caught.
 """
 import json
 import sys
@@ -242,25 +244,40 @@ def level(design):
 
 
 def replace_rows(path, rows, first_id, last_id):
-    """Keeps the table's comment lines and rows outside the level ids; the level rows come from the designs."""
+    """The table with its comment lines and rows outside the level ids kept; the level rows come from the designs."""
     kept = [line for line in path.read_text().splitlines()
             if line.startswith("#") or not (line.strip() and first_id <= int(line.split("\t")[1]) <= last_id)]
     header = [line for line in kept if line.startswith("#")]
     others = [line for line in kept if not line.startswith("#") and line.strip()]
     body = sorted(others + rows, key=lambda line: int(line.split("\t")[1]))
-    path.write_text("\n".join(header + body) + "\n")
+    return "\n".join(header + body) + "\n"
+
+
+def outputs():
+    """Every file the designs make, with its text."""
+    numbers = [d["number"] for d in DESIGNS]
+    assert numbers == list(range(1, len(DESIGNS) + 1)), "designs are numbered 1, 2, ... in order"
+    files = {LEVELS / ("Level_%d.prefab" % d["number"]): level(d) for d in DESIGNS}
+    first, last = LEVEL_ENTITY_START + 1, LEVEL_ENTITY_START + 99
+    files[ENTITY_TABLE] = replace_rows(ENTITY_TABLE, ["\t%d\tLevel design %d\tLevels/Level_%d" % (LEVEL_ENTITY_START + d["number"], d["number"], d["number"])
+                                                      for d in DESIGNS], first, last)
+    files[LEVEL_TABLE] = replace_rows(LEVEL_TABLE, ["\t%d\tDesign %d\t0,0,0\t0,0,0\t90,270" % (LEVEL_ENTITY_START + d["number"], d["number"])
+                                                    for d in DESIGNS], first, last)
+    return files
 
 
 def main():
-    numbers = [d["number"] for d in DESIGNS]
-    assert numbers == list(range(1, len(DESIGNS) + 1)), "designs are numbered 1, 2, ... in order"
-    for design in DESIGNS:
-        (LEVELS / ("Level_%d.prefab" % design["number"])).write_text(level(design))
-    first, last = LEVEL_ENTITY_START + 1, LEVEL_ENTITY_START + 99
-    replace_rows(ENTITY_TABLE, ["\t%d\tLevel design %d\tLevels/Level_%d" % (LEVEL_ENTITY_START + d["number"], d["number"], d["number"])
-                                for d in DESIGNS], first, last)
-    replace_rows(LEVEL_TABLE, ["\t%d\tDesign %d\t0,0,0\t0,0,0\t90,270" % (LEVEL_ENTITY_START + d["number"], d["number"])
-                               for d in DESIGNS], first, last)
+    files = outputs()
+    if "--check" in sys.argv[1:]:
+        stale = [str(path) for path, text in files.items() if not path.exists() or path.read_text() != text]
+        extra = sorted(str(p) for p in LEVELS.glob("Level_*.prefab") if p not in files)
+        for path in stale:
+            print("%s: differs from what tools/make-levels.py writes" % path)
+        for path in extra:
+            print("%s: no design makes it" % path)
+        sys.exit(1 if stale or extra else 0)
+    for path, text in files.items():
+        path.write_text(text)
 
 
 if __name__ == "__main__":

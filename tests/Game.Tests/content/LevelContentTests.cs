@@ -38,6 +38,25 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     public static readonly TheoryData<int> LevelIds = new(Enumerable.Range(2001, GameUserSetting.MaxLevel));
 
+    /// The pieces, their Entity and Level rows are what the designs make: a hand edit of a generated file, or a design
+    /// changed without running the generator, shows here.
+    [Fact]
+    public void TheShippedPiecesAreWhatTheirDesignsMake()
+    {
+        string root = Path.GetDirectoryName(SourceTree.FindAssets())!;
+        var start = new System.Diagnostics.ProcessStartInfo("python3", "tools/make-levels.py --check")
+        {
+            WorkingDirectory = root,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        using var generator = System.Diagnostics.Process.Start(start)!;
+        string said = generator.StandardOutput.ReadToEnd() + generator.StandardError.ReadToEnd();
+        generator.WaitForExit();
+
+        Assert.True(generator.ExitCode == 0, said);
+    }
+
     [Theory]
     [MemberData(nameof(LevelIds))]
     public void EveryPartTheLevelFindsByNameIsThere(int levelId)
