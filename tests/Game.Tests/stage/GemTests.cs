@@ -81,6 +81,27 @@ public sealed class GemTests
         Assert.Equal(2 * LevelGems.PerEnemy, GameUserSetting.OwnDiamond);
     }
 
+    /// A piece cut again drops no more, and neither does a cut that lands once the level is lost.
+    [Fact]
+    public void OnlyAnEnemysOwnCutWhileTheLevelIsPlayedDropsGems()
+    {
+        using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 21f), (3002, 21.5f)]);
+        run.RunUntilHome();
+        NpcEntity[] enemies = run.Npcs;
+        run.Click("HomeForm", "BtnStart");
+
+        Cut(run, enemies[0].CachedAnimator!.GetComponent<CharacterSlicer>()!, Vector3.UnitY);
+        Assert.Equal(LevelGems.PerEnemy, run.Stage.Gems.Count);
+        CharacterSlicer piece = enemies[0].GetComponentsInChildren<Slicing.SlicePiece>()[0].GetComponent<CharacterSlicer>()!;
+        Cut(run, piece, Vector3.UnitX);
+        Assert.Equal(LevelGems.PerEnemy, run.Stage.Gems.Count);
+
+        Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 10f), $"the runner was not shot: {run.PlayerState}");
+        Cut(run, enemies[1].CachedAnimator!.GetComponent<CharacterSlicer>()!, Vector3.UnitY);
+        Assert.Equal(LevelGems.PerEnemy, run.Stage.Gems.Count);
+        Assert.Equal(0, GameUserSetting.OwnDiamond);
+    }
+
     /// A strike's gems come out where the enemy is seen, fly in turn and land on the tally's icon, one count each.
     [Fact]
     public void AStrikesGemsFlyFromTheEnemyOnTheScreenToTheTallyAndCountAsTheyLand()
@@ -126,6 +147,19 @@ public sealed class GemTests
         Assert.All(closest.Where(d => d < float.MaxValue), d => Assert.InRange(d, 0f, 24f));
         Assert.Equal(LevelGems.PerEnemy, closest.Count(d => d < float.MaxValue));
         Assert.All(flight.Gems, g => Assert.False(g.enabled));
+    }
+
+    /// Through the middle of the slicer's bodies, square to `normal`; waits for the cut, which runs on the thread pool.
+    private static void Cut(StageRun run, CharacterSlicer slicer, Vector3 normal)
+    {
+        Rigidbody[] bodies = slicer.GetComponentsInChildren<Rigidbody>();
+        Vector3 middle = bodies.Length > 0 ? bodies.Aggregate(Vector3.Zero, (sum, b) => sum + b.transform.position) / bodies.Length
+            : slicer.transform.position + Vector3.UnitY;
+        Slicing.SliceResult? result = null;
+        slicer.Slice(new Plane(normal, -Vector3.Dot(normal, middle)), Slicing.SliceIdCounter.Next(), r => result = r);
+        Assert.True(run.RunUntil(() => result != null, 30f), $"the cut of '{slicer.name}' never finished");
+        Assert.True(result!.Sliced, $"'{slicer.name}' was not cut");
+        run.Session.Step();
     }
 
     private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
