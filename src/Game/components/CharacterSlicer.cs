@@ -65,7 +65,10 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         if (!result.Sliced || result.Negative == null || result.Positive == null) return;
         CharacterSlicer? negative = result.Negative.GetComponent<CharacterSlicer>();
         CharacterSlicer? positive = result.Positive.GetComponent<CharacterSlicer>();
-        PlayFeedback.Cut(CutPoint(), firstCut: !IsDead);
+        Vector3 point = CutPoint();
+        PlayFeedback.Cut(point, firstCut: !IsDead);
+        if (!IsDead)
+            OnFirstCut(point);
 
         if (_convertToRagdoll && !IsDead)
         {
@@ -89,6 +92,12 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         _sliceId = sliceId;
         _lastSliceTime = now;
         RunSlice(plane, callBack);
+    }
+
+    /// The character's own cut at `point`, whether or not its pieces become ragdolls; later cuts of its pieces do
+    /// not come here.
+    protected virtual void OnFirstCut(Vector3 point)
+    {
     }
 
     /// Called once per piece by the first cut; the subclasses decide how a piece falls.

@@ -24,6 +24,7 @@ namespace Brisquel
         {
             base.Start();
             Status = GameStatusType.Playing;
+            m_Gems.Begin();
             mPlayFormId = GameEntry.UI.OpenUIForm(UIFormId.PlayForm) ?? 0;
             GameEntry.Event.Fire(this, GameStartEventArgs.Create());
 
@@ -75,6 +76,7 @@ namespace Brisquel
         public override void Fail()
         {
             base.Fail();
+            // The run's gems are lost with it: nothing is banked.
             if (!EndLevel(GameStatusType.Fail))
                 return;
             GameEntry.UI.OpenUIForm(UIFormId.FailForm);
@@ -85,6 +87,8 @@ namespace Brisquel
             base.Success();
             if (!EndLevel(GameStatusType.Success))
                 return;
+            // Before the card opens, so that it shows the total with this level's gems in it.
+            m_Gems.Bank();
             GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
             GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
         }

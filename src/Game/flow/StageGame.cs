@@ -30,6 +30,7 @@ namespace Brisquel
         private int mPlayFormId;
         private Transform? m_EntityRoot;
         private bool mSwipeValid;
+        private readonly LevelGems m_Gems = new();
 
         public StageGame()
         {
@@ -63,6 +64,9 @@ namespace Brisquel
         public WeaponEntity? WeaponEntity => m_WeaponEntity;
 
         public DRLevel? LevelConfig => mLevelConfig;
+
+        /// The gems of the level being played, or of the one just won or lost until the next start.
+        public LevelGems Gems => m_Gems;
 
         /// The chosen character's row; the player states read its walk speeds.
         public DRMyPlayer? mMyPlayerConfig => m_MyPlayerConfig;
