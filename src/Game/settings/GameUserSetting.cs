@@ -123,9 +123,10 @@ public static class GameUserSetting
         set { Setting.UseWeaponID = value; Save(); }
     }
 
+    /// Never below 0, and a total at the largest number stays there instead of wrapping round to nothing.
     public static void AddDiamond(int count)
     {
-        Setting.OwnDiamond = Math.Max(0, Setting.OwnDiamond + count);
+        Setting.OwnDiamond = (int)Math.Clamp((long)Setting.OwnDiamond + count, 0L, int.MaxValue);
         Save();
     }
 

@@ -116,7 +116,8 @@ public sealed class GameUserSettingTests : IDisposable
     [InlineData(4, -4, 0)]
     [InlineData(4, 3, 7)]
     [InlineData(0, -1, 0)]
-    public void DiamondsNeverGoBelowZero(int owned, int added, int expected)
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    public void DiamondsNeverGoBelowZeroNorWrapRound(int owned, int added, int expected)
     {
         GameUserSetting.OwnDiamond = owned;
 
