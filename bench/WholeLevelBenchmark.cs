@@ -5,7 +5,7 @@ using Engine;
 namespace Brisquel.Bench;
 
 /// Whole levels played by the built-in player (seed 7), from the frame the status turns Playing to the frame it is won.
-/// Headless, in this process: levels 1 to 4 of a fresh game per run (designs 1, 2, 1, 2; the first two on code the JIT
+/// Headless, in this process: levels 1 to 4 of a fresh game per run (designs 1 to 4; the first two on code the JIT
 /// has not settled yet), each with its wall time, the game time it covers and their ratio, and the CPU side of its
 /// frames: all of them, those with a hazard about (an enemy taking aim, a shot in flight, a laser out) and those of a
 /// strike; then the same with every laser of each level launched as it starts, so all beams stand and all blades sweep

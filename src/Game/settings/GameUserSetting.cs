@@ -5,10 +5,10 @@ namespace Brisquel;
 /// The user's progress, loaded on first use and written through to the settings store on every change.
 public static class GameUserSetting
 {
-    /// The number of level designs; the first level number past them starts the alternation.
+    /// The number of level designs; from the first level number past them each next design is drawn at random.
     public const int MaxLevel = 8;
 
-    private const int FirstAlternatingLevel = MaxLevel + 1;
+    private const int FirstRolledLevel = MaxLevel + 1;
     private const string SettingName = "GameUserSetting";
     private const string CorruptSettingName = "GameUserSetting.Corrupt";
 
@@ -50,7 +50,7 @@ public static class GameUserSetting
         get => Setting.CurRealLevel;
         private set
         {
-            if (value < FirstAlternatingLevel)
+            if (value < FirstRolledLevel)
             {
                 Setting.CurRealLevel = value;
                 NextRealLevel = value + 1;
@@ -71,7 +71,7 @@ public static class GameUserSetting
         get => Setting.NextRealLevel;
         private set
         {
-            if (value < FirstAlternatingLevel)
+            if (value < FirstRolledLevel)
             {
                 Setting.NextRealLevel = value;
             }
@@ -79,7 +79,7 @@ public static class GameUserSetting
             {
                 while (Setting.NextRealLevel == Setting.CurRealLevel)
                 {
-                    NextRealLevel = SharedRandom.GetRandom(1, FirstAlternatingLevel);
+                    NextRealLevel = SharedRandom.GetRandom(1, FirstRolledLevel);
                 }
             }
 

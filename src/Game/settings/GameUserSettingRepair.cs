@@ -58,7 +58,7 @@ internal static class GameUserSettingRepair
 
     private static bool IsDesign(int design) => design >= 1 && design <= GameUserSetting.MaxLevel;
 
-    /// The design the alternation from the defaults gives a level: in order, then every other one.
+    /// A design for a level whose stored designs can not be used: in order, then round them again.
     private static int DesignOf(int level) =>
         level <= GameUserSetting.MaxLevel ? level : (level - 1) % GameUserSetting.MaxLevel + 1;
 

@@ -24,7 +24,7 @@ public sealed class GemTests
         int won = enemies.Length * LevelGems.PerEnemy;
         int landed = 0;
 
-        Assert.True(Autoplay(run, player, () =>
+        Assert.True(run.Autoplay(player, () =>
         {
             if (run.Stage.Status == GameStatusType.Playing)
             {
@@ -65,7 +65,7 @@ public sealed class GemTests
         using var run = StageRun.Boot(courseLength: 60f, npcs: [(3001, 19f), (3002, 40f)]);
         var player = new AutoplayPlayer(run.Session.Runtime);
         run.RunUntilHome();
-        Assert.True(Autoplay(run, player, () => run.Stage.Gems.Count == LevelGems.PerEnemy, 20f), "the first enemy was not cut");
+        Assert.True(run.Autoplay(player, () => run.Stage.Gems.Count == LevelGems.PerEnemy, 20f), "the first enemy was not cut");
         Input.SetKey(Key.Left, false);
         Input.SetKey(Key.Right, false);
 
@@ -76,7 +76,7 @@ public sealed class GemTests
         run.Click("FailForm", "BtnRetry");
         run.RunUntilHome();
         Assert.Equal("0", FormText("HomeForm", "TextGems"));
-        Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 40f));
+        Assert.True(run.Autoplay(player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 40f));
         Assert.Equal(GameStatusType.Success, run.Stage.Status);
         Assert.Equal(2 * LevelGems.PerEnemy, GameUserSetting.OwnDiamond);
     }
@@ -110,7 +110,7 @@ public sealed class GemTests
         var player = new AutoplayPlayer(run.Session.Runtime);
         run.RunUntilHome();
         Vector3 enemy = run.Npcs[0].CachedTransform.position;
-        Assert.True(Autoplay(run, player, () => PlayFormPart<GemFlight>() is { Flying: > 0 }, 20f), "no gem flew");
+        Assert.True(run.Autoplay(player, () => PlayFormPart<GemFlight>() is { Flying: > 0 }, 20f), "no gem flew");
         GemFlight flight = PlayFormPart<GemFlight>()!;
         GemTally tally = PlayFormPart<GemTally>()!;
         Assert.Equal(LevelGems.PerEnemy, flight.Flying);
@@ -160,18 +160,6 @@ public sealed class GemTests
         Assert.True(run.RunUntil(() => result != null, 30f), $"the cut of '{slicer.name}' never finished");
         Assert.True(result!.Sliced, $"'{slicer.name}' was not cut");
         run.Session.Step();
-    }
-
-    private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
-    {
-        for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
-        {
-            if (done())
-                return true;
-            player.Act();
-            run.Session.Step();
-        }
-        return done();
     }
 
     private static T? PlayFormPart<T>() where T : Component =>

@@ -26,12 +26,12 @@ namespace Brisquel.Tests
                     LoseByDoingNothingAndRetry(run, player, current);
 
                 int currentId = current.Id;
-                Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f),
+                Assert.True(run.Autoplay(player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f),
                     $"level {played[i].Level} did not end: {run.Stage.Status}, {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
                 Assert.True(run.Stage.Status == GameStatusType.Success,
                     $"design {played[i].Design} was lost: {run.PlayerState} at z {run.Player.CachedTransform.position.Z}");
                 Assert.Equal(played[i].Level + 1, GameUserSetting.CurLevel);
-                Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "next was not pressed");
+                Assert.True(run.Autoplay(player, () => run.Stage.Status == GameStatusType.Home, 10f), "next was not pressed");
                 run.RunUntilHome();
 
                 Assert.Same(next, run.Level);
@@ -61,7 +61,7 @@ namespace Brisquel.Tests
             Assert.Equal(stored.CurRealLevel, Design(run, run.Level));
             Assert.Equal(stored.NextRealLevel, Design(run, run.Stage.NextLevelEntity!));
             player = new AutoplayPlayer(run.Session.Runtime);
-            Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f));
+            Assert.True(run.Autoplay(player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 90f));
             Assert.Equal((GameStatusType.Success, levels + 2), (run.Stage.Status, GameUserSetting.CurLevel));
         }
 
@@ -76,7 +76,7 @@ namespace Brisquel.Tests
             Assert.True(run.RunUntil(() => run.Stage.Status == GameStatusType.Fail, 40f), "a runner that does nothing was not stopped");
             Assert.Contains(run.PlayerState, new[] { nameof(MyPlayerStateBeHit), nameof(MyPlayerStateBeCut) });
 
-            Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), "retry was not pressed");
+            Assert.True(run.Autoplay(player, () => run.Stage.Status == GameStatusType.Home, 10f), "retry was not pressed");
             run.RunUntilHome();
             Assert.Equal(progress, (GameUserSetting.CurLevel, GameUserSetting.CurRealLevel, GameUserSetting.NextRealLevel));
             Assert.Same(current, run.Level);
@@ -86,17 +86,5 @@ namespace Brisquel.Tests
 
         private static int Design(StageRun run, LevelEntity level) => level.EntityData!.TypeId - run.Stage.LevelEntityStartId;
 
-        /// Steps the game with the built-in player acting before each frame until `done` holds or the time runs out.
-        private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
-        {
-            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
-            {
-                if (done())
-                    return true;
-                player.Act();
-                run.Session.Step();
-            }
-            return done();
-        }
     }
 }

@@ -40,11 +40,11 @@ namespace Brisquel.Tests
             for (int level = 1; level <= levels; level++)
             {
                 Assert.Equal(level, GameUserSetting.CurLevel);
-                Assert.True(Autoplay(run, player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f),
+                Assert.True(run.Autoplay(player, () => run.Stage.Status is GameStatusType.Success or GameStatusType.Fail, 60f),
                     $"level {level} did not end");
                 Assert.True(run.Stage.Status == GameStatusType.Success, $"level {level} was lost: {run.PlayerState}");
                 LevelEntity won = run.Stage.CurLevelEntity!;
-                Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Home, 10f), $"level {level}: next was not pressed");
+                Assert.True(run.Autoplay(player, () => run.Stage.Status == GameStatusType.Home, 10f), $"level {level}: next was not pressed");
                 Assert.True(run.RunUntil(() => run.Stage.NextLevelEntity != run.Level && run.Stage.NextLevelEntity!.Available, 2f));
                 // The flesh bits and sparks of the last strike are over by now.
                 run.Session.RunSeconds(2f);
@@ -95,16 +95,5 @@ namespace Brisquel.Tests
             return GC.GetTotalMemory(forceFullCollection: true);
         }
 
-        private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
-        {
-            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
-            {
-                if (done())
-                    return true;
-                player.Act();
-                run.Session.Step();
-            }
-            return done();
-        }
     }
 }

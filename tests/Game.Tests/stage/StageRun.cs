@@ -96,6 +96,19 @@ namespace Brisquel.Tests
             Input.SetKey(key, false);
         }
 
+        /// Steps the game with the built-in player acting before each frame until `done` holds or the time runs out.
+        public bool Autoplay(AutoplayPlayer player, Func<bool> done, float seconds)
+        {
+            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
+            {
+                if (done())
+                    return true;
+                player.Act();
+                Session.Step();
+            }
+            return done();
+        }
+
         public bool RunUntil(Func<bool> condition, float seconds) =>
             Session.RunUntil(condition, (int)MathF.Ceiling(seconds / GameSession.FrameSeconds));
 

@@ -171,7 +171,7 @@ namespace Brisquel.Tests
             NpcEntity[] enemies = run.Npcs;
             var reach = new List<float>();
             bool striking = false;
-            Assert.True(Autoplay(run, player, () =>
+            Assert.True(run.Autoplay(player, () =>
             {
                 if (Time.timeScale < 1f && !striking)
                     reach.Add(enemies.Select(n => n.CachedTransform.position.Z - run.Player.CachedTransform.position.Z).Where(d => d > 0f).Min());
@@ -224,19 +224,6 @@ namespace Brisquel.Tests
             Assert.All(run.Npcs, n => Assert.IsType<NpcStateIdle>(n.fsm!.CurrentState));
             Assert.Equal(0, GameEntry.Entity.GetEntityGroup("Bullet_50001")!.EntityCount);
             Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
-        }
-
-        /// Steps the game with the built-in player acting before each frame until `done` holds or the time runs out.
-        private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
-        {
-            for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
-            {
-                if (done())
-                    return true;
-                player.Act();
-                run.Session.Step();
-            }
-            return done();
         }
 
         /// Times seen from outside a frame are off by the frame or two between a change and the test's look at it.

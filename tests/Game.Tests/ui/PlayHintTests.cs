@@ -148,11 +148,11 @@ public sealed class PlayHintTests
         run.RunUntilHome();
         foreach (PlayHint done in answered)
             PlayHintSetting.MarkDone(done);
-        Assert.True(Autoplay(run, player, () => run.Stage.Status == GameStatusType.Playing, 5f));
+        Assert.True(run.Autoplay(player, () => run.Stage.Status == GameStatusType.Playing, 5f));
         double playing = Time.timeAsDouble;
         PlayHints hints = Hints();
 
-        Assert.True(Autoplay(run, player, () => hints.Shown != PlayHint.None, 15f), $"no hint showed, {hint} expected");
+        Assert.True(run.Autoplay(player, () => hints.Shown != PlayHint.None, 15f), $"no hint showed, {hint} expected");
         Assert.Equal(hint, hints.Shown);
         float at = measured switch
         {
@@ -163,8 +163,8 @@ public sealed class PlayHintTests
         Assert.InRange(at, from, to);
         Assert.Equal(DictionaryValue("English", "PlayForm.Hint" + hint), hints.Line);
 
-        Assert.True(Autoplay(run, player, () => PlayHintSetting.IsDone(hint), 20f), $"the built-in player never answered {hint}");
-        Assert.True(Autoplay(run, player, () => hints.Shown == PlayHint.None, 1f));
+        Assert.True(run.Autoplay(player, () => PlayHintSetting.IsDone(hint), 20f), $"the built-in player never answered {hint}");
+        Assert.True(run.Autoplay(player, () => hints.Shown == PlayHint.None, 1f));
         if (hint == PlayHint.Strike)
             Assert.Contains(run.Npcs, n => n.IsCut);
     }
@@ -236,18 +236,6 @@ public sealed class PlayHintTests
         probe.transform.SetParent(hint.parent, worldPositionStays: false);
         probe.transform.SetSiblingIndex(hint.GetSiblingIndex());
         return button;
-    }
-
-    private static bool Autoplay(StageRun run, AutoplayPlayer player, Func<bool> done, float seconds)
-    {
-        for (int frame = 0; frame < seconds / GameSession.FrameSeconds; frame++)
-        {
-            if (done())
-                return true;
-            player.Act();
-            run.Session.Step();
-        }
-        return done();
     }
 
     private static string DictionaryValue(string language, string key)
