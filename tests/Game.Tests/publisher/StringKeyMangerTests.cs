@@ -109,37 +109,47 @@ namespace Brisquel.Tests
             Assert.Same(second, DynamicStringsKey.Instance);
         }
 
+        /// The members of a full key file whose values the writer's log line may show; every other one is a key, a secret
+        /// or a token, however its name is cased.
+        private static readonly string[] s_shownMembers =
+        {
+            "AdjustDeeplink", "APPLE_APP_ID", "UMENG_CHANNELID", "GAME_FINISH", "ADJUST_EVENT_RV24", "ADJUST_EVENT_RVIV24",
+            "QuorinAppName", "QUORIN_SDK_APPID",
+        };
+
         [Fact]
-        public void TheWritersLogLineShowsTheMapWithItsSecretValuesMasked()
+        public void TheWritersLogLineShowsAFullKeyFileWithEveryKeySecretAndTokenMasked()
         {
             using var run = new PublisherRun();
-            var map = new Dictionary<string, string>
-            {
-                ["GA_gameKey"] = "game-1",
-                ["GA_secretKey"] = "s3cr3t",
-                ["ADJUST_APP_TOKEN"] = "tok-9",
-                ["UMENG_APPKEY"] = "um-7",
-                ["QuorinAppName"] = "Brisquel",
-            };
+            string[] members = typeof(DynamicStringsKey).GetProperties().Where(p => p.PropertyType == typeof(string)).Select(p => p.Name).ToArray();
+            Dictionary<string, string> map = members.ToDictionary(m => m, m => "value-of-" + m);
 
             StringKeyManger.Instance.SerializeDictionaryToJsonString(map, StringKeyManger.Instance.JsonPath);
 
             string line = Assert.Single(run.At(LogLevel.Info));
-            Assert.Equal("QuoRinSDK写入参数:   "
-                + "{\"GA_gameKey\":\"game-1\",\"GA_secretKey\":\"***\",\"ADJUST_APP_TOKEN\":\"***\",\"UMENG_APPKEY\":\"***\",\"QuorinAppName\":\"Brisquel\"}",
-                line);
-            Assert.Equal("s3cr3t", StringKeyManger.Instance.StringsKey()!.GA_secretKey);
+            Assert.StartsWith(StringKeyManger.WriteLogPrefix + "{", line);
+            var logged = JsonSerializer.Deserialize<Dictionary<string, string>>(line[StringKeyManger.WriteLogPrefix.Length..])!;
+            Assert.Equal(23, members.Length);
+            Assert.Equal(members, logged.Keys);
+            foreach (string member in members)
+                Assert.Equal(s_shownMembers.Contains(member) ? "value-of-" + member : SecretMask.Masked, logged[member]);
+            Assert.Equal("value-of-GA_gameKey", StringKeyManger.Instance.StringsKey()!.GA_gameKey);
         }
 
         [Theory]
         [InlineData("GA_secretKey", true)]
         [InlineData("APP_SECRET", true)]
+        [InlineData("Secret", true)]
         [InlineData("UMENG_APPKEY", true)]
         [InlineData("PLAY_10_TOKEN", true)]
-        [InlineData("GA_gameKey", false)]
-        [InlineData("admobKey", false)]
+        [InlineData("refreshToken", true)]
+        [InlineData("GA_gameKey", true)]
+        [InlineData("admobKey", true)]
+        [InlineData("AppLovinSdkKey", true)]
         [InlineData("AdjustDeeplink", false)]
-        public void SecretKeysAreTheOnesNamedSecretKeyOrToken(string key, bool secret) => Assert.Equal(secret, SecretMask.IsSecret(key));
+        [InlineData("QUORIN_SDK_APPID", false)]
+        [InlineData("", false)]
+        public void SecretKeysAreTheOnesNamedSecretKeyOrTokenInAnyCase(string key, bool secret) => Assert.Equal(secret, SecretMask.IsSecret(key));
 
         [Fact]
         public void TheBuildSettingsFileIsReadWhenPresentAndReportedWhenMissing()

@@ -4,15 +4,17 @@ namespace Brisquel;
 public static class SecretMask
 {
     public const string Masked = "***";
-    private static readonly string[] s_secretMarks = { "secret", "SECRET", "KEY", "TOKEN" };
 
-    /// Whether a key's value must never be shown: its name contains "secret", "SECRET", "KEY" or "TOKEN".
+    // Read in any case: key files spell these words as each service does ("GA_gameKey", "AppLovinSdkKey", "TOKEN").
+    private static readonly string[] s_secretMarks = { "secret", "key", "token" };
+
+    /// Whether a key's value must never be shown: its name contains "secret", "key" or "token", in any case.
     public static bool IsSecret(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         foreach (string mark in s_secretMarks)
         {
-            if (key.Contains(mark, StringComparison.Ordinal))
+            if (key.Contains(mark, StringComparison.OrdinalIgnoreCase))
                 return true;
         }
         return false;
