@@ -15,4 +15,6 @@ public sealed class GameWindowRun : IWindowRun
     public string DataFolder => m_session.DataFolder;
 
     public void Step(float seconds) => m_session.Step(m_input.BeforeFrame(seconds));
+
+    public void Paused() => m_session.Paused();
 }

@@ -8,4 +8,9 @@ public interface IWindowRun
 
     /// Where F12 puts its screenshots.
     string DataFolder { get; }
+
+    /// The host has paused stepping (Esc, or the window lost focus).
+    void Paused()
+    {
+    }
 }

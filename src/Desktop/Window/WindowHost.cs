@@ -185,6 +185,8 @@ public sealed class WindowHost : IDisposable
             Raylib.ToggleBorderlessWindowed();
         if ((actions & HostActions.ToggleFrameRate) != 0)
             m_readout!.Visible = !m_readout.Visible;
+        if ((actions & HostActions.Pause) != 0)
+            m_run.Paused();
         if ((actions & HostActions.HoldBackInput) != 0)
         {
             m_input.HoldBackKeys();

@@ -55,7 +55,7 @@ namespace Framework
             m_procedures = new ProcedureManager();
             m_scenes = new SceneManager(runtime, m_events);
             m_sound = new SoundManager(m_resources, host.SoundBackend);
-            m_settings = new SettingManager(Path.Combine(host.DataFolder, host.SettingFileName)) { FlushFolder = host.FlushFolder };
+            m_settings = new SettingManager(Path.Combine(host.DataFolder, host.SettingFileName)) { FlushFolder = host.FlushFolder, DataWrites = host.DataWrites };
             m_settings.Load();
             foreach (string group in m_SoundGroups)
                 m_sound.AddSoundGroup(group);
@@ -124,7 +124,8 @@ namespace Framework
             m_scenes?.Shutdown();
             m_events?.Shutdown();
             m_resources?.Shutdown();
-            // Lets the next run (or another copy) save to the settings file.
+            // The last chance for values a full disk kept from the file; then the next run (or another copy) may save.
+            m_settings?.SavePending();
             m_settings?.Dispose();
             base.OnDestroy();
         }

@@ -16,6 +16,11 @@ namespace Framework
         /// operating system (the framework calls no native code, the host may).
         public Action<string>? FlushFolder { get; init; }
 
+        /// What the files written into `DataFolder` (the settings, the game's own) go through on their way to disk: given
+        /// the file's stream, the stream to write to. Null writes straight to the file; a test puts a disk that runs out
+        /// of room in between.
+        public Func<Stream, Stream>? DataWrites { get; init; }
+
         /// The settings file's name inside `DataFolder`.
         public string SettingFileName { get; init; } = "settings.json";
 

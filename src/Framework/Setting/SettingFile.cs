@@ -67,19 +67,21 @@ internal static class SettingFile
 
     /// Writes the settings, names in ordinal order, and forces them to disk before returning. A write that fails
     /// deletes what it left, so a partial file never outlives the attempt.
-    public static void Write(string path, Dictionary<string, string> settings)
+    public static void Write(string path, Dictionary<string, string> settings, Func<Stream, Stream>? writes = null)
     {
         var names = new List<string>(settings.Keys);
         names.Sort(StringComparer.Ordinal);
         try
         {
             using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            Stream target = writes?.Invoke(stream) ?? stream;
+            using (var writer = new Utf8JsonWriter(target, new JsonWriterOptions { Indented = true }))
             {
                 writer.WriteStartObject();
                 foreach (string name in names) writer.WriteString(name, settings[name]);
                 writer.WriteEndObject();
             }
+            target.Flush();
             stream.Flush(flushToDisk: true);
         }
         catch

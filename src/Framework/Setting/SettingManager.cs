@@ -22,7 +22,8 @@ public sealed class SettingManager : IDisposable
     private readonly Dictionary<string, string> m_backup = new(StringComparer.Ordinal);
     private readonly SettingFileLock m_lock;
     private bool m_savingRefused;
-    private bool m_failureReported;
+    // Set by a failed save (logged then, once) and cleared by the next that succeeds.
+    private bool m_savePending;
 
     public SettingManager(string filePath)
     {
@@ -42,9 +43,16 @@ public sealed class SettingManager : IDisposable
     /// False once another running copy was found to hold the settings file: this one no longer saves.
     public bool CanSave => !m_savingRefused;
 
+    /// True while the values in memory are newer than the file because a save failed (a full or read-only disk).
+    public bool HasPendingSave => m_savePending;
+
     /// Makes renames inside the data folder durable (the host's folder flush); without one they are left to the
     /// operating system.
     public Action<string>? FlushFolder { get; set; }
+
+    /// What each save's temporary file is written through (see `FrameworkHostOptions.DataWrites`); null writes straight
+    /// to the file.
+    public Func<Stream, Stream>? DataWrites { get; set; }
 
     /// The per-user data folder of an application: %APPDATA%\appName on Windows,
     /// else $XDG_DATA_HOME/appName, else ~/.local/share/appName.
@@ -126,7 +134,7 @@ public sealed class SettingManager : IDisposable
                     + "this copy plays on without saving.", FilePath, m_lock.Path);
                 return false;
             }
-            SettingFile.Write(TempPath, m_settings);
+            SettingFile.Write(TempPath, m_settings, DataWrites);
             bool hadFile = File.Exists(FilePath);
             if (hadFile) File.Move(FilePath, BackupPath, overwrite: true);
             try
@@ -142,22 +150,26 @@ public sealed class SettingManager : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!m_failureReported)
+            if (!m_savePending)
             {
-                m_failureReported = true;
+                m_savePending = true;
                 Log.Error("Settings can not be saved to '{0}' ({1}); playing on with the values in memory and trying "
                     + "again at the next save.", FilePath, ex.Message);
             }
             return false;
         }
 
-        if (m_failureReported)
+        if (m_savePending)
         {
-            m_failureReported = false;
+            m_savePending = false;
             Log.Info("Settings saved to '{0}' again.", FilePath);
         }
         return true;
     }
+
+    /// Tries a failed save again; true when nothing is left unsaved. Callers use the moments play comes to rest and
+    /// the exit: waiting for the next change could lose a won level when the player quits first.
+    public bool SavePending() => !m_savePending || Save();
 
     public bool HasSetting(string name) => m_settings.ContainsKey(name);
 

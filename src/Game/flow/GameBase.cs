@@ -22,6 +22,8 @@ namespace Brisquel
                 m_gameStatus = value;
                 if (Trace.IsOpen)
                     Trace.Change("status", from.ToString(), value.ToString());
+                if (value == GameStatusType.Home)
+                    ProgressAtRest.Settle();
             }
         }
 

@@ -50,6 +50,14 @@ namespace Brisquel
                 Step();
         }
 
+        /// The host has stopped stepping the game (Esc, or the window lost focus): play is at rest, so a progress save
+        /// a full disk refused is tried again now.
+        public void Paused()
+        {
+            Runtime.MakeCurrent();
+            ProgressAtRest.Settle();
+        }
+
         public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds));
 
         public void Dispose()

@@ -85,6 +85,7 @@ namespace Brisquel
                     EditorResourceMode = options.EditorResources,
                     SoundBackend = options.SoundBackend,
                     FlushFolder = options.FlushFolder,
+                    DataWrites = options.DataWrites,
                 };
             }
             catch

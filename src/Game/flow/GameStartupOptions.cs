@@ -26,6 +26,10 @@ namespace Brisquel
         /// the game can not); null leaves it to the operating system.
         public Action<string>? FlushFolder { get; init; }
 
+        /// What the files written into the data folder go through on their way to disk (`FrameworkHostOptions.DataWrites`);
+        /// null writes straight to them.
+        public Func<Stream, Stream>? DataWrites { get; init; }
+
         /// Echo the log to the console as well.
         public bool ConsoleLog { get; init; }
 

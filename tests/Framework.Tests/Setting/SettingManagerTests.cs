@@ -271,6 +271,28 @@ public class SettingManagerTests : IDisposable
     }
 
     [Fact]
+    public void OnlyAFailedSaveIsPendingAndTryingItAgainLandsItOnce()
+    {
+        SettingManager settings = Loaded();
+        settings.SetInt("Level", 3);
+        Assert.True(settings.SavePending());
+        Assert.False(File.Exists(m_file));
+
+        Directory.CreateDirectory(m_file + ".tmp");
+        Assert.False(settings.Save());
+        Assert.True(settings.HasPendingSave);
+        Assert.False(settings.SavePending());
+        Directory.Delete(m_file + ".tmp");
+        Assert.True(settings.SavePending());
+        Assert.True(settings.SavePending());
+
+        Assert.False(settings.HasPendingSave);
+        Assert.Single(m_log.Messages, m => m == $"Settings saved to '{m_file}' again.");
+        settings.Dispose();
+        Assert.Equal(3, Loaded().GetInt("Level"));
+    }
+
+    [Fact]
     public void ASecondCopyOnTheSameFileSaysSoAndPlaysOnWithoutSaving()
     {
         SettingManager first = Loaded();

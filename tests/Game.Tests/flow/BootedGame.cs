@@ -30,7 +30,7 @@ namespace Brisquel.Tests
         /// Boots with `prepare` run first on the data folder (to plant stored settings) and an optional content root.
         /// A folder passed in stays with the caller (to boot again on the same data); otherwise the game owns one.
         public static BootedGame Boot(Action<string>? prepare = null, string? contentRoot = null, bool editorResources = false,
-            TempFolder? folder = null, int seed = 7, ISoundBackend? soundBackend = null)
+            TempFolder? folder = null, int seed = 7, ISoundBackend? soundBackend = null, Func<Stream, Stream>? dataWrites = null)
         {
             bool ownsFolder = folder == null;
             folder ??= new TempFolder();
@@ -50,6 +50,7 @@ namespace Brisquel.Tests
                 EditorResources = editorResources,
                 Seed = seed,
                 SoundBackend = soundBackend,
+                DataWrites = dataWrites,
             });
             return new BootedGame(folder, ownsFolder, log, session);
         }

@@ -62,6 +62,28 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void AWriteThatRunsOutOfRoomLeavesNoTemporaryFileAndTheEventGoesOutWithTheNext()
+        {
+            using var run = new PublisherRun();
+            var disk = new FullDisk();
+            var outbox = new PublisherOutbox(run.DataFolder, writes: disk.Writes);
+            outbox.Append(Design("kept"));
+
+            disk.IsFull = true;
+            outbox.Append(Design("waiting"));
+
+            Assert.True(disk.Refused > 0);
+            Assert.False(File.Exists(run.OutboxPath + ".tmp"));
+            Assert.Equal(new[] { "kept" }, Ids(run));
+            string warning = Assert.Single(run.At(LogLevel.Warning));
+            Assert.Equal($"Can not write the publisher outbox '{run.OutboxPath}': {FullDisk.NoSpace}", warning);
+
+            disk.IsFull = false;
+            outbox.Append(Design("later"));
+            Assert.Equal(new[] { "kept", "waiting", "later" }, Ids(run));
+        }
+
+        [Fact]
         public void ARunWithoutADataFolderKeepsNoEventsAndSaysSoOnce()
         {
             using var run = new PublisherRun();

@@ -17,19 +17,22 @@ public sealed class PublisherOutbox
     private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly int m_maxLines;
     private readonly int m_maxBytes;
+    private readonly Func<Stream, Stream>? m_writes;
     private List<string>? m_lines;
     private int m_bytes;
     private bool m_toldFull;
     private bool m_toldNoFolder;
 
-    /// `folder`: the user data folder; null keeps nothing.
-    public PublisherOutbox(string? folder, int maxLines = DefaultMaxLines, int maxBytes = DefaultMaxBytes)
+    /// `folder`: the user data folder; null keeps nothing. `writes`: what the file is written through
+    /// (`FrameworkHostOptions.DataWrites`).
+    public PublisherOutbox(string? folder, int maxLines = DefaultMaxLines, int maxBytes = DefaultMaxBytes, Func<Stream, Stream>? writes = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
         Path = string.IsNullOrEmpty(folder) ? null : System.IO.Path.Combine(folder, FileName);
         m_maxLines = maxLines;
         m_maxBytes = maxBytes;
+        m_writes = writes;
     }
 
     /// The file, or null when the run has no data folder.
@@ -84,7 +87,7 @@ public sealed class PublisherOutbox
             if (!string.IsNullOrEmpty(folder))
                 Directory.CreateDirectory(folder);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream, s_utf8) { NewLine = "\n" })
+            using (var writer = new StreamWriter(m_writes?.Invoke(stream) ?? stream, s_utf8) { NewLine = "\n" })
             {
                 foreach (string line in lines)
                     writer.WriteLine(line);
@@ -95,7 +98,21 @@ public sealed class PublisherOutbox
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // What a write on a full disk got down would hold the room the next progress save needs.
+            TryDelete(temporary);
             Log.Warning("Can not write the publisher outbox '{0}': {1}", Path, e.Message);
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder standing where the file goes, or one that refuses changes: nothing was written to free.
         }
     }
 

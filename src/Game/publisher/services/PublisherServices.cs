@@ -23,7 +23,8 @@ public sealed class PublisherServices
         get
         {
             RunSlot<PublisherServices> slot = RunSlot<PublisherServices>.Current;
-            return slot.Value ??= OverOutbox(FrameworkHostOptions.Current?.DataFolder);
+            FrameworkHostOptions? host = FrameworkHostOptions.Current;
+            return slot.Value ??= OverOutbox(host?.DataFolder, host?.DataWrites);
         }
     }
 
@@ -31,9 +32,9 @@ public sealed class PublisherServices
     public static void Install(PublisherServices services) =>
         RunSlot<PublisherServices>.Current.Value = services ?? throw new ArgumentNullException(nameof(services));
 
-    public static PublisherServices OverOutbox(string? dataFolder)
+    public static PublisherServices OverOutbox(string? dataFolder, Func<Stream, Stream>? writes = null)
     {
-        var outbox = new PublisherOutbox(dataFolder);
+        var outbox = new PublisherOutbox(dataFolder, writes: writes);
         return new PublisherServices(new OutboxAnalyticsService(outbox), new OutboxAttributionService(outbox));
     }
 }
