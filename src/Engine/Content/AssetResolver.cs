@@ -1,11 +1,14 @@
 using System.Diagnostics.CodeAnalysis;
+using Microsoft.Win32.SafeHandles;
 
 namespace Engine;
 
 /// Maps asset paths onto files under one content root by the rules of `AssetPath`. With a current variant v,
 /// "name.v.ext" is used where that file exists and "name.ext" otherwise. A symbolic link on the way is followed to
 /// its final target, and a path that lands outside the content root that way is refused like a ".." path: the
-/// spelling rules keep a path below the root, the links decide where it really is. Safe to use from any thread.
+/// spelling rules keep a path below the root, the links decide where it really is. A read opens the file first and
+/// judges the file it opened, so a link swapped once the path was judged can not carry the read outside. Safe to use
+/// from any thread.
 public sealed class AssetResolver
 {
     /// The refusal of a path whose links lead out of the content root.
@@ -66,6 +69,43 @@ public sealed class AssetResolver
         return ToFullPath(relative);
     }
 
+    /// The text of the file `assetPath` names, read afresh (see `ReadFile`); null when there is no such file. A refused
+    /// path and every other failure throw a ContentException naming the file.
+    public string? ReadText(string assetPath, int maxBytes)
+    {
+        string full = Resolve(assetPath);
+        if (!File.Exists(full)) return null;
+        return RegularFile.Text(ReadFile(assetPath, full, maxBytes));
+    }
+
+    /// The bytes of `fullPath`, the file `Resolve` gave for `assetPath`: only a regular file of at most `maxBytes`, and
+    /// only when the file that was opened lies inside the root. Every failure is a ContentException naming the file.
+    public byte[] ReadFile(string assetPath, string fullPath, int maxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(assetPath);
+        ArgumentException.ThrowIfNullOrEmpty(fullPath);
+        try
+        {
+            using SafeFileHandle handle = RegularFile.OpenRead(fullPath);
+            if (!OpenedInside(handle, fullPath))
+                throw new ContentException(AssetPath.Refusal(assetPath, LinkOutside));
+            RegularFile.RequireRegular(handle);
+            return RegularFile.ReadAll(handle, maxBytes);
+        }
+        catch (FileRefusedException e)
+        {
+            throw new ContentException($"{assetPath}: {e.Message}", e);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException($"{assetPath}: file not found", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{assetPath}: cannot read the file: {e.Message}", e);
+        }
+    }
+
     /// The full path of a path below the root, as `TryResolve` gives it.
     public string ToFullPath(string relative) => Path.Combine(ContentRoot, relative.Replace('/', Path.DirectorySeparatorChar));
 
@@ -77,5 +117,14 @@ public sealed class AssetResolver
         string? file = RealPath.Resolve(ToFullPath(relative));
         if (root == null || file == null) return LinkLoop;
         return RealPath.IsWithin(file, root) ? null : LinkOutside;
+    }
+
+    private bool OpenedInside(SafeFileHandle handle, string fullPath)
+    {
+        string? root = m_realRoot ??= RealPath.Resolve(ContentRoot);
+        // Where the system does not name the opened file, its path is judged again after the open: that catches a link
+        // swapped before the open, though not one swapped and swapped back around it.
+        string? opened = RegularFile.OpenedPath(handle) ?? RealPath.Resolve(fullPath);
+        return root != null && opened != null && RealPath.IsWithin(opened, root);
     }
 }

@@ -21,26 +21,13 @@ public sealed class ContentFile
 
     public bool Exists => File.Exists(FullPath);
 
-    public string ReadAllText() => Read(File.ReadAllText);
+    /// The text, as `ReadAllBytes` reads the file: UTF-8 unless a byte-order mark names another encoding.
+    public string ReadAllText() => RegularFile.Text(ReadAllBytes());
 
-    public byte[] ReadAllBytes() => Read(File.ReadAllBytes);
+    /// The file through the loader's checks: a regular file inside the content root, at most
+    /// `ContentLoader.MaxFileBytes`.
+    public byte[] ReadAllBytes() => Loader.Resolver.ReadFile(AssetPath, FullPath, ContentLoader.MaxFileBytes);
 
     /// An error for the parser to throw: "Assets/Meshes/Tri.obj: problem".
     public ContentException Error(string problem) => new($"{AssetPath}: {problem}");
-
-    private TResult Read<TResult>(Func<string, TResult> read)
-    {
-        try
-        {
-            return read(FullPath);
-        }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
-        {
-            throw new ContentException($"{AssetPath}: file not found", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException($"{AssetPath}: cannot read the file: {e.Message}", e);
-        }
-    }
 }

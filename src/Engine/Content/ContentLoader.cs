@@ -8,6 +8,9 @@ namespace Engine;
 /// happens on the main thread.
 public sealed partial class ContentLoader
 {
+    /// The largest content file a parser reads; a larger one is refused with its size rather than filling memory.
+    public const int MaxFileBytes = 64 * 1024 * 1024;
+
     private readonly AssetResolver m_resolver;
     private readonly ConcurrentDictionary<Type, Delegate> m_parsers = new();
 
@@ -24,6 +27,8 @@ public sealed partial class ContentLoader
     }
 
     internal Runtime Runtime { get; }
+
+    internal AssetResolver Resolver => m_resolver;
 
     /// The component types this runtime's content may name.
     public ComponentRegistry Components { get; } = new();
@@ -45,6 +50,11 @@ public sealed partial class ContentLoader
 
     /// Whether the file exists; a path `ResolvePath` refuses still throws.
     public bool Exists(string assetPath) => File.Exists(ResolvePath(assetPath));
+
+    /// The text of a file read afresh, never cached (a file rewritten during the run reads anew), through the same checks
+    /// as every load: only a regular file inside the content root, at most `maxBytes`. Null when there is no such
+    /// file; a refused path and every other failure throw a ContentException naming the file.
+    public string? ReadText(string assetPath, int maxBytes) => m_resolver.ReadText(assetPath, maxBytes);
 
     /// Teaches the loader a kind of asset: `Load<T>` and `LoadAsync<T>` parse files with `parse`, once per file.
     /// Register before the first load of that kind; a kind has one parser.

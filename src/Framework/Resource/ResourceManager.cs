@@ -9,6 +9,9 @@ namespace Framework
     /// current variant v makes "name.v.ext" win over "name.ext" where such a file exists.
     public sealed class ResourceManager
     {
+        /// The largest asset read; a larger one fails with its size rather than filling memory.
+        public const int MaxAssetBytes = ContentLoader.MaxFileBytes;
+
         private readonly ConcurrentQueue<Completion> m_completed = new();
         private readonly List<Completion> m_ready = new();
         private readonly object m_inFlightLock = new();
@@ -61,9 +64,9 @@ namespace Framework
         {
             ArgumentNullException.ThrowIfNull(onSuccess);
             ArgumentNullException.ThrowIfNull(onFailure);
-            Load(assetPath, priority, onFailure, userData, file =>
+            Load(assetPath, priority, onFailure, userData, bytes =>
             {
-                string text = File.ReadAllText(file);
+                string text = RegularFile.Text(bytes);
                 return () => onSuccess(assetPath, text, userData);
             });
         }
@@ -73,11 +76,7 @@ namespace Framework
         {
             ArgumentNullException.ThrowIfNull(onSuccess);
             ArgumentNullException.ThrowIfNull(onFailure);
-            Load(assetPath, priority, onFailure, userData, file =>
-            {
-                byte[] bytes = File.ReadAllBytes(file);
-                return () => onSuccess(assetPath, bytes, userData);
-            });
+            Load(assetPath, priority, onFailure, userData, bytes => () => onSuccess(assetPath, bytes, userData));
         }
 
         public bool HasAsset(string assetPath)
@@ -137,7 +136,7 @@ namespace Framework
         }
 
         private void Load(string assetPath, int priority, Action<string, string, object?> onFailure, object? userData,
-            Func<string, Action> read)
+            Func<byte[], Action> read)
         {
             Start(priority, () =>
             {
@@ -148,19 +147,27 @@ namespace Framework
                 }
                 string missing = "Can not find asset '" + assetPath + "'.";
                 if (!Exists(relative)) return () => onFailure(assetPath, missing, userData);
+                byte[] bytes;
                 try
                 {
-                    return read(m_paths.ToFullPath(relative));
+                    // Opened first and judged by the file opened, so a link swapped meanwhile can not lead outside.
+                    bytes = m_paths.ReadFile(assetPath, m_paths.ToFullPath(relative), MaxAssetBytes);
                 }
-                catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+                catch (ContentException ex) when (ex.InnerException is FileNotFoundException or DirectoryNotFoundException)
                 {
                     return () => onFailure(assetPath, missing, userData);
                 }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                catch (ContentException ex) when (ex.InnerException == null)
+                {
+                    // Refused like a path whose links lead outside: the file opened was not the one judged.
+                    return () => onFailure(assetPath, ex.Message, userData);
+                }
+                catch (ContentException ex)
                 {
                     string message = "Can not load asset '" + assetPath + "' with exception '" + ex.Message + "'.";
                     return () => onFailure(assetPath, message, userData);
                 }
+                return read(bytes);
             });
         }
 

@@ -131,6 +131,34 @@ namespace Framework.Tests
             Assert.Equal($"'Assets/GameMain/Out.txt': {Outside}", refused.Message);
         }
 
+        /// A link flipped between a file inside and one outside while it is read over and over: a read may be refused,
+        /// never answered from outside.
+        [Fact]
+        public async Task ALinkSwappedDuringReadsNeverLetsOneReachOutside()
+        {
+            const int Reads = 2000;
+            string link = m_root.File("Assets/GameMain/Configs/Swap.txt");
+            File.CreateSymbolicLink(link, "Other.txt");
+            using var stop = new CancellationTokenSource();
+            Task swapper = Task.Run(() => LinkSwap.Run(link, "Other.txt", m_root.File("secret.txt"), stop.Token));
+            try
+            {
+                for (int i = 0; i < Reads; i++)
+                {
+                    LoadText("Assets/GameMain/Configs/Swap.txt");
+                    m_resources.Update(0f, 0f);
+                }
+            }
+            finally
+            {
+                stop.Cancel();
+                await swapper.WaitAsync(TimeSpan.FromSeconds(30));
+            }
+
+            Assert.DoesNotContain(m_results, r => r.EndsWith("= outside", StringComparison.Ordinal));
+            Assert.Contains("Assets/GameMain/Configs/Swap.txt = other", m_results);
+        }
+
         [Fact]
         public void TheIndexFollowsFolderLinksInsideButNotOutsideNorRoundALoop()
         {
