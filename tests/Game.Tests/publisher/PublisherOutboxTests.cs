@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using Framework;
 
@@ -50,6 +51,66 @@ namespace Brisquel.Tests
             Assert.Single(run.At(LogLevel.Warning), m => m.Contains("2 unreadable line(s)"));
         }
 
+        private const int Limit = 1024;
+
+        /// Outboxes past their own limit, as no outbox that wrote them leaves one: many lines, or one without end.
+        public static TheoryData<string> PastTheLimit => new()
+        {
+            string.Concat(Enumerable.Range(0, 100).Select(i => JsonSerializer.Serialize(Design("old-" + i)) + "\n")),
+            new string('x', 10 * Limit),
+        };
+
+        [Theory]
+        [MemberData(nameof(PastTheLimit))]
+        public void AnOutboxPastItsLimitIsReadOnlyToItKeptAsideAndAFreshOneStarts(string text)
+        {
+            using var run = new PublisherRun();
+            File.WriteAllText(run.OutboxPath, text);
+
+            new PublisherOutbox(run.DataFolder, maxBytes: Limit).Append(Design("new"));
+
+            Assert.Equal(new[] { "new" }, Ids(run));
+            string copy = Assert.Single(CorruptCopies(run));
+            Assert.Equal(Encoding.UTF8.GetBytes(text)[..Limit], File.ReadAllBytes(copy));
+            string warning = Assert.Single(run.At(LogLevel.Warning));
+            Assert.Equal($"The publisher outbox '{run.OutboxPath}' is larger than the limit of {Limit} bytes; its first {Limit} bytes "
+                + $"are kept in '{copy}' and a fresh outbox takes its place.", warning);
+        }
+
+        [Fact]
+        public void WithoutRoomForACopyTheDamagedOutboxStillGoesAndNothingHalfWrittenStays()
+        {
+            using var run = new PublisherRun();
+            File.WriteAllText(run.OutboxPath, new string('x', 10 * Limit));
+            var disk = new FullDisk { IsFull = true };
+
+            new PublisherOutbox(run.DataFolder, maxBytes: Limit, writes: disk.Writes).Append(Design("new"));
+
+            Assert.Empty(CorruptCopies(run));
+            Assert.Empty(Directory.GetFiles(run.DataFolder));
+            Assert.Equal(new[]
+            {
+                $"The publisher outbox '{run.OutboxPath}' is larger than the limit of {Limit} bytes; there is no room to keep "
+                + $"a copy ({FullDisk.NoSpace}), and a fresh outbox takes its place.",
+                $"Can not write the publisher outbox '{run.OutboxPath}': {FullDisk.NoSpace}",
+            }, run.At(LogLevel.Warning));
+        }
+
+        [Fact]
+        public void DamageAgainAndAgainKeepsOnlyTheNewestCopies()
+        {
+            using var run = new PublisherRun();
+            for (int i = 0; i < PublisherOutbox.KeptDamagedCopies + 2; i++)
+            {
+                File.WriteAllText(run.OutboxPath, i + new string('x', 2 * Limit));
+                new PublisherOutbox(run.DataFolder, maxBytes: Limit).Append(Design("new"));
+            }
+
+            string[] kept = CorruptCopies(run);
+            Assert.Equal(PublisherOutbox.KeptDamagedCopies, kept.Length);
+            Assert.Equal(new[] { "2", "3", "4" }, kept.Select(f => File.ReadAllText(f)[..1]).Order());
+        }
+
         [Fact]
         public void AnOutboxThatCanNotBeWrittenIsReportedAndTheGameGoesOn()
         {
@@ -99,6 +160,8 @@ namespace Brisquel.Tests
         }
 
         private static OutboxLine Design(string id) => new() { kind = OutboxLine.DesignKind, id = id, utc = "2026-12-25T00:00:00Z" };
+
+        private static string[] CorruptCopies(PublisherRun run) => Directory.GetFiles(run.DataFolder, PublisherOutbox.FileName + ".corrupt-*");
 
         private static string[] Ids(PublisherRun run) =>
             run.OutboxLines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("id").GetString()!).ToArray();

@@ -8,18 +8,23 @@ namespace Brisquel;
 public static class TextResources
 {
     public const string Folder = "Assets/Resources/";
+
+    /// The most a text resource (or another small settings file of the publisher layer) may hold; key files take a
+    /// few hundred bytes.
+    public const int MaxBytes = 64 * 1024;
+
     private static readonly string[] s_extensions = { ".json", ".txt" };
 
-    /// The text, or null when the content has no such resource.
+    /// The text, or null when the content has no such resource. A file the content loader refuses (a link out of the
+    /// content folder or round a loop, not a regular file, larger than `MaxBytes`) throws a ContentException naming it.
     public static string? Load(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentException.ThrowIfNullOrEmpty(name);
         foreach (string extension in s_extensions)
         {
-            string file = runtime.Content.ResolvePath(Folder + name + extension);
-            if (File.Exists(file))
-                return File.ReadAllText(file);
+            if (runtime.Content.ReadText(Folder + name + extension, MaxBytes) is { } text)
+                return text;
         }
         return null;
     }

@@ -7,7 +7,9 @@ namespace Brisquel;
 
 /// The one reader and writer of the service key files. A key file holds one JSON string whose text is the JSON
 /// object of keys (encoded twice). The game reads the run-time key set from its text resource; build tooling fills
-/// `StringKeyDic` / `BuildSettingKey` and writes the files. The application's data folder is the content root.
+/// `StringKeyDic` / `BuildSettingKey` and writes the files. The application's data folder is the content root, and
+/// every key file is read through the content loader's checks: only a regular file inside the content folder, at most
+/// `TextResources.MaxBytes`.
 public sealed class StringKeyManger
 {
     public const string ENVIRONMEN = "Android";
@@ -17,9 +19,13 @@ public sealed class StringKeyManger
     public const string JsonName = "QuoRinJSON/StringKey_Android";
     public const string MissingFileMessage = "---------不存在此json文件请先生成json文件";
     public const string WriteLogPrefix = "QuoRinSDK写入参数:   ";
+    public const string BuildAsset = BuildFolderAsset + BuildPath;
+    public const string ConstAsset = BuildFolderAsset + ConstPath;
+    private const string BuildFolderAsset = "Assets/QuoRinSDK/BuildString/";
 
     private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly Func<string, string?> m_loadTextResource;
+    private readonly AssetResolver m_content;
 
     /// `dataPath`: the application's data folder; `loadTextResource`: the text resource of a name, or null.
     public StringKeyManger(string dataPath, Func<string, string?> loadTextResource)
@@ -27,6 +33,7 @@ public sealed class StringKeyManger
         ArgumentException.ThrowIfNullOrEmpty(dataPath);
         m_loadTextResource = loadTextResource ?? throw new ArgumentNullException(nameof(loadTextResource));
         DataPath = dataPath;
+        m_content = new AssetResolver(dataPath);
         JsonPath = dataPath + "/Resources/QuoRinJSON/StringKey_Android.json";
         BuildJsonPath = dataPath + "/QuoRinSDK/BuildString/BuildStringKey_Android.json";
         ConstJsonPath = dataPath + "/QuoRinSDK/BuildString/" + ConstPath;
@@ -54,7 +61,8 @@ public sealed class StringKeyManger
     public Dictionary<string, string> BuildSettingKey { get; } = new(StringComparer.Ordinal);
 
     /// The run-time key set, or null (after an error log) when the resource is missing or holds an empty string.
-    /// Text that is not one JSON string throws a JsonException: the format must be encoded twice.
+    /// Text that is not one JSON string throws a JsonException: the format must be encoded twice. A key file the
+    /// content loader refuses throws its ContentException.
     public DynamicStringsKey? StringsKey()
     {
         string? inner = DecodeOuter(m_loadTextResource(JsonName));
@@ -70,31 +78,42 @@ public sealed class StringKeyManger
         return keys;
     }
 
-    /// The build settings; an empty record (after an error log) when the file is missing.
+    /// The build settings; an empty record (after an error log) when the file is missing or refused.
     public SettingStringsKey SettingKey()
     {
-        if (!File.Exists(BuildJsonPath))
+        string? text;
+        try
+        {
+            text = m_content.ReadText(BuildAsset, TextResources.MaxBytes);
+        }
+        catch (ContentException e)
+        {
+            Log.Error("The build settings can not be read ({0}).", e.Message);
+            return new SettingStringsKey();
+        }
+        if (text == null)
         {
             Log.Error(BuildJsonPath + MissingFileMessage);
             return new SettingStringsKey();
         }
 
-        string? inner = DecodeOuter(File.ReadAllText(BuildJsonPath, s_utf8));
+        string? inner = DecodeOuter(text);
         if (string.IsNullOrEmpty(inner))
             return new SettingStringsKey();
         return JsonSerializer.Deserialize(inner, PublisherJson.Readable.SettingStringsKey) ?? new SettingStringsKey();
     }
 
-    /// The app-secret numbers; all of them not filled in when the file is missing, and after an error log when it
-    /// can not be read, so a broken settings file never stops the game.
+    /// The app-secret numbers; all of them not filled in when the file is missing, and after an error log when its
+    /// text is not the numbers, so a broken settings file never stops the game. A file the content loader refuses
+    /// throws its ContentException: the caller keeps the attribution service off.
     public AppSecretNumbers AppSecret()
     {
-        if (!File.Exists(ConstJsonPath))
+        string? text = m_content.ReadText(ConstAsset, TextResources.MaxBytes);
+        if (text == null)
             return new AppSecretNumbers();
         try
         {
-            return JsonSerializer.Deserialize(File.ReadAllText(ConstJsonPath, s_utf8), PublisherJson.Readable.AppSecretNumbers)
-                ?? new AppSecretNumbers();
+            return JsonSerializer.Deserialize(text, PublisherJson.Readable.AppSecretNumbers) ?? new AppSecretNumbers();
         }
         catch (JsonException e)
         {

@@ -7,17 +7,22 @@ namespace Brisquel;
 /// Events for the outside services, kept in the user data folder until a build that can send them does: one JSON
 /// line each, oldest first. Every change rewrites the file beside itself and renames it over the old one, so a crash
 /// leaves the old or the new file, never half a line. The file keeps at most `maxLines` lines and `maxBytes` bytes;
-/// the oldest go first. Nothing here opens a connection. A run without a data folder (a content viewer) keeps none.
+/// the oldest go first. It is read only up to `maxBytes` and only as a regular file: anything else is damage, kept
+/// aside where it fits, and the outbox starts afresh. Nothing here opens a connection. A run without a data folder (a
+/// content viewer) keeps none.
 public sealed class PublisherOutbox
 {
     public const string FileName = "publisher-outbox.jsonl";
     public const int DefaultMaxLines = 1000;
     public const int DefaultMaxBytes = 256 * 1024;
 
+    /// How many set-aside copies of damaged outboxes are kept, so damage again and again can not fill the folder.
+    public const int KeptDamagedCopies = 3;
+
     private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly int m_maxLines;
     private readonly int m_maxBytes;
-    private readonly Func<Stream, Stream>? m_writes;
+    private readonly OutboxFile? m_file;
     private List<string>? m_lines;
     private int m_bytes;
     private bool m_toldFull;
@@ -29,20 +34,20 @@ public sealed class PublisherOutbox
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(maxLines, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
-        Path = string.IsNullOrEmpty(folder) ? null : System.IO.Path.Combine(folder, FileName);
         m_maxLines = maxLines;
         m_maxBytes = maxBytes;
-        m_writes = writes;
+        if (!string.IsNullOrEmpty(folder))
+            m_file = new OutboxFile(System.IO.Path.Combine(folder, FileName), maxBytes, writes);
     }
 
     /// The file, or null when the run has no data folder.
-    public string? Path { get; }
+    public string? Path => m_file?.Path;
 
     /// Adds the event and writes the file; a file that can not be written is reported and the game goes on.
     public void Append(OutboxLine line)
     {
         ArgumentNullException.ThrowIfNull(line);
-        if (Path == null)
+        if (m_file == null)
         {
             if (!m_toldNoFolder)
             {
@@ -51,12 +56,28 @@ public sealed class PublisherOutbox
             }
             return;
         }
-        List<string> lines = m_lines ??= ReadExisting();
+        List<string> lines = m_lines ??= ReadExisting(m_file);
         string text = JsonSerializer.Serialize(line, PublisherJson.Readable.OutboxLine);
         lines.Add(text);
         m_bytes += SizeOf(text);
         Trim(lines);
-        Write(lines);
+        try
+        {
+            m_file.Write(lines);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Can not write the publisher outbox '{0}': {1}", m_file.Path, e.Message);
+        }
+    }
+
+    private List<string> ReadExisting(OutboxFile file)
+    {
+        List<string> lines = file.ReadLines();
+        m_bytes = 0;
+        foreach (string line in lines)
+            m_bytes += SizeOf(line);
+        return lines;
     }
 
     private void Trim(List<string> lines)
@@ -73,91 +94,6 @@ public sealed class PublisherOutbox
         {
             m_toldFull = true;
             Log.Info("The publisher outbox '{0}' is full; its oldest events make room for new ones.", Path);
-        }
-    }
-
-    private void Write(List<string> lines)
-    {
-        if (Path == null)
-            return;
-        string temporary = Path + ".tmp";
-        try
-        {
-            string? folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(m_writes?.Invoke(stream) ?? stream, s_utf8) { NewLine = "\n" })
-            {
-                foreach (string line in lines)
-                    writer.WriteLine(line);
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, Path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // What a write on a full disk got down would hold the room the next progress save needs.
-            TryDelete(temporary);
-            Log.Warning("Can not write the publisher outbox '{0}': {1}", Path, e.Message);
-        }
-    }
-
-    private static void TryDelete(string file)
-    {
-        try
-        {
-            File.Delete(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A folder standing where the file goes, or one that refuses changes: nothing was written to free.
-        }
-    }
-
-    /// The lines already waiting; lines that are not JSON objects (the file edited by hand) are dropped.
-    private List<string> ReadExisting()
-    {
-        var lines = new List<string>();
-        m_bytes = 0;
-        if (Path == null || !File.Exists(Path))
-            return lines;
-        int dropped = 0;
-        try
-        {
-            foreach (string line in File.ReadLines(Path, s_utf8))
-            {
-                if (line.Length == 0)
-                    continue;
-                if (!IsJsonObject(line))
-                {
-                    dropped++;
-                    continue;
-                }
-                lines.Add(line);
-                m_bytes += SizeOf(line);
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Can not read the publisher outbox '{0}': {1}", Path, e.Message);
-        }
-        if (dropped > 0)
-            Log.Warning("The publisher outbox '{0}' had {1} unreadable line(s); they are dropped.", Path, dropped);
-        return lines;
-    }
-
-    private static bool IsJsonObject(string line)
-    {
-        try
-        {
-            using JsonDocument document = JsonDocument.Parse(line);
-            return document.RootElement.ValueKind == JsonValueKind.Object;
-        }
-        catch (JsonException)
-        {
-            return false;
         }
     }
 

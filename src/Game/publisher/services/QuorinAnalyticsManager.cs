@@ -106,6 +106,8 @@ public sealed class QuorinAnalyticsManager : Behaviour
             }
             return;
         }
+        if (AppSecret() is not { } secret)
+            return;
 
         if (SceneSearch.FindFirst<AttributionServiceObject>(Runtime.RequireCurrent()) == null)
         {
@@ -122,7 +124,6 @@ public sealed class QuorinAnalyticsManager : Behaviour
         config.SetLogLevel(AttributionLogLevel.Suppress);
         config.SetLogDelegate(message => LogTool.DebugLog(message, LogTool.Color.none, SourceFile, "InitAdjust"));
 
-        AppSecretNumbers secret = ConstStringKey.Numbers;
         if (secret.AnyNotFilledIn)
             Log.Error(UnfilledSecretError);
         config.SetAppSecret(secret.ADJUST_APP_SECRET, secret.ADJUST_APP_INFO1, secret.ADJUST_APP_INFO2,
@@ -177,6 +178,20 @@ public sealed class QuorinAnalyticsManager : Behaviour
             LogTool.Color.none, SourceFile, "AttributionChangedCallback");
     }
 
+    /// The app-secret numbers; null after saying why the attribution service stays off.
+    private static AppSecretNumbers? AppSecret()
+    {
+        try
+        {
+            return ConstStringKey.Numbers;
+        }
+        catch (ContentException e)
+        {
+            Log.Error("The attribution service is not started: the app-secret file can not be read ({0}).", e.Message);
+            return null;
+        }
+    }
+
     /// The key set, read once for this manager; null after saying why the services stay off.
     private DynamicStringsKey? Keys()
     {
@@ -189,7 +204,7 @@ public sealed class QuorinAnalyticsManager : Behaviour
             if (m_keys == null)
                 Log.Warning("The publisher services are not started: there is no key set in the text resource '{0}'.", StringKeyManger.JsonName);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ContentException)
         {
             m_keys = null;
             Log.Error("The publisher services are not started: the key file '{0}' can not be read ({1}).", StringKeyManger.JsonName, e.Message);

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Brisquel.Tests;
+
+/// Files that are not small regular files, made where a test wants them.
+internal static class SpecialFile
+{
+    /// A device that reads without end.
+    public const string Endless = "/dev/zero";
+
+    private static readonly TimeSpan ToolTime = TimeSpan.FromSeconds(30);
+
+    /// A named pipe no one writes to (Linux only), in place of whatever was there.
+    public static void NamedPipe(string path)
+    {
+        File.Delete(path);
+        using Process tool = Process.Start(new ProcessStartInfo("mkfifo") { ArgumentList = { path } })!;
+        Assert.True(tool.WaitForExit(ToolTime), "mkfifo did not finish");
+        Assert.Equal(0, tool.ExitCode);
+    }
+
+    /// A symbolic link to `target`, in place of whatever was there.
+    public static void Link(string path, string target)
+    {
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+    }
+}
