@@ -78,6 +78,24 @@ namespace Brisquel.Tests
         }
 
         [Fact]
+        public void AGibibyteOutboxCostsNoMoreThanItsOwnLimitToRead()
+        {
+            const long Gibibyte = 1L << 30;
+            // Room for the limit's bytes read and copied aside a few times over; reading the file whole would take gigabytes.
+            const long Bound = 16L * PublisherOutbox.DefaultMaxBytes;
+            using var run = new PublisherRun();
+            using (FileStream file = File.Create(run.OutboxPath))
+                file.SetLength(Gibibyte);
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            new PublisherOutbox(run.DataFolder).Append(Design("new"));
+
+            Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, Bound);
+            Assert.Equal(new[] { "new" }, Ids(run));
+            Assert.Equal(PublisherOutbox.DefaultMaxBytes, new FileInfo(Assert.Single(CorruptCopies(run))).Length);
+        }
+
+        [Fact]
         public void WithoutRoomForACopyTheDamagedOutboxStillGoesAndNothingHalfWrittenStays()
         {
             using var run = new PublisherRun();
