@@ -14,6 +14,8 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Brisquel";
     public const int TargetFps = 60;
     public const float MaxFrameSeconds = 0.1f;
+    /// The same code as a missing display's: the window could not open, nothing ran.
+    public const int NoWindowExitCode = 2;
     private const float ScreenshotTimeTolerance = 1e-4f;
     /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
     private const float ScreenshotPatienceSeconds = 60f;
@@ -45,7 +47,8 @@ public sealed class WindowHost : IDisposable
 
     private bool IsMachineRun => m_controls.MachineRun;
 
-    /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
+    /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made, `NoWindowExitCode` when
+    /// the window did not open.
     /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
     /// otherwise, closes the window where its recorded run stopped.
     public static int Run(HostOptions options, GameSession session, HostInput input)
@@ -67,11 +70,16 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(run);
         using var host = new WindowHost(options, run, readsDevice, replayFrames, recorder);
-        host.Open();
+        if (!host.Open())
+        {
+            Console.Error.WriteLine("Brisquel: can not open the game window (the graphics layer gave no window). Use --headless to run without one.");
+            return NoWindowExitCode;
+        }
         return host.Loop();
     }
 
-    private void Open()
+    /// False when the window did not open; nothing that draws has been made then.
+    private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool accelerated = GraphicsProbe.IsAccelerated();
@@ -79,9 +87,10 @@ public sealed class WindowHost : IDisposable
         if (!accelerated)
             Log.Info("Software rendering: multisampling is off.");
         Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
-        m_windowOpen = true;
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the game window could not be opened");
+        // Closing a window that never opened crashes the process as surely as drawing into it.
+        m_windowOpen = Raylib.IsWindowReady();
+        if (!m_windowOpen)
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
@@ -92,6 +101,7 @@ public sealed class WindowHost : IDisposable
         m_readout = new FrameRateReadout(m_fonts);
         m_fpsLabel = new FpsLabel(m_fonts);
         Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
     }
 
     private int Loop()
