@@ -23,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions m_options;
     private readonly IWindowRun m_run;
     private readonly WindowInput m_input = new();
+    private readonly WindowEvents m_events = new();
     private readonly HostControls m_controls;
     private readonly FrameTimeRecorder? m_recorder;
     private readonly bool m_readsDevice;
@@ -92,6 +93,7 @@ public sealed class WindowHost : IDisposable
         if (!m_windowOpen)
             return false;
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
+        X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
         m_fonts = new UIFonts();
@@ -117,13 +119,14 @@ public sealed class WindowHost : IDisposable
         {
             m_recorder?.FrameBoundary();
             float real = Raylib.GetFrameTime();
-            HostActions actions = m_controls.Apply(HostKeys.Read());
+            m_events.Read();
+            HostActions actions = m_controls.Apply(HostKeys.Read(m_events));
             Act(actions);
 
             if (!m_controls.Paused)
             {
                 if (m_readsDevice)
-                    m_input.Capture();
+                    m_input.Capture(m_events);
                 m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                 stepped++;
                 // A replayed F3 reaches the game, not the device: the host takes it from what the game was handed.
