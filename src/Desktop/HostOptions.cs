@@ -34,6 +34,10 @@ public sealed class HostOptions
     /// The built-in player presses the buttons.
     public bool Autoplay { get; private set; }
 
+    /// With --autoplay-turns: the built-in player only turns the course, and leaves the buttons to a person (the
+    /// window tests click them; not in the usage text).
+    public bool AutoplayTurnsOnly { get; private set; }
+
     /// Write every input handed to the game to this input script.
     public string? RecordFile { get; private set; }
 
@@ -87,6 +91,7 @@ public sealed class HostOptions
                 case "--editor-resources": options.EditorResources = true; break;
                 case "--stop-at-main": options.StopAtMain = true; break;
                 case "--autoplay": options.Autoplay = true; break;
+                case "--autoplay-turns": options.Autoplay = options.AutoplayTurnsOnly = true; break;
                 case "--record": options.RecordFile = Value(args, ref i); break;
                 case "--replay": options.ReplayFile = Value(args, ref i); break;
                 case "--frames": options.Frames = PositiveInt(arg, Value(args, ref i)); break;

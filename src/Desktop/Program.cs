@@ -18,8 +18,8 @@ public static class Program
             return 2;
         }
 
-        // Opening a window without a display kills the process outright, so look before booting anything.
-        if (!options.Headless && DisplayProbe.WhyNoDisplay() is string reason)
+        // Opening a window without a display, or without OpenGL on it, kills the process outright, so look before booting anything.
+        if (!options.Headless && WindowProbe.WhyNoWindow() is string reason)
         {
             Console.Error.WriteLine($"Brisquel: can not open the game window ({reason}). Use --headless to run without one.");
             return 2;

@@ -22,7 +22,7 @@ public sealed class HostInput : IDisposable
         if (script != null)
             m_replay = new InputReplay(script);
         if (options.Autoplay)
-            m_autoplay = new AutoplayPlayer(runtime);
+            m_autoplay = new AutoplayPlayer(runtime, pressesButtons: !options.AutoplayTurnsOnly);
         if (options.RecordFile != null)
             m_recorder = new InputRecorder(options.RecordFile, seed);
     }

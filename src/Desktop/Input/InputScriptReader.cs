@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Engine;
@@ -12,12 +13,18 @@ namespace Brisquel.Desktop;
 ///   {"frame":44,"pointer":0,"gone":true}                      the pointer left (a lifted touch, the mouse off the window)
 ///   {"frame":60,"key":"Right","down":true}                    a key went down (or up, "down":false)
 ///   {"frame":1,"screen":[540,960]}                            the screen size in pixels (720x1280 until one says)
-///   {"frame":7,"dt":0.0172}                                   this frame lasts dt seconds instead of 1/60
+///   {"frame":7,"dt":0.0172}                                   this frame lasts dt seconds (at most 0.1) instead of 1/60
 ///   {"frame":600,"end":true}                                  the recorded run stopped after this frame
 ///
 /// A bad line throws FormatException naming the file and line.
 public static class InputScriptReader
 {
+    /// A day of frames at 60 a second: a frame number past it is a damaged line, not a run anyone recorded.
+    public const int MaxFrame = 60 * 60 * 60 * 24;
+
+    /// The window hands the game no longer frame than this (it clamps a stall), so a longer recorded one is damage.
+    public const float MaxFrameSeconds = 0.1f;
+
     private static readonly Dictionary<string, Key> s_keys = BuildKeyNames();
 
     public static InputScript Read(string path)
@@ -70,6 +77,7 @@ public static class InputScriptReader
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
                 throw new FormatException($"{where}: not a JSON object");
+            RequireValidText(root, where);
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty member in root.EnumerateObject())
             {
@@ -82,12 +90,15 @@ public static class InputScriptReader
                 if (!first)
                     throw new FormatException($"{where}: the \"seed\" line can only be the first line");
                 Only(seen, where, "seed");
-                return root.GetProperty("seed").TryGetInt32(out seed)
+                return WholeNumber(root.GetProperty("seed"), out seed)
                     ? null
-                    : throw new FormatException($"{where}: \"seed\" expects a whole number");
+                    : throw new FormatException($"{where}: \"seed\" expects a whole number, got {root.GetProperty("seed").GetRawText()}");
             }
-            if (!seen.Contains("frame") || !root.GetProperty("frame").TryGetInt32(out int frame) || frame < 1)
-                throw new FormatException($"{where}: expects \"frame\", a whole number from 1");
+            if (!seen.Contains("frame") || !WholeNumber(root.GetProperty("frame"), out int frame) || frame < 1 || frame > MaxFrame)
+            {
+                string got = seen.Contains("frame") ? $", got {root.GetProperty("frame").GetRawText()}" : "";
+                throw new FormatException($"{where}: expects \"frame\", a whole number from 1 to {MaxFrame}{got}");
+            }
 
             if (seen.Contains("pointer"))
                 return seen.Contains("gone") ? ReadGone(root, seen, frame, where) : ReadPointer(root, seen, frame, where);
@@ -112,8 +123,10 @@ public static class InputScriptReader
             {
                 Only(seen, where, "frame", "dt");
                 JsonElement dt = root.GetProperty("dt");
-                if (dt.ValueKind != JsonValueKind.Number || !dt.TryGetSingle(out float seconds) || !float.IsFinite(seconds) || seconds < 0f)
-                    throw new FormatException($"{where}: \"dt\" expects seconds, 0 or more");
+                if (dt.ValueKind != JsonValueKind.Number || !dt.TryGetSingle(out float seconds) || !float.IsFinite(seconds)
+                    || seconds < 0f || seconds > MaxFrameSeconds)
+                    throw new FormatException(
+                        $"{where}: \"dt\" expects seconds from 0 to {MaxFrameSeconds.ToString(CultureInfo.InvariantCulture)}, got {dt.GetRawText()}");
                 return new InputScriptEvent(frame, InputScriptEvent.EventKind.FrameTime, Seconds: seconds);
             }
             if (seen.Contains("end"))
@@ -159,9 +172,53 @@ public static class InputScriptReader
     }
 
     private static int PointerId(JsonElement root, string where) =>
-        root.GetProperty("pointer").TryGetInt32(out int id) && id >= 0
+        WholeNumber(root.GetProperty("pointer"), out int id) && id >= 0
             ? id
-            : throw new FormatException($"{where}: \"pointer\" expects a whole number, 0 or more");
+            : throw new FormatException($"{where}: \"pointer\" expects a whole number, 0 or more, got {root.GetProperty("pointer").GetRawText()}");
+
+    /// Reading a number out of a string or an array throws rather than answering false, so the kind comes first.
+    private static bool WholeNumber(JsonElement value, out int number)
+    {
+        number = 0;
+        return value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out number);
+    }
+
+    /// JSON lets a string escape half a surrogate pair ("\ud800"), which no .NET string can hold: reading such a name
+    /// or value throws. Checked once here, so every later read of the line is safe.
+    private static void RequireValidText(JsonElement element, string where)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (JsonProperty member in element.EnumerateObject())
+                {
+                    try
+                    {
+                        _ = member.Name;
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        throw new FormatException($"{where}: a member name holds half a surrogate pair (such as \"\\ud800\"), not text");
+                    }
+                    RequireValidText(member.Value, where);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (JsonElement item in element.EnumerateArray())
+                    RequireValidText(item, where);
+                break;
+            case JsonValueKind.String:
+                try
+                {
+                    _ = element.GetString();
+                }
+                catch (InvalidOperationException)
+                {
+                    throw new FormatException($"{where}: the string {element.GetRawText()} holds half a surrogate pair, not text");
+                }
+                break;
+        }
+    }
 
     private static float Number(JsonElement root, string name, string where)
     {

@@ -9,6 +9,16 @@ namespace Brisquel.Desktop
         /// Null when a display answers, else why not, fit for the console.
         public static string? WhyNoDisplay()
         {
+            string? reason = Connect(out IntPtr connection);
+            if (connection != IntPtr.Zero)
+                XCloseDisplay(connection);
+            return reason;
+        }
+
+        /// As `WhyNoDisplay`, with the connection that answered left open in `connection` (zero without one).
+        internal static string? Connect(out IntPtr connection)
+        {
+            connection = IntPtr.Zero;
             if (!OperatingSystem.IsLinux())
                 return null;
             string? display = Environment.GetEnvironmentVariable("DISPLAY");
@@ -16,11 +26,8 @@ namespace Brisquel.Desktop
                 return "no display: DISPLAY is not set";
             try
             {
-                IntPtr connection = XOpenDisplay(IntPtr.Zero);
-                if (connection == IntPtr.Zero)
-                    return $"no display: the X server at DISPLAY={display} does not answer";
-                XCloseDisplay(connection);
-                return null;
+                connection = XOpenDisplay(IntPtr.Zero);
+                return connection == IntPtr.Zero ? $"no display: the X server at DISPLAY={display} does not answer" : null;
             }
             catch (DllNotFoundException)
             {

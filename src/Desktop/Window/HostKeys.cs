@@ -5,17 +5,19 @@ namespace Brisquel.Desktop
     /// What the host itself listens to in one frame, read once so the rules that act on it can be tested alone.
     public readonly record struct HostKeys(bool Escape, bool Click, bool Focused, bool FullScreen, bool AltEnter, bool FrameRate, bool Screenshot)
     {
-        public static HostKeys Read()
+        /// From the frame's presses, so a key or click too quick to be down at a frame's start still counts.
+        public static HostKeys Read(WindowEvents events)
         {
+            ArgumentNullException.ThrowIfNull(events);
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             return new HostKeys(
-                Escape: Raylib.IsKeyPressed(KeyboardKey.Escape),
-                Click: Raylib.IsMouseButtonPressed(MouseButton.Left),
+                Escape: events.Pressed(KeyboardKey.Escape),
+                Click: events.MousePressed,
                 Focused: Raylib.IsWindowFocused(),
-                FullScreen: Raylib.IsKeyPressed(KeyboardKey.F11),
-                AltEnter: alt && Raylib.IsKeyPressed(KeyboardKey.Enter),
-                FrameRate: Raylib.IsKeyPressed(KeyboardKey.F3),
-                Screenshot: Raylib.IsKeyPressed(KeyboardKey.F12));
+                FullScreen: events.Pressed(KeyboardKey.F11),
+                AltEnter: alt && events.Pressed(KeyboardKey.Enter),
+                FrameRate: events.Pressed(KeyboardKey.F3),
+                Screenshot: events.Pressed(KeyboardKey.F12));
         }
     }
 }

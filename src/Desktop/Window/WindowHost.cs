@@ -14,6 +14,8 @@ public sealed class WindowHost : IDisposable
     public const string Title = "Brisquel";
     public const int TargetFps = 60;
     public const float MaxFrameSeconds = 0.1f;
+    /// The same code as a missing display's: the window could not open, nothing ran.
+    public const int NoWindowExitCode = 2;
     private const float ScreenshotTimeTolerance = 1e-4f;
     /// A screenshot run waits this long in real (unscaled) time past its moment before giving up.
     private const float ScreenshotPatienceSeconds = 60f;
@@ -21,6 +23,7 @@ public sealed class WindowHost : IDisposable
     private readonly HostOptions m_options;
     private readonly IWindowRun m_run;
     private readonly WindowInput m_input = new();
+    private readonly WindowEvents m_events = new();
     private readonly HostControls m_controls;
     private readonly FrameTimeRecorder? m_recorder;
     private readonly bool m_readsDevice;
@@ -45,7 +48,8 @@ public sealed class WindowHost : IDisposable
 
     private bool IsMachineRun => m_controls.MachineRun;
 
-    /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made.
+    /// The exit code: 0 after a normal close, 1 when a requested screenshot could not be made, `NoWindowExitCode` when
+    /// the window did not open.
     /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
     /// otherwise, closes the window where its recorded run stopped.
     public static int Run(HostOptions options, GameSession session, HostInput input)
@@ -67,11 +71,16 @@ public sealed class WindowHost : IDisposable
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(run);
         using var host = new WindowHost(options, run, readsDevice, replayFrames, recorder);
-        host.Open();
+        if (!host.Open())
+        {
+            Console.Error.WriteLine("Brisquel: can not open the game window (the graphics layer gave no window). Use --headless to run without one.");
+            return NoWindowExitCode;
+        }
         return host.Loop();
     }
 
-    private void Open()
+    /// False when the window did not open; nothing that draws has been made then.
+    private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool accelerated = GraphicsProbe.IsAccelerated();
@@ -79,10 +88,12 @@ public sealed class WindowHost : IDisposable
         if (!accelerated)
             Log.Info("Software rendering: multisampling is off.");
         Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
-        m_windowOpen = true;
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the game window could not be opened");
+        // Closing a window that never opened crashes the process as surely as drawing into it.
+        m_windowOpen = Raylib.IsWindowReady();
+        if (!m_windowOpen)
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
+        X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
         m_fonts = new UIFonts();
@@ -92,6 +103,7 @@ public sealed class WindowHost : IDisposable
         m_readout = new FrameRateReadout(m_fonts);
         m_fpsLabel = new FpsLabel(m_fonts);
         Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return true;
     }
 
     private int Loop()
@@ -107,13 +119,14 @@ public sealed class WindowHost : IDisposable
         {
             m_recorder?.FrameBoundary();
             float real = Raylib.GetFrameTime();
-            HostActions actions = m_controls.Apply(HostKeys.Read());
+            m_events.Read();
+            HostActions actions = m_controls.Apply(HostKeys.Read(m_events));
             Act(actions);
 
             if (!m_controls.Paused)
             {
                 if (m_readsDevice)
-                    m_input.Capture();
+                    m_input.Capture(m_events);
                 m_run.Step(IsMachineRun ? GameSession.FrameSeconds : Math.Clamp(real, 0f, MaxFrameSeconds));
                 stepped++;
                 // A replayed F3 reaches the game, not the device: the host takes it from what the game was handed.

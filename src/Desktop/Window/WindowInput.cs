@@ -4,8 +4,9 @@ using Raylib_cs;
 
 namespace Brisquel.Desktop
 {
-    /// Copies the window's mouse, touch and key state into Engine.Input once per stepped frame. A press the host
-    /// used for itself (the click or Esc that ends a pause) stays hidden from the game until it is released.
+    /// Hands the window's mouse, touches and keys to Engine.Input once per stepped frame: every press and release in
+    /// the order they came, one per frame (see `PressQueue`). A press the host used for itself (the click or Esc that
+    /// ends a pause) stays hidden from the game until it is released.
     public sealed class WindowInput
     {
         public const int MousePointerId = 0;
@@ -17,56 +18,73 @@ namespace Brisquel.Desktop
         /// Engine's keys and the window keys they are read from.
         public static IReadOnlyList<(Key Key, KeyboardKey Native)> KeyMap => s_keys;
 
-        private readonly bool[] m_keyHeld = new bool[s_keys.Length];
+        private readonly PressQueue[] m_keys = Array.ConvertAll(s_keys, _ => new PressQueue());
+        private readonly PressQueue m_mouse = new();
         private readonly bool[] m_touchPresent = new bool[MaxTouchPoints];
         private readonly bool[] m_touchSeen = new bool[MaxTouchPoints];
         private readonly Vector2[] m_touchLast = new Vector2[MaxTouchPoints];
         private readonly bool[] m_touchLifting = new bool[MaxTouchPoints];
-        private bool m_mouseHeld;
         private bool m_mousePresent;
+        private bool m_keysHeldBack;
+        private bool m_mouseHeldBack;
 
-        /// Hides the left button from the game until it is next released.
-        public void HoldBackMouse() => m_mouseHeld = true;
+        /// Hides the left button from the game until it is next released; this frame's clicks were the host's.
+        public void HoldBackMouse()
+        {
+            m_mouse.HoldBack(Raylib.IsMouseButtonDown(MouseButton.Left));
+            m_mouseHeldBack = true;
+        }
 
-        /// Hides every key that is down now from the game until it is released.
+        /// Hides every key that is down now from the game until it is released; this frame's presses were the host's.
         public void HoldBackKeys()
         {
             for (int i = 0; i < s_keys.Length; i++)
-                m_keyHeld[i] |= Raylib.IsKeyDown(s_keys[i].Native);
+                m_keys[i].HoldBack(Raylib.IsKeyDown(s_keys[i].Native));
+            m_keysHeldBack = true;
         }
 
-        public void Capture()
+        public void Capture(WindowEvents events)
         {
+            ArgumentNullException.ThrowIfNull(events);
             int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
             if (width > 0 && height > 0)                        // a minimised window reports no size
                 Input.ScreenSize = new Vector2(width, height);
-            CaptureKeys();
-            CaptureMouse();
+            CaptureKeys(events);
+            CaptureMouse(events);
             CaptureTouches();
+            m_keysHeldBack = false;
+            m_mouseHeldBack = false;
         }
 
-        private void CaptureKeys()
+        private void CaptureKeys(WindowEvents events)
         {
             for (int i = 0; i < s_keys.Length; i++)
             {
-                bool down = Raylib.IsKeyDown(s_keys[i].Native);
-                if (!down)
-                    m_keyHeld[i] = false;
-                Input.SetKey(s_keys[i].Key, down && !m_keyHeld[i]);
+                PressQueue key = m_keys[i];
+                if (!m_keysHeldBack)
+                    key.AddPresses(events.Presses(s_keys[i].Native), default);
+                key.Settle(Raylib.IsKeyDown(s_keys[i].Native), default, patient: false);
+                key.Advance(out _);
+                Input.SetKey(s_keys[i].Key, key.Down);
             }
         }
 
-        private void CaptureMouse()
+        private void CaptureMouse(WindowEvents events)
         {
-            bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (!down)
-                m_mouseHeld = false;
-            down &= !m_mouseHeld;
-
-            // A held button keeps the pointer alive off the window so its release still arrives.
-            if (down || Raylib.IsCursorOnScreen())
+            Vector2 live = Raylib.GetMousePosition();
+            if (!m_mouseHeldBack)
             {
-                Input.SetPointer(MousePointerId, Raylib.GetMousePosition(), down);
+                foreach (PointerEdge edge in events.MouseEdges)
+                    m_mouse.Add(edge.Down, edge.At);
+            }
+            m_mouse.Settle(Raylib.IsMouseButtonDown(MouseButton.Left), live, patient: events.HasMouseEdges);
+            bool handed = m_mouse.Advance(out Vector2 at);
+
+            // A held button, or a press or release still to hand, keeps the pointer alive off the window so its
+            // release still arrives.
+            if (m_mouse.Down || handed || m_mouse.Pending > 0 || Raylib.IsCursorOnScreen())
+            {
+                Input.SetPointer(MousePointerId, handed ? at : live, m_mouse.Down);
                 m_mousePresent = true;
             }
             else if (m_mousePresent)

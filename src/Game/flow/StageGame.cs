@@ -263,10 +263,18 @@ namespace Brisquel
 
         private void FadeOutSplash()
         {
-            GameObject splash = GameObject.Find(SplashName)
-                ?? throw new InvalidOperationException($"The splash overlay '{SplashName}' is missing from the loaded scenes.");
-            CanvasGroup canvasGroup = splash.GetComponent<CanvasGroup>()
-                ?? throw new InvalidOperationException($"The splash overlay '{SplashName}' has no canvas group.");
+            // The splash is content: a launcher scene that lost it, or its canvas group, costs the fade, not the start.
+            GameObject? splash = GameObject.Find(SplashName);
+            CanvasGroup? canvasGroup = splash?.GetComponent<CanvasGroup>();
+            if (canvasGroup == null)
+            {
+                Log.Error(splash == null
+                    ? $"The launcher scene '{GameStartup.LauncherSceneAsset}' has no '{SplashName}' object; the game starts without the splash fade."
+                    : $"The '{SplashName}' object of the launcher scene '{GameStartup.LauncherSceneAsset}' has no CanvasGroup; the game starts without the splash fade.");
+                splash?.SetActive(false);
+                Initialize();
+                return;
+            }
             Tweens.To(() => canvasGroup.alpha, a => canvasGroup.alpha = a, 0f, m_SplashFadeOutTime)
                 .OnComplete(Initialize);
         }

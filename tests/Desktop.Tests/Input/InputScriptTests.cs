@@ -88,7 +88,18 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("{\"frame\":4,\"pointer\":0,\"gone\":true,\"down\":false}", "unknown member \"down\" on a \"pointer\" line")]
     [InlineData("{\"frame\":4,\"screen\":[540]}", "\"screen\" expects [width, height], both above 0")]
     [InlineData("{\"frame\":4,\"screen\":[540,0]}", "\"screen\" expects [width, height], both above 0")]
-    [InlineData("{\"frame\":4,\"dt\":-0.01}", "\"dt\" expects seconds, 0 or more")]
+    [InlineData("{\"frame\":4,\"dt\":-0.01}", "\"dt\" expects seconds from 0 to 0.1, got -0.01")]
+    [InlineData("{\"frame\":4,\"dt\":0.5}", "\"dt\" expects seconds from 0 to 0.1, got 0.5")]
+    [InlineData("{\"frame\":4,\"\\ud800\":1}", "a member name holds half a surrogate pair")]
+    [InlineData("{\"frame\":4,\"key\":\"\\ud800\",\"down\":true}", "the string \"\\ud800\" holds half a surrogate pair, not text")]
+    [InlineData("{\"frame\":4,\"key\":\"\\udc00Left\",\"down\":true}", "the string \"\\udc00Left\" holds half a surrogate pair, not text")]
+    [InlineData("{\"frame\":4,\"screen\":[\"\\ud800\",960]}", "the string \"\\ud800\" holds half a surrogate pair, not text")]
+    [InlineData("{\"frame\":\"4\",\"end\":true}", "expects \"frame\", a whole number from 1 to 5184000, got \"4\"")]
+    [InlineData("{\"frame\":[4],\"end\":true}", "expects \"frame\", a whole number from 1 to 5184000, got [4]")]
+    [InlineData("{\"frame\":5184001,\"end\":true}", "expects \"frame\", a whole number from 1 to 5184000, got 5184001")]
+    [InlineData("{\"frame\":4,\"pointer\":\"0\",\"gone\":true}", "\"pointer\" expects a whole number, 0 or more, got \"0\"")]
+    [InlineData("{\"frame\":4,\"pointer\":[0],\"x\":1,\"y\":2,\"down\":true}", "\"pointer\" expects a whole number, 0 or more, got [0]")]
+    [InlineData("{\"frame\":4,\"pointer\":{},\"x\":1,\"y\":2,\"down\":true}", "\"pointer\" expects a whole number, 0 or more, got {}")]
     [InlineData("{\"frame\":4,\"end\":1}", "\"end\" expects true")]
     [InlineData("{\"frame\":1,\"end\":true}", "nothing may follow the end line")]
     [InlineData("{\"seed\":5}", "the \"seed\" line can only be the first line")]
@@ -106,6 +117,22 @@ public sealed class InputScriptTests : IDisposable
         var error = Assert.Throws<FormatException>(() => InputScriptReader.Read(script));
 
         Assert.StartsWith($"{script}:{lineNumber}: {reason}", error.Message);
+    }
+
+    /// The seed line is only read as the first line, so its cases come without a good line before them.
+    [Theory]
+    [InlineData("{\"seed\":\"5\"}", "\"seed\" expects a whole number, got \"5\"")]
+    [InlineData("{\"seed\":[5]}", "\"seed\" expects a whole number, got [5]")]
+    [InlineData("{\"seed\":5.5}", "\"seed\" expects a whole number, got 5.5")]
+    [InlineData("{\"seed\":null}", "\"seed\" expects a whole number, got null")]
+    public void ABadSeedLineIsRejectedWithItsFileLineAndReason(string line, string reason)
+    {
+        string script = At("seed.jsonl");
+        File.WriteAllLines(script, new[] { line, "{\"frame\":2,\"end\":true}" });
+
+        var error = Assert.Throws<FormatException>(() => InputScriptReader.Read(script));
+
+        Assert.Equal($"{script}:1: {reason}", error.Message);
     }
 
     public void Dispose()

@@ -7,17 +7,36 @@ namespace Brisquel.Desktop.Tests
     {
         private static readonly string s_executable = Path.Combine(AppContext.BaseDirectory, "Brisquel.dll");
 
+        public const string VirtualScreenRunner = "/usr/bin/xvfb-run";
+
         /// `environment`: variables to set, or to remove when the value is null.
         public static (int ExitCode, string Output) Run(IReadOnlyDictionary<string, string?>? environment, params string[] args)
         {
-            var start = new ProcessStartInfo("dotnet")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-                WorkingDirectory = AppContext.BaseDirectory,
-            };
+            var start = new ProcessStartInfo("dotnet");
             start.ArgumentList.Add(s_executable);
+            return Run(start, environment, args);
+        }
+
+        /// The game on a virtual screen of its own, started with `serverOptions`, and `variable` (NAME=value) set for the
+        /// game alone, not for the screen's server.
+        public static (int ExitCode, string Output) RunOnOwnScreen(string serverOptions, string? variable, params string[] args)
+        {
+            var start = new ProcessStartInfo(VirtualScreenRunner);
+            foreach (string arg in new[] { "-a", "-s", serverOptions, "env" })
+                start.ArgumentList.Add(arg);
+            if (variable != null)
+                start.ArgumentList.Add(variable);
+            start.ArgumentList.Add("dotnet");
+            start.ArgumentList.Add(s_executable);
+            return Run(start, null, args);
+        }
+
+        private static (int ExitCode, string Output) Run(ProcessStartInfo start, IReadOnlyDictionary<string, string?>? environment, string[] args)
+        {
+            start.RedirectStandardOutput = true;
+            start.RedirectStandardError = true;
+            start.UseShellExecute = false;
+            start.WorkingDirectory = AppContext.BaseDirectory;
             foreach (string arg in args)
                 start.ArgumentList.Add(arg);
             if (environment != null)

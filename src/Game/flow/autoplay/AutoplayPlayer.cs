@@ -30,6 +30,7 @@ public sealed class AutoplayPlayer
     private const double TurnSeconds = 0.6;
 
     private readonly Runtime m_runtime;
+    private readonly bool m_pressesButtons;
     private readonly CourseReader m_reader = new();
     private Key m_keyDown = Key.None;
     private double m_swipedAt = double.NegativeInfinity;
@@ -39,7 +40,12 @@ public sealed class AutoplayPlayer
     private GameObject? m_tapped;
     private double m_tappedAt;
 
-    public AutoplayPlayer(Runtime runtime) => m_runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+    /// `pressesButtons` false: it only turns the course, and the buttons are left to a person.
+    public AutoplayPlayer(Runtime runtime, bool pressesButtons = true)
+    {
+        m_runtime = runtime ?? throw new ArgumentNullException(nameof(runtime));
+        m_pressesButtons = pressesButtons;
+    }
 
     private enum TapPhase
     {
@@ -53,6 +59,8 @@ public sealed class AutoplayPlayer
     {
         InputState input = m_runtime.Input;
         Turn(input);
+        if (!m_pressesButtons)
+            return;
         switch (m_phase)
         {
             case TapPhase.Pressed:
