@@ -25,11 +25,12 @@ namespace Engine
         /// 32 triangles: a gem small enough to throw by the handful.
         public const int GemSegments = 8;
 
-        // A cut gem's proportions to its girdle radius: the flat table on top, its height above the girdle, and the
-        // depth of the point below it.
+        // A cut gem's proportions to its girdle radius: the flat table's radius, and the heights of the table, the
+        // girdle and the point from the centre of its box, so it tumbles about its middle.
         private const float GemTable = 0.55f;
-        private const float GemCrown = 0.35f;
-        private const float GemPavilion = 0.85f;
+        private const float GemTop = 0.6f;
+        private const float GemGirdle = 0.25f;
+        private const float GemTip = -0.6f;
 
         public static Mesh Box(Vector3 size)
         {
@@ -121,7 +122,7 @@ namespace Engine
             return b.ToMesh("Cone");
         }
 
-        /// A cut gem with flat facets, its widest ring (the girdle) of `radius` in the xz plane: a flat table on top,
+        /// A cut gem with flat facets, its widest ring (the girdle) of `radius` about the y axis: a flat table on top,
         /// a crown of kite-cut facets down to the girdle, and a pavilion narrowing to a point below. Each facet has
         /// vertices of its own, so it catches the light as one flat face.
         public static Mesh Gem(float radius, int segments = GemSegments)
@@ -129,8 +130,8 @@ namespace Engine
             CheckPositive(radius, nameof(radius));
             CheckSegments(segments);
             float step = MathF.Tau / segments;
-            float top = radius * GemCrown;
-            var tip = new Vector3(0f, -radius * GemPavilion, 0f);
+            float top = radius * GemTop, girdleHeight = radius * GemGirdle;
+            var tip = new Vector3(0f, radius * GemTip, 0f);
             var b = new MeshBuilder();
             int centre = b.AddVertex(new Vector3(0f, top, 0f), Vector3.UnitY, Vector2.Zero);
             for (int i = 0; i < segments; i++)
@@ -139,11 +140,11 @@ namespace Engine
             {
                 // Girdle points sit between table points, so crown facets alternate pointing down and up.
                 Vector3 table = Ring(radius * GemTable, top, i * step), nextTable = Ring(radius * GemTable, top, (i + 1) * step);
-                Vector3 girdle = Ring(radius, 0f, (i + 0.5f) * step), lastGirdle = Ring(radius, 0f, (i - 0.5f) * step);
+                Vector3 girdle = Ring(radius, girdleHeight, (i + 0.5f) * step), lastGirdle = Ring(radius, girdleHeight, (i - 0.5f) * step);
                 b.AddTriangle(centre, centre + 1 + (i + 1) % segments, centre + 1 + i);
                 AddFacet(b, table, nextTable, girdle);
                 AddFacet(b, lastGirdle, table, girdle);
-                AddFacet(b, girdle, Ring(radius, 0f, (i + 1.5f) * step), tip);
+                AddFacet(b, girdle, Ring(radius, girdleHeight, (i + 1.5f) * step), tip);
             }
             return b.ToMesh("Gem");
         }
