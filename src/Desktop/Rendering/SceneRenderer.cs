@@ -10,7 +10,8 @@ namespace Brisquel.Desktop
 {
     /// Draws what the main camera sees: the static merges and every active mesh renderer not merged, each inside
     /// the view, opaque ones first, then the transparent ones back to front with depth writes off, all with the lit
-    /// shader. Without a camera only the background is drawn. The lists are reused, so a frame allocates nothing.
+    /// shader; a material's soft round mask is a picture made here at start-up. Without a camera only the background
+    /// is drawn. The lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
         /// Opaque triangles submitted between two flushes on a software rasteriser (see the constructor).

@@ -28,6 +28,8 @@ public sealed class FinaleTests
         run.RunUntilHome();
         CameraController camera = run.Camera;
         DRCamera placements = run.Stage.CameraConfig!;
+        Quaternion home = camera.transform.rotation;
+        Assert.Equal(home, camera.SceneRotation);
         run.Click("HomeForm", "BtnStart");
         Assert.True(run.Autoplay(player, () => run.PlayerState == nameof(MyPlayerStateOpenTheDoor), 60f), $"the door was not reached: {run.PlayerState}");
 
@@ -61,7 +63,7 @@ public sealed class FinaleTests
         run.Click(button == "BtnNext" ? "SuccessForm" : "FailForm", button);
         run.Session.RunSeconds(0.35f);
 
-        Assert.True(Quaternion.Dot(camera.SceneRotation, camera.transform.rotation) > 0.99999f, "the camera looks along the scene's way again");
+        Assert.True(Quaternion.Dot(home, camera.transform.rotation) > 0.99999f, "the camera looks along the scene's way again");
         Assert.Equal(placements.HomeDistance, camera.followDistanceToTarget);
         run.RunUntilHome();
         run.Session.RunSeconds(2f);
