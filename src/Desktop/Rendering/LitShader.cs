@@ -3,8 +3,9 @@ using Raylib_cs;
 
 namespace Brisquel.Desktop
 {
-    /// The one shader every mesh draws with: vertex colour x material colour, a directional light plus ambient
-    /// (unless unlit), emission on top, then fog by distance from the camera. All vectors are in our left-handed world.
+    /// The one shader every mesh draws with: vertex colour x material colour, its alpha times the mask picture's where
+    /// the material has a mask, a directional light plus ambient (unless unlit), emission on top, then fog by distance
+    /// from the camera. All vectors are in our left-handed world.
     public sealed class LitShader : IDisposable
     {
         public const int FogNone = 0, FogLinear = 1, FogExponential = 2, FogExponentialSquared = 3;
@@ -14,14 +15,17 @@ namespace Brisquel.Desktop
             in vec3 vertexPosition;
             in vec3 vertexNormal;
             in vec4 vertexColor;
+            in vec2 vertexTexCoord;
             uniform mat4 mvp;
             uniform mat4 matModel;
             uniform mat4 matNormal;
             out vec3 fragWorldPos;
             out vec3 fragNormal;
             out vec4 fragColor;
+            out vec2 fragTexCoord;
             void main()
             {
+                fragTexCoord = vertexTexCoord;
                 fragWorldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
                 fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
                 fragColor = vertexColor;
@@ -34,6 +38,9 @@ namespace Brisquel.Desktop
             in vec3 fragWorldPos;
             in vec3 fragNormal;
             in vec4 fragColor;
+            in vec2 fragTexCoord;
+            uniform sampler2D texture0;
+            uniform int masked;
             uniform vec4 colDiffuse;
             uniform vec3 lightDir;
             uniform vec3 lightColor;
@@ -50,6 +57,7 @@ namespace Brisquel.Desktop
             void main()
             {
                 vec4 base = fragColor * colDiffuse;
+                if (masked == 1) base.a *= texture(texture0, fragTexCoord).a;
                 vec3 lit = base.rgb;
                 if (unlit == 0)
                 {
@@ -66,7 +74,7 @@ namespace Brisquel.Desktop
             }
             """;
 
-        private readonly int m_lightDir, m_lightColor, m_ambient, m_emission, m_unlit;
+        private readonly int m_lightDir, m_lightColor, m_ambient, m_emission, m_unlit, m_masked;
         private readonly int m_viewPos, m_fogColor, m_fogMode, m_fogDensity, m_fogStart, m_fogEnd;
         private bool m_disposed;
 
@@ -80,6 +88,7 @@ namespace Brisquel.Desktop
             m_ambient = Location("ambient");
             m_emission = Location("emission");
             m_unlit = Location("unlit");
+            m_masked = Location("masked");
             m_viewPos = Location("viewPos");
             m_fogColor = Location("fogColor");
             m_fogMode = Location("fogMode");
@@ -108,11 +117,14 @@ namespace Brisquel.Desktop
             Raylib.SetShaderValue(Shader, m_fogEnd, end, ShaderUniformDataType.Float);
         }
 
-        /// Per draw: the mesh draw call is not batched, so these apply to the next DrawMesh alone.
-        public void SetSurface(Vector3 emission, bool unlit)
+        /// Per draw: the mesh draw call is not batched, so these apply to the next DrawMesh alone. `masked`: the alpha
+        /// is multiplied by the material's albedo picture at the mesh's uv (left unread otherwise, which spares the
+        /// software rasteriser a texture fetch per pixel).
+        public void SetSurface(Vector3 emission, bool unlit, bool masked = false)
         {
             Vec3(m_emission, emission);
             Raylib.SetShaderValue(Shader, m_unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(Shader, m_masked, masked ? 1 : 0, ShaderUniformDataType.Int);
         }
 
         public void Dispose()

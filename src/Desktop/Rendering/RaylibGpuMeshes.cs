@@ -8,16 +8,17 @@ using GpuMesh = Raylib_cs.Mesh;
 
 namespace Brisquel.Desktop;
 
-/// Mesh buffers on the GPU. Colours are always uploaded, white when the mesh has none, and missing normals are
-/// computed for the copy without touching the mesh. Updates reuse scratch arrays, so a steady dynamic mesh
-/// allocates nothing.
+/// Mesh buffers on the GPU. Colours are always uploaded, white when the mesh has none, and so are uv (zero when the
+/// mesh has none: only masked materials read them); missing normals are computed for the copy without touching the
+/// mesh. Updates reuse scratch arrays, so a steady dynamic mesh allocates nothing.
 public sealed class RaylibGpuMeshes : IGpuMeshes
 {
     // raylib's buffer slots (rlgl's default attribute layout).
-    private const int VertexBuffer = 0, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
+    private const int VertexBuffer = 0, TexCoordBuffer = 1, NormalBuffer = 2, ColorBuffer = 3, IndexBuffer = 6;
 
     private Vector3[] m_normals = Array.Empty<Vector3>();
     private Color[] m_white = Array.Empty<Color>();
+    private Vector2[] m_noUv = Array.Empty<Vector2>();
     private ushort[] m_indices = Array.Empty<ushort>();
 
     public GpuMesh Upload(EngineMesh mesh, bool dynamic)
@@ -28,10 +29,12 @@ public sealed class RaylibGpuMeshes : IGpuMeshes
         gpu.AllocVertices();
         gpu.AllocNormals();
         gpu.AllocColors();
+        gpu.AllocTexCoords();
         gpu.AllocIndices();
 
         vertices.CopyTo(gpu.VerticesAs<Vector3>());
         Normals(mesh).CopyTo(gpu.NormalsAs<Vector3>());
+        Uv(mesh).CopyTo(gpu.TexCoordsAs<Vector2>());
         Colors(mesh).CopyTo(gpu.ColorsAs<Color>());
         Indices(triangles).CopyTo(gpu.IndicesAs<ushort>());
 
@@ -44,6 +47,7 @@ public sealed class RaylibGpuMeshes : IGpuMeshes
         Raylib.UpdateMeshBuffer(gpu, VertexBuffer, (ReadOnlySpan<Vector3>)mesh.vertices, 0);
         Raylib.UpdateMeshBuffer(gpu, NormalBuffer, Normals(mesh), 0);
         Raylib.UpdateMeshBuffer(gpu, ColorBuffer, Colors(mesh), 0);
+        Raylib.UpdateMeshBuffer(gpu, TexCoordBuffer, Uv(mesh), 0);
         int[] triangles = mesh.triangles;
         int used = mesh.drawTriangleCount >= 0 ? Math.Min(mesh.drawTriangleCount * 3, triangles.Length) : triangles.Length;
         Raylib.UpdateMeshBuffer(gpu, IndexBuffer, Indices(triangles.AsSpan(0, used)), 0);
@@ -73,6 +77,15 @@ public sealed class RaylibGpuMeshes : IGpuMeshes
             m_white.AsSpan().Fill(Color.White);
         }
         return m_white.AsSpan(0, count);
+    }
+
+    private ReadOnlySpan<Vector2> Uv(EngineMesh mesh)
+    {
+        int count = mesh.vertexCount;
+        if (mesh.uv.Length == count)
+            return mesh.uv;
+        Grow(ref m_noUv, count);
+        return m_noUv.AsSpan(0, count);
     }
 
     private ReadOnlySpan<ushort> Indices(ReadOnlySpan<int> triangles)

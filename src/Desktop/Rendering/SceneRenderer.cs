@@ -10,7 +10,8 @@ namespace Brisquel.Desktop
 {
     /// Draws what the main camera sees: the static merges and every active mesh renderer not merged, each inside
     /// the view, opaque ones first, then the transparent ones back to front with depth writes off, all with the lit
-    /// shader. Without a camera only the background is drawn. The lists are reused, so a frame allocates nothing.
+    /// shader; a material's soft round mask is a picture made here at start-up. Without a camera only the background
+    /// is drawn. The lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
         /// Opaque triangles submitted between two flushes on a software rasteriser (see the constructor).
@@ -26,6 +27,9 @@ namespace Brisquel.Desktop
         private readonly HashSet<Engine.Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
         private readonly int m_flushAfterTriangles;
         private GpuMaterial m_material;
+        // What the albedo map holds for unmasked draws (raylib's white texel), and the soft round mask's picture.
+        private readonly Texture2D m_plainTexture;
+        private readonly Texture2D m_softRound;
         private int m_unflushedTriangles;
         private bool m_disposed;
 
@@ -39,6 +43,8 @@ namespace Brisquel.Desktop
             m_flushAfterTriangles = GlFlush.Available ? Math.Max(flushAfterTriangles, 0) : 0;
             m_material = Raylib.LoadMaterialDefault();
             m_material.Shader = m_shader.Shader;
+            m_plainTexture = PlainTexture(m_material);
+            m_softRound = SoftRoundMask.Load();
         }
 
         public MeshCache Meshes => m_meshes;
@@ -109,8 +115,9 @@ namespace Brisquel.Desktop
                 return;
             m_disposed = true;
             m_meshes.Dispose();
-            // The default material's own texture is shared by raylib; only the shader is ours to free.
+            // The default material's own texture is shared by raylib; only the shader and the mask are ours to free.
             m_shader.Dispose();
+            Raylib.UnloadTexture(m_softRound);
         }
 
         private void Collect(Matrix4x4 view, ViewFrustum frustum)
@@ -212,13 +219,17 @@ namespace Brisquel.Desktop
             if (!m_meshes.TryGet(item.Mesh, out Raylib_cs.Mesh gpu))
                 return;
             Engine.Material material = item.Material;
+            bool masked = material.alphaMask == AlphaMask.SoftRound;
             m_material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(material.color);
-            m_shader.SetSurface(Rgb(material.emission), material.unlit);
+            m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = masked ? m_softRound : m_plainTexture;
+            m_shader.SetSurface(Rgb(material.emission), material.unlit, masked);
             Raylib.DrawMesh(gpu, m_material, Matrix4x4.Transpose(item.Model));
             DrawCount++;
             TriangleCount += gpu.TriangleCount;
             m_unflushedTriangles += gpu.TriangleCount;
         }
+
+        private static unsafe Texture2D PlainTexture(GpuMaterial material) => material.Maps[(int)MaterialMapIndex.Albedo].Texture;
 
         private static Vector3 Rgb(EngineColor c) => new(c.r, c.g, c.b);
 

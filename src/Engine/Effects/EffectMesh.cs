@@ -5,9 +5,6 @@ namespace Engine;
 /// The one dynamic mesh a particle system or trail draws through the MeshFilter and MeshRenderer on its object.
 internal static class EffectMesh
 {
-    /// The renderer indexes vertices with 16 bits; a quad per particle takes four.
-    public const int MaxQuads = Mesh.MaxVertexCount / 4;
-
     /// A fresh mesh of its own (a copied object's filter still holds the original's), with every array at full
     /// capacity so frames only rewrite them.
     public static Mesh Attach(Component owner, Mesh? current, int vertexCapacity, int[] triangles, bool transparent, bool unlit)

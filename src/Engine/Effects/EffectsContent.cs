@@ -23,15 +23,37 @@ internal static class EffectsContent
         throw context.Error($"expects a number or [min, max], got {ContentValueContext.Describe(json)}");
     }
 
-    /// A colour, or [colour, colour] where each colour is a string or an array of numbers.
+    /// A colour, [colour, colour] where each colour is a string or an array of numbers, or { "oneOf": [colour, ...] }.
     private static ColorRange ReadColorRange(JsonElement json, ContentValueContext context)
     {
+        if (json.ValueKind == JsonValueKind.Object) return ReadPalette(json, context);
         if (json.ValueKind == JsonValueKind.Array && json.GetArrayLength() == 2 && json[0].ValueKind != JsonValueKind.Number)
         {
             return new ColorRange(
                 EngineContentValues.ReadColor(json[0], context.At("[0]")), EngineContentValues.ReadColor(json[1], context.At("[1]")));
         }
         return new ColorRange(EngineContentValues.ReadColor(json, context));
+    }
+
+    private static ColorRange ReadPalette(JsonElement json, ContentValueContext context)
+    {
+        const string Form = "{ \"oneOf\": [colour, ...] }";
+        int members = 0;
+        JsonElement colours = default;
+        foreach (JsonProperty member in json.EnumerateObject())
+        {
+            members++;
+            if (member.Name != "oneOf") throw context.Error($"expects {Form}, got a member '{member.Name}'");
+            colours = member.Value;
+        }
+        ContentValueContext at = context.At("oneOf");
+        if (members != 1) throw context.Error($"expects {Form}, got an empty object");
+        if (colours.ValueKind != JsonValueKind.Array || colours.GetArrayLength() == 0)
+            throw at.Error($"expects one colour or more, got {ContentValueContext.Describe(colours)}");
+        var palette = new Color[colours.GetArrayLength()];
+        for (int i = 0; i < palette.Length; i++)
+            palette[i] = EngineContentValues.ReadColor(colours[i], at.At($"[{i}]"));
+        return new ColorRange(palette);
     }
 
     /// A colour, or [[colour, time], ...].

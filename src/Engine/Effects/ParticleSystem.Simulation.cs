@@ -21,6 +21,10 @@ public sealed partial class ParticleSystem
         public float lifetime;
         public float size;
         public Color color;
+        // Mesh particles only: the orientation, and the turn about `spinAxis` per second in radians.
+        public Quaternion turn;
+        public Vector3 spinAxis;
+        public float spinRate;
     }
 
     private Particle[] m_particles = Array.Empty<Particle>();
@@ -28,7 +32,9 @@ public sealed partial class ParticleSystem
 
     private void EnsureCapacity()
     {
-        int capacity = Math.Clamp(maxParticles, 0, EffectMesh.MaxQuads);
+        Mesh? shape = DrawnShape;
+        int perParticle = shape?.vertexCount ?? 4;
+        int capacity = Math.Clamp(maxParticles, 0, Mesh.MaxVertexCount / perParticle);
         if (m_particles.Length != capacity)
         {
             var next = new Particle[capacity];
@@ -36,7 +42,8 @@ public sealed partial class ParticleSystem
             Array.Copy(m_particles, next, m_count);
             m_particles = next;
         }
-        if (m_awoken && (m_mesh == null || m_mesh.vertexCount != capacity * 4)) BuildMesh(capacity);
+        if (m_awoken && (m_mesh == null || m_mesh.vertexCount != capacity * perParticle || !ReferenceEquals(m_builtShape, shape)))
+            BuildMesh(capacity, shape);
     }
 
     private void Simulate(float dt)
@@ -63,6 +70,8 @@ public sealed partial class ParticleSystem
             }
             p.velocity += pull;
             p.position += p.velocity * dt;
+            if (p.spinRate != 0f)
+                p.turn = Quaternion.Normalize(p.turn * Quaternion.CreateFromAxisAngle(p.spinAxis, p.spinRate * dt));
         }
     }
 
@@ -128,6 +137,7 @@ public sealed partial class ParticleSystem
             SampleShape(random, out Vector3 position, out Vector3 direction);
             p.position = world ? Vector3.Transform(position, toWorld) : position;
             p.velocity = (world ? Vector3.Transform(direction, turn) : direction) * speed;
+            StartTumble(random, ref p);
             // A particle with no life would be drawn for no frame; drop it at once.
             if (!(p.lifetime > 0f)) m_count--;
         }
@@ -156,6 +166,17 @@ public sealed partial class ParticleSystem
                 position = Vector3.Zero;
                 return;
         }
+    }
+
+    /// Billboards take no numbers for it, so a system that draws quads repeats the particles it always made.
+    private void StartTumble(Random random, ref Particle p)
+    {
+        p.turn = Quaternion.Identity;
+        p.spinRate = 0f;
+        if (DrawnShape == null) return;
+        p.turn = Quaternion.CreateFromAxisAngle(RandomDirection(random), (float)random.NextDouble() * MathF.Tau);
+        p.spinAxis = RandomDirection(random);
+        p.spinRate = angularSpeed.Evaluate(random) * (MathF.PI / 180f);
     }
 
     private static Vector3 RandomDirection(Random random)

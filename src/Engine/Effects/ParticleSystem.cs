@@ -1,7 +1,7 @@
 namespace Engine;
 
-/// CPU particles drawn as camera-facing quads in one dynamic mesh, through the MeshFilter and MeshRenderer on the
-/// same object (added on Awake when missing). Advances after LateUpdate with scaled time. Each Play draws a new
+/// CPU particles drawn as camera-facing quads, or as tumbling copies of a small mesh, in one dynamic mesh through the
+/// MeshFilter and MeshRenderer on the same object (added on Awake when missing), so a system is one draw. Advances after LateUpdate with scaled time. Each Play draws a new
 /// random source from the run's (`Runtime.Random`), or from `randomSeed` when that is not 0, so a seeded run repeats.
 public sealed partial class ParticleSystem : Behaviour
 {
@@ -16,7 +16,8 @@ public sealed partial class ParticleSystem : Behaviour
     /// Particles per second while emitting.
     public float rateOverTime = 10f;
     public ParticleBurst[] bursts = Array.Empty<ParticleBurst>();
-    /// Live particles beyond this are not emitted; also the mesh's capacity (four vertices each).
+    /// Live particles beyond this are not emitted; also the mesh's capacity (four vertices each, or the particle
+    /// mesh's count).
     public int maxParticles = 1000;
 
     public FloatRange startLifetime = 5f;
@@ -43,6 +44,16 @@ public sealed partial class ParticleSystem : Behaviour
     /// `MeshRenderer.material`.
     public bool transparent = true;
     public bool unlit = true;
+    /// Laid over each billboard's square (SoftRound makes it a soft puff); given to the material with the flags above.
+    public AlphaMask alphaMask;
+
+    public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    /// What each particle draws in Mesh mode, its vertices multiplied by the particle's size: a mesh one unit across
+    /// is drawn `startSize` across. Its normals turn with the particle, so flat facets catch the light as it tumbles.
+    public Mesh? particleMesh;
+    /// Degrees per second each mesh particle turns, about an axis of its own drawn at random; it starts at a random
+    /// orientation too.
+    public FloatRange angularSpeed = 0f;
 
     private Random? m_random;
     // The run's list this component is on while enabled; the list moves it when its object changes runs.

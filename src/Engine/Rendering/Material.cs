@@ -1,13 +1,14 @@
 namespace Engine
 {
     /// How a renderer's surface looks: a base colour multiplied by the vertex colours, light it gives off itself,
-    /// alpha blending, and whether the directional light and ambient apply.
+    /// alpha blending, whether the directional light and ambient apply, and a mask over its uv square.
     public sealed class Material
     {
         public Color color = Color.white;
         public Color emission = Color.black;
         public bool transparent;
         public bool unlit;
+        public AlphaMask alphaMask;
 
         public Material()
         {
@@ -21,10 +22,11 @@ namespace Engine
             this.unlit = unlit;
         }
 
-        public Material Copy() => new(color, emission, transparent, unlit);
+        public Material Copy() => new(color, emission, transparent, unlit) { alphaMask = alphaMask };
 
         /// Same look: the renderer may draw such meshes together.
         public bool SameAs(Material? other) =>
-            other != null && color == other.color && emission == other.emission && transparent == other.transparent && unlit == other.unlit;
+            other != null && color == other.color && emission == other.emission && transparent == other.transparent && unlit == other.unlit
+            && alphaMask == other.alphaMask;
     }
 }

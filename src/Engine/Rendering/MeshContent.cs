@@ -16,10 +16,10 @@ namespace Engine
         internal static void RegisterConverters() => ContentValueConverters.Register(Read);
 
         /// { "box": [x, y, z] }, { "sphere": r }, { "capsule": [r, h] }, { "cylinder": [r, h] }, { "cone": [r, h] },
-        /// { "plane": [w, d] } or { "obj": "Assets/....obj" }; round shapes may add "segments": n.
+        /// { "plane": [w, d] }, { "gem": r } or { "obj": "Assets/....obj" }; round shapes may add "segments": n.
         public static Mesh Read(JsonElement json, ContentValueContext context)
         {
-            const string Expected = "expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj";
+            const string Expected = "expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane, gem or obj";
             if (json.ValueKind != JsonValueKind.Object) throw context.Error($"{Expected}, got {ContentValueContext.Describe(json)}");
             JsonProperty source = default;
             int count = 0;
@@ -37,8 +37,8 @@ namespace Engine
             if (count != 1) throw context.Error($"{Expected}, as the object's only member; got {count} members");
             ContentValueContext at = context.At(source.Name);
             JsonElement value = source.Value;
-            if (segments != null && source.Name is not ("sphere" or "capsule" or "cylinder" or "cone"))
-                throw context.At("segments").Error($"applies to round shapes (sphere, capsule, cylinder, cone), not to a {source.Name}");
+            if (segments != null && source.Name is not ("sphere" or "capsule" or "cylinder" or "cone" or "gem"))
+                throw context.At("segments").Error($"applies to round shapes (sphere, capsule, cylinder, cone, gem), not to a {source.Name}");
             switch (source.Name)
             {
                 case "box":
@@ -56,6 +56,9 @@ namespace Engine
                 case "cone":
                     float[] cone = WithSegments(Numbers(value, 2, at), segments ?? PrimitiveMesh.ConeSegments);
                     return Shape(context.Loader, "cone", cone, at, () => PrimitiveMesh.Cone(cone[0], cone[1], (int)cone[2]));
+                case "gem":
+                    float[] gem = { Number(value, at), segments ?? PrimitiveMesh.GemSegments };
+                    return Shape(context.Loader, "gem", gem, at, () => PrimitiveMesh.Gem(gem[0], (int)gem[1]));
                 case "plane":
                     float[] plane = Numbers(value, 2, at);
                     return Shape(context.Loader, "plane", plane, at, () => PrimitiveMesh.Plane(plane[0], plane[1]));

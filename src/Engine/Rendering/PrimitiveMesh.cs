@@ -22,6 +22,16 @@ namespace Engine
         /// 48 triangles.
         public const int ConeSegments = 24;
 
+        /// 32 triangles: a gem small enough to throw by the handful.
+        public const int GemSegments = 8;
+
+        // A cut gem's proportions to its girdle radius: the flat table's radius, and the heights of the table, the
+        // girdle and the point from the centre of its box, so it tumbles about its middle.
+        private const float GemTable = 0.55f;
+        private const float GemTop = 0.6f;
+        private const float GemGirdle = 0.25f;
+        private const float GemTip = -0.6f;
+
         public static Mesh Box(Vector3 size)
         {
             CheckPositive(size.X, "width");
@@ -111,6 +121,48 @@ namespace Engine
             b.AddLathe(stackalloc Vector4[] { new(radius, -h, 0f, -1f), new(0f, -h, 0f, -1f) }, segments);
             return b.ToMesh("Cone");
         }
+
+        /// A cut gem with flat facets, its widest ring (the girdle) of `radius` about the y axis: a flat table on top,
+        /// a crown of kite-cut facets down to the girdle, and a pavilion narrowing to a point below. Each facet has
+        /// vertices of its own, so it catches the light as one flat face.
+        public static Mesh Gem(float radius, int segments = GemSegments)
+        {
+            CheckPositive(radius, nameof(radius));
+            CheckSegments(segments);
+            float step = MathF.Tau / segments;
+            float top = radius * GemTop, girdleHeight = radius * GemGirdle;
+            var tip = new Vector3(0f, radius * GemTip, 0f);
+            var b = new MeshBuilder();
+            int centre = b.AddVertex(new Vector3(0f, top, 0f), Vector3.UnitY, Vector2.Zero);
+            for (int i = 0; i < segments; i++)
+                b.AddVertex(Ring(radius * GemTable, top, i * step), Vector3.UnitY, Vector2.Zero);
+            for (int i = 0; i < segments; i++)
+            {
+                // Girdle points sit between table points, so crown facets alternate pointing down and up.
+                Vector3 table = Ring(radius * GemTable, top, i * step), nextTable = Ring(radius * GemTable, top, (i + 1) * step);
+                Vector3 girdle = Ring(radius, girdleHeight, (i + 0.5f) * step), lastGirdle = Ring(radius, girdleHeight, (i - 0.5f) * step);
+                b.AddTriangle(centre, centre + 1 + (i + 1) % segments, centre + 1 + i);
+                AddFacet(b, table, nextTable, girdle);
+                AddFacet(b, lastGirdle, table, girdle);
+                AddFacet(b, girdle, Ring(radius, girdleHeight, (i + 1.5f) * step), tip);
+            }
+            return b.ToMesh("Gem");
+        }
+
+        /// A flat triangle wound so its front faces away from the origin, which lies inside every convex shape here.
+        private static void AddFacet(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r)
+        {
+            Vector3 normal = Vector3.Normalize(Vector3.Cross(q - p, r - p));
+            if (Vector3.Dot(normal, p + q + r) < 0f)
+            {
+                (q, r) = (r, q);
+                normal = -normal;
+            }
+            b.AddTriangle(b.AddVertex(p, normal, Vector2.Zero), b.AddVertex(q, normal, Vector2.Zero), b.AddVertex(r, normal, Vector2.Zero));
+        }
+
+        private static Vector3 Ring(float radius, float height, float angle) =>
+            new(radius * MathF.Cos(angle), height, radius * MathF.Sin(angle));
 
         /// A point on a circle of `radius` at `polar` radians from the top, raised by `lift`.
         private static Vector4 ArcRow(float radius, float polar, float lift)

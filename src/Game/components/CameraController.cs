@@ -4,7 +4,8 @@ using Engine;
 namespace Brisquel;
 
 /// Follows a target at a fixed world offset, closing a share of the gap every frame, with each world axis able to be
-/// frozen. It never turns the camera: the scene gives it its orientation. It stands still while a level ends.
+/// frozen. It never turns the camera: the scene gives it its orientation, which the stage game turns away from only
+/// for the end of a level and back to on next and retry. It stands still while a level ends.
 public sealed class CameraController : Behaviour
 {
     [Serialized] private Transform? _targetTransform;
@@ -49,9 +50,13 @@ public sealed class CameraController : Behaviour
     public Vector3 CameraRelativePosition =>
         (_targetTransform?.position ?? Vector3.Zero) + _followDistanceToTarget;
 
+    /// The orientation the scene gave the camera, read when the component wakes.
+    public Quaternion SceneRotation { get; private set; } = Quaternion.Identity;
+
     protected override void Awake()
     {
         base.Awake();
+        SceneRotation = transform.rotation;
         if (_targetTransform != null)
             transform.position = CameraRelativePosition;
     }

@@ -122,6 +122,7 @@ namespace Brisquel
                 .OnComplete(() => camera.followSpeed = followSpeed);
             Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.HomeLookAt, ReplayCameraSeconds)
                 .SetTarget(camera.transform);
+            TurnCameraHome(camera, ReplayCameraSeconds);
         }
 
         public override void Complete() => base.Complete();

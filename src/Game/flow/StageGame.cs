@@ -126,6 +126,7 @@ namespace Brisquel
             camera.followDistanceToTarget = mCameraConfig!.HomeDistance;
             Tweens.Kill(camera.transform);
             camera.transform.position = camera.CameraRelativePosition;
+            TurnCameraHome(camera, 0f);
         }
 
         public string CreateLevel(int typeId)

@@ -3,7 +3,8 @@ using Framework;
 
 namespace Brisquel;
 
-/// Stands at the door; a second later the level swings it open, and then the runner walks on to the chest.
+/// Stands at the door while the camera swings out to watch it; a second later the level swings it open, and then the
+/// runner walks on to the chest.
 public sealed class MyPlayerStateOpenTheDoor : MyPlayerState
 {
     private const float WaitBeforeOpening = 1f;
@@ -18,6 +19,7 @@ public sealed class MyPlayerStateOpenTheDoor : MyPlayerState
         m_entity.CharacterControl.velocity = Vector3.Zero;
         m_entity.CharacterControl.maxWalkSpeed = 0f;
         m_animator!.SetBool("OnIdle", true);
+        m_StageGame.ShowTheDoor();
         Delay(WaitBeforeOpening, () => m_StageGame.OpenTheDoor(WalkToChest));
     }
 

@@ -2,7 +2,8 @@ using Framework;
 
 namespace Brisquel;
 
-/// Walks through the open door at the slower approach speed until it touches the chest.
+/// Walks through the open door at the slower approach speed until it touches the chest, the camera coming round
+/// behind to look at the chest ahead.
 public sealed class MyPlayerStateWalkToChest : MyPlayerState
 {
     private StageGame m_StageGame = null!;
@@ -14,6 +15,7 @@ public sealed class MyPlayerStateWalkToChest : MyPlayerState
         m_StageGame = CurrentStageGame;
         m_entity.CharacterControl.maxWalkSpeed = m_StageGame.mMyPlayerConfig!.WalkToVaultSpeed;
         m_animator!.SetBool("OnWalk", true);
+        m_StageGame.ShowTheChest();
     }
 
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)

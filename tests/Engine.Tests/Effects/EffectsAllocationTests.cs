@@ -10,7 +10,8 @@ namespace Engine.Tests.Effects
         {
             MakeCamera(new Vector3(0f, 2f, -8f), new Vector3(10f, 0f, 0f));
             var systems = new List<ParticleSystem>();
-            for (int i = 0; i < 4; i++)
+            Mesh gem = PrimitiveMesh.Gem(0.5f);
+            for (int i = 0; i < 5; i++)
             {
                 ParticleSystem system = MakeSystem(p =>
                 {
@@ -25,6 +26,12 @@ namespace Engine.Tests.Effects
                     p.gravityModifier = 1f;
                     p.colorOverLifetime = new Gradient(new[] { Color.white, Color.clear }, new[] { 0f, 1f });
                     p.sizeOverLifetime = new Curve(new[] { 0.5f, 1f, 0f }, new[] { 0f, 0.3f, 1f });
+                    if (i < 4) return;
+                    // Tumbling gems in palette colours.
+                    p.renderMode = ParticleRenderMode.Mesh;
+                    p.particleMesh = gem;
+                    p.angularSpeed = new FloatRange(90f, 360f);
+                    p.startColor = new ColorRange(new[] { Color.red, Color.blue });
                 });
                 system.gameObject.AddComponent<Spinner>();
                 systems.Add(system);

@@ -15,10 +15,12 @@ namespace Engine.Tests.Effects
                       "startColor": ["#ffffff", [1, 0.5, 0, 0.8]], "gravityModifier": -0.1,
                       "shape": "Sphere", "shapeRadius": 0.2, "shapeAngle": 15,
                       "colorOverLifetime": [["#ffffffff", 0], ["#ffffff00", 1]], "sizeOverLifetime": [[0.5, 0], [1.5, 1]],
-                      "simulationSpace": "World", "randomSeed": 9, "transparent": true, "unlit": false } ],
+                      "simulationSpace": "World", "randomSeed": 9, "transparent": true, "unlit": false, "alphaMask": "SoftRound" } ],
                   "children": [ { "name": "Trail", "components": [ { "type": "TrailRenderer", "time": 0.3,
                       "minVertexDistance": 0.05, "startWidth": 0.2, "widthCurve": [[0.2, 0], [0, 1]],
-                      "colorGradient": "#dff4ffaa", "emitting": false, "maxPoints": 32 } ] } ] }
+                      "colorGradient": "#dff4ffaa", "emitting": false, "maxPoints": 32 } ] },
+                    { "name": "Gems", "components": [ { "type": "ParticleSystem", "renderMode": "Mesh", "particleMesh": { "gem": 0.5 },
+                      "angularSpeed": [90, 360], "startColor": { "oneOf": ["#2ec4b6", [1, 0, 0.4]] } } ] } ] }
                 """);
 
             GameObject steam = Runtime.Content.Instantiate(File);
@@ -33,6 +35,12 @@ namespace Engine.Tests.Effects
             Assert.Equal(1f, p.sizeOverLifetime!.Evaluate(0.5f), 3);
             Assert.True(p.isEmitting);
             Assert.False(steam.GetComponent<MeshRenderer>()!.material.unlit);
+            Assert.Equal(AlphaMask.SoftRound, steam.GetComponent<MeshRenderer>()!.material.alphaMask);
+
+            ParticleSystem gems = steam.transform.Find("Gems")!.GetComponent<ParticleSystem>()!;
+            Assert.Equal((ParticleRenderMode.Mesh, new FloatRange(90f, 360f)), (gems.renderMode, gems.angularSpeed));
+            Assert.Equal(PrimitiveMesh.Gem(0.5f).vertices, gems.particleMesh!.vertices);
+            Assert.Equal(new ColorRange(new[] { Color.FromHex("#2ec4b6"), new Color(1f, 0f, 0.4f) }), gems.startColor);
 
             TrailRenderer t = steam.transform.Find("Trail")!.GetComponent<TrailRenderer>()!;
             Assert.Equal((0.3f, 0.05f, 0.2f, false, 32), (t.time, t.minVertexDistance, t.startWidth, t.emitting, t.maxPoints));
@@ -58,6 +66,10 @@ namespace Engine.Tests.Effects
             { "\"bursts\": [[-1, 3]]", "bursts[0][0]: a burst comes at zero or more seconds, got -1" },
             { "\"bursts\": [[0, 2.5]]", "bursts[0][1]: expects a whole number of particles, zero or more, got 2.5" },
             { "\"shape\": \"Box\"", "shape: expects one of Point, Sphere, Cone, got \"Box\"" },
+            { "\"startColor\": { \"oneOf\": [] }", "startColor.oneOf: expects one colour or more, got an array of 0" },
+            { "\"startColor\": { \"anyOf\": [\"#ffffff\"] }", "startColor: expects { \"oneOf\": [colour, ...] }, got a member 'anyOf'" },
+            { "\"startColor\": { \"oneOf\": [\"#ffffff\", \"pink\"] }", "startColor.oneOf[1]: expects a colour \"#rrggbb\" or \"#rrggbbaa\", got \"pink\"" },
+            { "\"renderMode\": \"Sprite\"", "renderMode: expects one of Billboard, Mesh, got \"Sprite\"" },
             { "\"emission\": 3", "emission: unknown member 'emission' on 'ParticleSystem'" },
         };
 

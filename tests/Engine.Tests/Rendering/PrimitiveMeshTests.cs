@@ -16,6 +16,8 @@ namespace Engine.Tests.Rendering
             { "capsule shorter than wide", () => PrimitiveMesh.Capsule(0.5f, 0.2f), Vector3.Zero, true, new Vector3(1) },
             { "cylinder", () => PrimitiveMesh.Cylinder(1f, 2f, 6), Vector3.Zero, true, new Vector3(2, 2, 1.732f) },
             { "cone", () => PrimitiveMesh.Cone(1f, 2f), Vector3.Zero, true, new Vector3(2, 2, 2) },
+            // Its girdle points sit half a step round, so the widest corners are at 22.5 degrees off each axis.
+            { "gem", () => PrimitiveMesh.Gem(0.5f), Vector3.Zero, true, new Vector3(0.924f, 0.6f, 0.924f) },
         };
 
         [Theory]
@@ -89,6 +91,25 @@ namespace Engine.Tests.Rendering
             Assert.True(make(48).triangles.Length > make(null).triangles.Length, "more segments, more triangles");
         }
 
+        /// A gem reads as cut only if each facet is lit as one flat face, and dozens are thrown at once.
+        [Theory]
+        [InlineData(null, 32)]
+        [InlineData(5, 20)]
+        public void AGemsFacetsAreFlatAndFew(int? segments, int triangles)
+        {
+            Mesh gem = segments is int n ? PrimitiveMesh.Gem(1f, n) : PrimitiveMesh.Gem(1f);
+            Vector3[] v = gem.vertices, normals = gem.normals;
+            int[] t = gem.triangles;
+
+            Assert.Equal(triangles, t.Length / 3);
+            for (int i = 0; i < t.Length; i += 3)
+            {
+                Vector3 face = Vector3.Normalize(Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]));
+                for (int k = 0; k < 3; k++)
+                    Assert.True(Vector3.Dot(face, normals[t[i + k]]) > 0.9999f, $"facet {i / 3} is shaded round at corner {k}");
+            }
+        }
+
         [Theory]
         [InlineData("box")]
         [InlineData("sphere")]
@@ -96,6 +117,7 @@ namespace Engine.Tests.Rendering
         [InlineData("cylinder")]
         [InlineData("cone")]
         [InlineData("plane")]
+        [InlineData("gem")]
         [InlineData("segments")]
         public void BadSizesAreRefused(string shape)
         {
@@ -107,6 +129,7 @@ namespace Engine.Tests.Rendering
                 "cylinder" => () => PrimitiveMesh.Cylinder(float.PositiveInfinity, 1f),
                 "cone" => () => PrimitiveMesh.Cone(1f, 0f),
                 "plane" => () => PrimitiveMesh.Plane(0f, 1f),
+                "gem" => () => PrimitiveMesh.Gem(-0.5f),
                 _ => () => PrimitiveMesh.Sphere(1f, 2),
             };
             Assert.Throws<ArgumentOutOfRangeException>(make);

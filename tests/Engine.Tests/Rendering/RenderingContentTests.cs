@@ -92,15 +92,15 @@ namespace Engine.Tests.Rendering
 
         public static TheoryData<string, string> BrokenMeshes => new()
         {
-            { """{ "cube": [1, 1, 1] }""", "$.components[0].mesh.cube: unknown mesh source 'cube'; expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj" },
-            { """{ "box": [1, 1, 1], "sphere": 1 }""", "$.components[0].mesh: expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj, as the object's only member; got 2 members" },
-            { "\"box\"", "$.components[0].mesh: expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane or obj, got \"box\"" },
+            { """{ "cube": [1, 1, 1] }""", "$.components[0].mesh.cube: unknown mesh source 'cube'; expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane, gem or obj" },
+            { """{ "box": [1, 1, 1], "sphere": 1 }""", "$.components[0].mesh: expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane, gem or obj, as the object's only member; got 2 members" },
+            { "\"box\"", "$.components[0].mesh: expects a mesh source: one of box, sphere, capsule, cylinder, cone, plane, gem or obj, got \"box\"" },
             { """{ "box": [1, 1] }""", "$.components[0].mesh.box: expects 3 numbers, got an array of 2" },
             { """{ "capsule": [1, "tall"] }""", "$.components[0].mesh.capsule[1]: expects a number, got \"tall\"" },
             { """{ "box": [1, -1, 1] }""", "$.components[0].mesh.box: a box needs positive sizes, got [1, -1, 1]" },
             { """{ "sphere": 1, "segments": 2 }""", "$.components[0].mesh.segments: expects a whole number of segments from 3 to 256, got 2" },
             { """{ "capsule": [1, 3], "segments": 7.5 }""", "$.components[0].mesh.segments: expects a whole number of segments from 3 to 256, got 7.5" },
-            { """{ "box": [1, 1, 1], "segments": 8 }""", "$.components[0].mesh.segments: applies to round shapes (sphere, capsule, cylinder, cone), not to a box" },
+            { """{ "box": [1, 1, 1], "segments": 8 }""", "$.components[0].mesh.segments: applies to round shapes (sphere, capsule, cylinder, cone, gem), not to a box" },
             { """{ "sphere": -1, "segments": 8 }""", "$.components[0].mesh.sphere: a sphere needs positive sizes, got [-1]" },
             { """{ "obj": "Assets/Missing.obj" }""", "$.components[0].mesh.obj: mesh 'Assets/Missing.obj' not found" },
             { """{ "obj": "Assets/../../etc/passwd" }""", "$.components[0].mesh.obj: 'Assets/../../etc/passwd': an asset path may not contain '..'" },

@@ -103,6 +103,8 @@ public class AutoplayPlayerTests
         var taps = new List<Vector2>();
 
         Assert.True(Play(game, player, taps, () => GameEntry.UI.GetUIForm(serial) != null));
+        // The success card rises into place while it fades in; no tap comes before it is fully shown.
+        game.Session.RunSeconds(UGuiForm.FadeTime);
         Vector2 centre = ScreenCentre((UGuiForm)GameEntry.UI.GetUIForm(serial)!.Logic, button);
         Assert.True(Play(game, player, taps, () => !GameEntry.UI.HasUIForm(serial)), $"{button} was never pressed");
 
