@@ -7,7 +7,8 @@ namespace Brisquel;
 /// and half a second of game time later runs on at full speed. The cut itself is the sword's contact during the swing.
 public sealed class MyPlayerStateAttack : MyPlayerState
 {
-    private const float StrikeSeconds = 0.5f;
+    /// Game time from the swing's start until the runner runs on at full speed.
+    public const float StrikeSeconds = 0.5f;
 
     private StageGame m_StageGame = null!;
 
@@ -23,6 +24,8 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     {
         base.OnLeave(fsm, isShutdown);
         m_animator!.SetBool("OnAttack", false);
+        if (m_StageGame.WeaponEntity is SwordEntity { Available: true } sword)
+            sword.EndAttack();
         // A runner hidden in the middle of its strike takes its wait with it: the slow motion must not outlive it.
         if (isShutdown)
             GameEntry.Base.GameSpeed = 1f;
@@ -34,8 +37,10 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         m_entity.CharacterControl.velocity = Vector3.Zero;
         m_entity.CharacterControl.maxWalkSpeed = 0f;
         m_animator!.SetBool("OnAttack", true);
+        var sword = (SwordEntity)m_StageGame.WeaponEntity!;
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
-        ((SwordEntity)m_StageGame.WeaponEntity!).Blade.BeginNewSlice();
+        sword.Blade.BeginNewSlice();
+        sword.Attack();
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
         Delay(StrikeSeconds, () =>
         {
