@@ -44,8 +44,9 @@ namespace Brisquel
                 .SetTarget(camera.transform);
         }
 
-        /// The strike's close-up: the camera closes in, then the game slows to half speed for `callback`, and the camera
-        /// draws back while the strike plays. Any other type changes nothing.
+        /// The strike's close-up: the camera closes in and turns towards the strike, then the game slows to half speed for
+        /// `callback`, and the camera draws back while the strike plays, still looking at it until the runner runs on.
+        /// Any other type changes nothing.
         public void CameraChange(string type, Action? callback)
         {
             CameraController camera = MainCameraController();
@@ -62,8 +63,20 @@ namespace Brisquel
                     callback?.Invoke();
                     Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig.PlayDistance, AttackCameraSeconds)
                         .SetTarget(camera.transform);
+                    Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, AttackCameraSeconds)
+                        .SetTarget(camera.transform);
+                    // The camera lags behind its goal on the way back; looking anywhere but at its look-at point before
+                    // the runner runs on would leave the strike at the frame's edge.
+                    TurnCamera(camera, 0f).SetDelay(MyPlayerStateAttack.StrikeSeconds);
                 });
+            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.MyPlayerAttackLookAt, AttackCameraSeconds)
+                .SetTarget(camera.transform);
+            TurnCamera(camera, 1f);
         }
+
+        /// Not a tween of the camera's transform: one killed by a new level's placement would leave the camera turned.
+        private static Tween TurnCamera(CameraController camera, float weight) =>
+            Tweens.To(() => camera.lookAtWeight, v => camera.lookAtWeight = v, weight, AttackCameraSeconds).SetTarget(camera);
 
         public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);
 
