@@ -10,6 +10,11 @@ namespace Brisquel.Tests
     public sealed class StrikeTests
     {
         private static readonly float[] EnemiesAt = { 30f, 60f };
+        // The middle two thirds of the picture leave a sixth free on every side.
+        private const float FrameMargin = 1f / 6f;
+        private const float PortraitAspect = 9f / 16f;
+        // In the blade's own space: its far end.
+        private static readonly Vector3 BladeTip = new(0f, 0.53f, 0f);
 
         [Fact]
         public void LeavingAZoneStopsTheRunnerInReachForHalfASecondOfHalfSpeedAndEachSwingCutsItsEnemyInTwo()
@@ -150,6 +155,45 @@ namespace Brisquel.Tests
             });
         }
 
+        /// The built-in player's three strikes of the first level seen through the game's camera on the portrait screen:
+        /// every frame of each half-speed second keeps every part of the runner, the tip of his blade and every part of
+        /// the enemy (or of its pieces) inside the middle two thirds of the picture.
+        [Fact]
+        public void ThroughEachHalfSpeedSecondOfTheFirstLevelRunnerBladeAndEnemyStandInTheMiddleTwoThirds()
+        {
+            using var run = StageRun.Boot(shippedLevels: true);
+            var player = new AutoplayPlayer(run.Session.Runtime);
+            var worst = new List<string>();
+            int strikes = 0;
+            bool slowed = false;
+            Assert.True(run.Autoplay(player, () =>
+            {
+                if (run.Session.CurrentGame is not StageGame { MyPlayerEntity: not null } stage || stage.Status != GameStatusType.Playing)
+                    return run.Session.CurrentGame?.Status == GameStatusType.Success;
+                bool slow = Time.timeScale < 1f;
+                if (slow && !slowed)
+                    strikes++;
+                slowed = slow;
+                if (slow)
+                {
+                    Camera camera = GameEntry.Scene.MainCamera!;
+                    NpcEntity enemy = run.Npcs.MinBy(n => Vector3.Distance(n.CachedTransform.position, run.Player.CachedTransform.position))!;
+                    foreach ((string what, Vector3 at) in Parts(run.Player.CachedTransform.FindChildByChild("Player")!, "runner")
+                        .Concat(Parts(enemy.CachedTransform, "enemy"))
+                        .Append(("blade tip", run.Sword.Blade.transform.TransformPoint(BladeTip))))
+                    {
+                        Vector2 seen = OnScreen(camera, at);
+                        if (seen.X < FrameMargin || seen.X > 1f - FrameMargin || seen.Y < FrameMargin || seen.Y > 1f - FrameMargin)
+                            worst.Add($"strike {strikes} at {Time.time:0.000} s: {what} at {seen}");
+                    }
+                }
+                return false;
+            }, 60f), "the level was not won");
+
+            Assert.Equal(3, strikes);
+            Assert.Empty(worst);
+        }
+
         /// The face away while the runner nears the zone, back onto the floor late enough to strike the enemy.
         private static void StrikeAt(StageRun run, float enemy)
         {
@@ -158,6 +202,30 @@ namespace Brisquel.Tests
             Assert.True(RunUntilAt(run, enemy - CourseReader.StrikeDistance));
             run.Swipe(SwipeType.Left);
             Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateAttack), 3f), $"no strike at {enemy}: {run.PlayerState}");
+        }
+
+        /// Where each shown part of a figure is, its shots left out (they ride on the enemy's muzzle).
+        private static IEnumerable<(string, Vector3)> Parts(Transform figure, string whose) =>
+            figure.GetComponentsInChildren<MeshRenderer>()
+                .Where(r => r.gameObject.activeInHierarchy && !OnAShot(r.transform))
+                .Select(r => ($"{whose}'s {r.name}", r.transform.position));
+
+        private static bool OnAShot(Transform part)
+        {
+            for (Transform? t = part; t != null; t = t.parent)
+            {
+                if (t.GetComponent<BulletEntity>() != null)
+                    return true;
+            }
+            return false;
+        }
+
+        /// The point as shares of the portrait picture, from its left and from its top.
+        private static Vector2 OnScreen(Camera camera, Vector3 point)
+        {
+            Vector3 seen = Vector3.Transform(point - camera.transform.position, Quaternion.Inverse(camera.transform.rotation));
+            float halfHeight = MathF.Tan(camera.fieldOfView * MathF.PI / 360f) * seen.Z;
+            return new Vector2(0.5f + 0.5f * seen.X / (halfHeight * PortraitAspect), 0.5f - 0.5f * seen.Y / halfHeight);
         }
 
         private static BulletEntity? Shot() =>
