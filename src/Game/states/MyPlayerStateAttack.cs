@@ -10,6 +10,10 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     /// Game time from the swing's start until the runner runs on at full speed.
     public const float StrikeSeconds = 0.5f;
 
+    // Game time into the swing when its trail starts: before it the blade only drifts out of the run pose, low by the
+    // legs, and a trail of that reads as a smear on the floor rather than an arc.
+    private const float TrailFrom = 0.1f;
+
     private StageGame m_StageGame = null!;
 
     protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
@@ -40,7 +44,7 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         var sword = (SwordEntity)m_StageGame.WeaponEntity!;
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
         sword.Blade.BeginNewSlice();
-        sword.Attack();
+        Delay(TrailFrom, sword.Attack);
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
         Delay(StrikeSeconds, () =>
         {
