@@ -17,7 +17,8 @@ public class BulletEntity : Entity
     /// How far from the striking runner's chest the blade meets a shot: a sword's length and a hand.
     public const float ParryReach = 1.2f;
 
-    private const float ChestHeight = 1.1f;
+    /// The height of that chest above the runner's feet.
+    public const float ParryChestHeight = 1.1f;
     private const float GlanceDistance = 4f;
     private const float GlanceSeconds = 0.45f;
 
@@ -60,7 +61,7 @@ public class BulletEntity : Entity
         base.OnUpdate(elapseSeconds, realElapseSeconds);
         if (m_Parried || StrikingRunner() is not MyPlayerEntity runner)
             return;
-        Vector3 chest = runner.CachedTransform.position + Vector3.UnitY * ChestHeight;
+        Vector3 chest = runner.CachedTransform.position + Vector3.UnitY * ParryChestHeight;
         if (Vector3.DistanceSquared(CachedTransform.position, chest) <= ParryReach * ParryReach)
             Parry(runner);
     }

@@ -103,7 +103,7 @@ namespace Brisquel.Tests
             Assert.True(run.RunUntil(() => (shot = Shot()) != null, 1.5f), "the enemy never fired");
             Assert.True(run.Player.IsStriking, $"the shot came with the runner {run.PlayerState}");
             Assert.True(run.RunUntil(() => shot!.Parried, 1f), "the shot was never struck away");
-            Vector3 chest = run.Player.CachedTransform.position + Vector3.UnitY * 1.1f;
+            Vector3 chest = run.Player.CachedTransform.position + Vector3.UnitY * BulletEntity.ParryChestHeight;
             Vector3 at = shot!.CachedTransform.position;
             // Here it comes point-blank, from a muzzle already within the blade's reach.
             Assert.True(Vector3.Distance(at, chest) <= BulletEntity.ParryReach, $"struck away {Vector3.Distance(at, chest)} from the chest");
