@@ -17,6 +17,10 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     // About the waist of a character a little taller than one unit at the shoulder.
     private const float BodyMiddleHeight = 0.9f;
 
+    /// How fast the first cut's two pieces move apart along the cut's normal, on top of the asset's random fall: enough
+    /// to open the cut and show its faces, little enough that the pieces drop and come to rest on the course.
+    public const float PieceSeparationSpeed = 1.5f;
+
     [Serialized] private int _sliceId;
     [Serialized] private float _lastSliceTime = float.MinValue;
     [Serialized] private int _maxSliceCount = MaxSliceCount;
@@ -33,8 +37,10 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
 
     // The asset's count, for a model brought back after its pieces were removed.
     private int m_assetMaxSliceCount = MaxSliceCount;
-    // The plane of the cut being applied, for where its effect is shown.
+    // The plane of the cut being applied, for where its effect is shown and which way its pieces part.
     private Plane m_cutPlane;
+    // Which side of that plane the piece being turned into a ragdoll lies on: -1, +1, or 0 outside a first cut.
+    private float m_pieceSide;
 
     /// Travels with one cut from the prepare step to the cutting thread: how long the cut took to compute.
     public sealed class ResultData
@@ -46,6 +52,9 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
 
     /// Cuts still allowed along this piece's line of descent.
     public int SlicesLeft => _maxSliceCount;
+
+    /// The plane of the last cut this slicer prepared.
+    internal Plane CutPlane => m_cutPlane;
 
     protected override void OnSliceFinishedWorkerThread(bool sliced, object? addData) => ((ResultData)addData!).stopwatch.Stop();
 
@@ -66,14 +75,17 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         CharacterSlicer? negative = result.Negative.GetComponent<CharacterSlicer>();
         CharacterSlicer? positive = result.Positive.GetComponent<CharacterSlicer>();
         Vector3 point = CutPoint();
-        PlayFeedback.Cut(point, firstCut: !IsDead);
+        PlayFeedback.Cut(point, m_cutPlane.Normal);
         if (!IsDead)
             OnFirstCut(point);
 
         if (_convertToRagdoll && !IsDead)
         {
+            m_pieceSide = -1f;
             ConvertToRagdoll(result.Negative, result.Negative);
+            m_pieceSide = 1f;
             ConvertToRagdoll(result.Positive, result.Positive);
+            m_pieceSide = 0f;
         }
 
         IsDead = true;
@@ -123,11 +135,14 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
         _lastSliceTime = float.MinValue;
     }
 
-    /// Turns the piece into a ragdoll with a random velocity and spin from the asset's ranges.
+    /// Turns the piece into a ragdoll with a random velocity and spin from the asset's ranges, moving away from the
+    /// other piece of its cut.
     protected void FallApart(GameObject go, GameObject mobile)
     {
         Vector3 velocity = RandomBetween(BeCutMinVelocity, BeCutMaxVelocity);
         Vector3 angularVelocity = RandomBetween(BeCutMinAngularVelocity, BeCutMaxAngularVelocity);
+        if (m_pieceSide != 0f)
+            velocity += Plane.Normalize(m_cutPlane).Normal * (m_pieceSide * PieceSeparationSpeed);
         RagdollExtension.ConvertToRagdoll(go, mobile, velocity, angularVelocity);
     }
 

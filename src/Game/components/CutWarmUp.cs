@@ -39,6 +39,8 @@ public static class CutWarmUp
         Runtime game = Runtime.RequireCurrent();
         bool sliced = false;
         using var warm = new Runtime(game.ContentRoot);
+        // The effect's prefab names the game's own components too.
+        GameStartup.RegisterComponents(warm);
         Tweens.Install(warm);
         warm.Seed(0);
         try

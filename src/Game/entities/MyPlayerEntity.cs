@@ -22,6 +22,9 @@ public class MyPlayerEntity : PlayerEntity
 
     public MyPlayerEntityData Data => mData;
 
+    /// In the strike: slowed, swinging, and parrying any shot that comes at him.
+    public bool IsStriking => fsm?.CurrentState is MyPlayerStateAttack;
+
     public MyCharacterControl CharacterControl
     {
         get => m_CharacterControl;

@@ -51,7 +51,11 @@ public class SwordEntity : WeaponEntity
     protected override void OnAttachTo(EntityLogic parentEntity, Transform parentTransform, object? userData) =>
         CachedTransform.SetParent(parentTransform, worldPositionStays: false);
 
+    /// The strike's swing leaves its trail from here on.
     public void Attack() => m_Trail.gameObject.SetActive(true);
+
+    /// The strike is over: no trail follows the runner's ordinary slashes.
+    public void EndAttack() => m_Trail.gameObject.SetActive(false);
 
     private Transform Require(string name) =>
         CachedTransform.FindChildByChild(name)

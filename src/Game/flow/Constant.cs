@@ -46,6 +46,7 @@ namespace Brisquel
             public const int HitSparks = 70001;
             public const int GemBurst = 70002;
             public const int CutBits = 70003;
+            public const int ParrySpark = 70004;
         }
 
         /// Keys in the settings store; the group keys take the sound group's name.

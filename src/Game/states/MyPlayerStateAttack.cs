@@ -7,7 +7,12 @@ namespace Brisquel;
 /// and half a second of game time later runs on at full speed. The cut itself is the sword's contact during the swing.
 public sealed class MyPlayerStateAttack : MyPlayerState
 {
-    private const float StrikeSeconds = 0.5f;
+    /// Game time from the swing's start until the runner runs on at full speed.
+    public const float StrikeSeconds = 0.5f;
+
+    // Game time into the swing when its trail starts: before it the blade only drifts out of the run pose, low by the
+    // legs, and a trail of that reads as a smear on the floor rather than an arc.
+    private const float TrailFrom = 0.1f;
 
     private StageGame m_StageGame = null!;
 
@@ -23,6 +28,8 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     {
         base.OnLeave(fsm, isShutdown);
         m_animator!.SetBool("OnAttack", false);
+        if (m_StageGame.WeaponEntity is SwordEntity { Available: true } sword)
+            sword.EndAttack();
         // A runner hidden in the middle of its strike takes its wait with it: the slow motion must not outlive it.
         if (isShutdown)
             GameEntry.Base.GameSpeed = 1f;
@@ -34,8 +41,10 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         m_entity.CharacterControl.velocity = Vector3.Zero;
         m_entity.CharacterControl.maxWalkSpeed = 0f;
         m_animator!.SetBool("OnAttack", true);
+        var sword = (SwordEntity)m_StageGame.WeaponEntity!;
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
-        ((SwordEntity)m_StageGame.WeaponEntity!).Blade.BeginNewSlice();
+        sword.Blade.BeginNewSlice();
+        Delay(TrailFrom, sword.Attack);
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
         Delay(StrikeSeconds, () =>
         {

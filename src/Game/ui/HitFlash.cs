@@ -3,15 +3,15 @@ using Framework;
 
 namespace Brisquel;
 
-/// A screen-wide tint that flashes when a projectile strikes the runner and fades out within a moment. Invisible (and
-/// so not drawn) the rest of the time.
+/// A screen-wide red tint that flashes when the runner dies and fades out within a moment. A shot that only touches
+/// him does not count: red over a strike would read as a loss. Invisible (and so not drawn) the rest of the time.
 public sealed class HitFlash : Behaviour
 {
     public const float FlashSeconds = 0.35f;
     public const float PeakAlpha = 0.5f;
 
     private Image m_image = null!;
-    private EventHandler<GameEventArgs> m_onHit = null!;
+    private EventHandler<GameEventArgs> m_onDeath = null!;
     private float m_left;
 
     public float Alpha => m_image.color.a;
@@ -20,17 +20,17 @@ public sealed class HitFlash : Behaviour
     {
         m_image = GetComponent<Image>()
             ?? throw new InvalidOperationException($"Hit flash '{name}' has no image.");
-        m_onHit = OnHit;
+        m_onDeath = OnDeath;
     }
 
     protected override void OnEnable()
     {
         m_left = 0f;
         SetAlpha(0f);
-        GameEntry.Event.Subscribe(MyPlayerBeHitEventArgs.EventId, m_onHit);
+        GameEntry.Event.Subscribe(MyPlayerDeathEventArgs.EventId, m_onDeath);
     }
 
-    protected override void OnDisable() => GameEntry.Event.Unsubscribe(MyPlayerBeHitEventArgs.EventId, m_onHit);
+    protected override void OnDisable() => GameEntry.Event.Unsubscribe(MyPlayerDeathEventArgs.EventId, m_onDeath);
 
     public void Flash()
     {
@@ -46,7 +46,7 @@ public sealed class HitFlash : Behaviour
         SetAlpha(PeakAlpha * m_left / FlashSeconds);
     }
 
-    private void OnHit(object? sender, GameEventArgs e) => Flash();
+    private void OnDeath(object? sender, GameEventArgs e) => Flash();
 
     private void SetAlpha(float alpha)
     {

@@ -88,8 +88,10 @@ namespace Brisquel.Tests
             Assert.Equal(new[] { "SwordSlash" }, sound.Names);
         }
 
+        /// A cut is the runner's win or a piece of scenery coming apart, never a loss: it is heard and seen each time,
+        /// and never shakes the camera or flashes the screen.
         [Fact]
-        public void ACutIsHeardAndSeenAtTheCutEveryTimeButOnlyTheFirstCutShakesTheCamera()
+        public void ACutIsHeardAndSeenAtTheCutEveryTimeAndNeverShakesTheCamera()
         {
             var sound = new RecordingSoundBackend();
             using var run = StageRun.Boot(courseLength: 30f, sound: sound, npcs: [(3001, 21f)]);
@@ -105,7 +107,7 @@ namespace Brisquel.Tests
             Assert.True(result!.Sliced, "nothing was cut");
             Assert.True(run.RunUntil(() => EffectsOf(Constant.Effect.CutBits).Length == 1, 1f), "no cut effect");
             Assert.True(npc.IsCut);
-            Assert.True(run.Camera.IsShaking);
+            Assert.False(run.Camera.IsShaking);
             Particle bits = EffectsOf(Constant.Effect.CutBits)[0];
             Assert.Null(bits.Data.Owner);
             // On the plane, over the enemy.
@@ -116,7 +118,6 @@ namespace Brisquel.Tests
             Assert.Single(sound.Names, "BodyCut");
 
             run.Session.RunSeconds(1f);
-            Assert.False(run.Camera.IsShaking);
             CharacterSlicer piece = npc.GetComponentsInChildren<SlicePiece>()[0].GetComponent<CharacterSlicer>()!;
             Vector3 middle = piece.GetComponentsInChildren<Rigidbody>()[0].transform.position;
             piece.Slice(new Plane(Vector3.UnitX, -middle.X), SliceIdCounter.Next(), null);
@@ -124,8 +125,36 @@ namespace Brisquel.Tests
             Assert.False(run.Camera.IsShaking);
         }
 
+        /// The flash is a thin disc in the plane of the cut, whichever way the blade went: it shows as a line along the
+        /// cut, flares out and is gone within a moment.
+        [Theory]
+        [InlineData(0f, 1f, 0f)]
+        [InlineData(1f, 1f, 0f)]
+        [InlineData(-0.3f, 0.4f, 1f)]
+        public void TheCutsFlashLiesInThePlaneOfTheCutAndIsGoneWithinAMoment(float x, float y, float z)
+        {
+            using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 21f)]);
+            run.RunUntilHome();
+            CharacterSlicer slicer = run.Npcs[0].CachedAnimator!.GetComponent<CharacterSlicer>()!;
+            Vector3 normal = Vector3.Normalize(new Vector3(x, y, z));
+            Vector3 waist = slicer.transform.position + Vector3.UnitY * Waist;
+
+            slicer.Slice(new Plane(normal, -Vector3.Dot(normal, waist)), SliceIdCounter.Next(), null);
+            Assert.True(run.RunUntil(() => EffectsOf(Constant.Effect.CutBits).Length == 1, 30f), "no cut effect");
+
+            CutStreak streak = EffectsOf(Constant.Effect.CutBits)[0].GetComponentInChildren<CutStreak>()!;
+            MeshRenderer flash = streak.GetComponent<MeshRenderer>()!;
+            Assert.True(flash.enabled && flash.material.color.a > 0.5f, $"the flash shows at {flash.material.color.a}");
+            Vector3 thin = Vector3.Transform(Vector3.UnitY, streak.transform.rotation);
+            Assert.True(Vector3.Dot(thin, normal) > 0.999f, $"the flash's thin side {thin} is not the cut's normal {normal}");
+            Vector3 scale = streak.transform.lossyScale;
+            Assert.True(scale.X > 10f * scale.Y && scale.Z > 10f * scale.Y, $"the flash is not flat in the plane: {scale}");
+            run.Session.RunSeconds(streak.seconds);
+            Assert.False(flash.enabled);
+        }
+
         [Fact]
-        public void AStrikeIsHeardAsItSwingsAndItsCutIsHeardSeenOnTheEnemyAndFelt()
+        public void AStrikeIsHeardAsItSwingsAndItsCutIsHeardAndSeenOnTheEnemy()
         {
             const float Enemy = 30f;
             var sound = new RecordingSoundBackend();
@@ -145,7 +174,9 @@ namespace Brisquel.Tests
             Assert.Equal(new[] { "SwordSlash" }, sound.Names);
             Assert.True(run.RunUntil(() => EffectsOf(Constant.Effect.CutBits).Length > 0, 30f), "the cut was not seen");
             Assert.True(npc.IsCut);
-            Assert.True(run.Camera.IsShaking);
+            // A win: the camera holds still and the screen does not turn red.
+            Assert.False(run.Camera.IsShaking);
+            Assert.Equal(0f, PlayFormPart<HitFlash>("HitFlash").Alpha);
             Vector3 bits = EffectsOf(Constant.Effect.CutBits)[0].transform.position;
             Vector3 stood = npc.CachedTransform.position;
             Assert.True(new Vector2(bits.X - stood.X, bits.Z - stood.Z).Length() < 0.6f, $"the cut is seen at {bits}, the enemy stood at {stood}");
@@ -155,21 +186,40 @@ namespace Brisquel.Tests
             Assert.Equal(new[] { "SwordSlash", "BodyCut" }, sound.Names.Where(n => n != "EnemyShot"));
         }
 
-        [Fact]
-        public void TheRunnersDeathByACutShakesTheCameraForTheDeathsLongerTime()
+        /// Red over the screen and a shaking camera say the runner died, for the death's time; a shot or a blade that
+        /// reaches him while he strikes (a state that takes no blows) shows neither.
+        [Theory]
+        [InlineData("shot", false, true)]
+        [InlineData("cut", false, true)]
+        [InlineData("shot", true, false)]
+        [InlineData("cut", true, false)]
+        public void OnlyTheRunnersDeathFlashesTheScreenRedAndShakesTheCamera(string blow, bool striking, bool dies)
         {
             using var run = StageRun.Boot();
             run.RunUntilHome();
             run.Click("HomeForm", "BtnStart");
             run.Session.RunSeconds(0.6f);
+            if (striking)
+            {
+                GameEntry.Event.Fire(run, MyPlayerAttackEventArgs.Create());
+                Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateAttack), 0.2f));
+            }
+            HitFlash flash = PlayFormPart<HitFlash>("HitFlash");
+            GameObject torso = run.Player.CachedTransform.FindChildByChild("Torso")!.gameObject;
 
-            GameEntry.Event.Fire(run, MyPlayerBeCutEventArgs.Create());
-            Assert.True(run.RunUntil(() => run.PlayerState == nameof(MyPlayerStateBeCut), 0.2f));
-            Assert.True(run.Camera.IsShaking);
+            GameEntry.Event.Fire(run, blow == "shot" ? MyPlayerBeHitEventArgs.Create(torso) : MyPlayerBeCutEventArgs.Create());
+            run.Session.Step();
+
+            Assert.Equal(dies, run.PlayerState is nameof(MyPlayerStateBeHit) or nameof(MyPlayerStateBeCut));
+            Assert.Equal(dies, run.Camera.IsShaking);
+            Assert.Equal(dies ? HitFlash.PeakAlpha : 0f, flash.Alpha, 0.05f);
+            if (!dies)
+                return;
             run.Session.RunSeconds(PlayFeedback.DeathShakeSeconds - 0.05f);
             Assert.True(run.Camera.IsShaking);
             run.Session.RunSeconds(0.1f);
             Assert.False(run.Camera.IsShaking);
+            Assert.Equal(0f, flash.Alpha);
         }
 
         [Fact]

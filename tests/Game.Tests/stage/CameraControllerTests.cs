@@ -86,5 +86,38 @@ namespace Brisquel.Tests
             run.Session.Step();
             Assert.NotEqual(before, camera.transform.position);
         }
+
+        /// The weight turns the camera from the scene's orientation towards its look-at point as seen from where the
+        /// camera stands, never rolling it; with no weight left the scene's orientation is back exactly.
+        [Theory]
+        [InlineData(0f)]
+        [InlineData(0.4f)]
+        [InlineData(1f)]
+        public void TheLookAtWeightTurnsTheCameraFromTheScenesOrientationToItsLookAtPoint(float weight)
+        {
+            using var run = StageRun.Boot();
+            run.RunUntilHome();
+            CameraController camera = run.Camera;
+            Quaternion scene = camera.transform.rotation;
+            Vector3 sceneForward = camera.transform.forward;
+            camera.lookAtDistanceToTarget = new Vector3(2f, -1f, 3f);
+
+            camera.lookAtWeight = weight;
+            run.Session.Step();
+
+            Vector3 toPoint = camera.targetTransform!.TransformPoint(camera.lookAtDistanceToTarget) - camera.transform.position;
+            float whole = Degrees(sceneForward, toPoint);
+            Assert.True(whole > 10f, $"the point lies only {whole} degrees off the scene's view");
+            Assert.Equal(weight * whole, Degrees(sceneForward, camera.transform.forward), 0.5f);
+            Assert.Equal((1f - weight) * whole, Degrees(camera.transform.forward, toPoint), 0.5f);
+            Assert.Equal(0f, camera.transform.right.Y, 1e-4f);
+
+            camera.lookAtWeight = 0f;
+            run.Session.Step();
+            Assert.Equal(scene, camera.transform.rotation);
+        }
+
+        private static float Degrees(Vector3 a, Vector3 b) =>
+            MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
     }
 }

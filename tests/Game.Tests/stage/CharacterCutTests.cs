@@ -151,6 +151,29 @@ namespace Brisquel.Tests
             Assert.True(heard.Positive.transform.Find("Head")!.position.Y < topY - 0.5f, "the upper piece fell");
         }
 
+        /// Beside the asset's random fall, the first cut sends each piece away from the other along the plane's normal:
+        /// the positive side's piece along it, the negative side's against it, however the plane is tilted.
+        [Theory]
+        [InlineData(0f, 1f, 0f)]
+        [InlineData(1f, 1f, 0f)]
+        [InlineData(-0.4f, 0.5f, 1f)]
+        public void TheFirstCutsPiecesMoveApartAlongThePlanesNormal(float x, float y, float z)
+        {
+            (_, CountingSlicer slicer) = Enemy(3001, asynchronous: false);
+            slicer.BeCutMinVelocity = slicer.BeCutMaxVelocity = Vector3.Zero;
+            slicer.BeCutMinAngularVelocity = slicer.BeCutMaxAngularVelocity = Vector3.Zero;
+            Vector3 normal = Vector3.Normalize(new Vector3(x, y, z));
+            Vector3 waist = new(0f, Waist, 0f);
+
+            SliceResult? heard = null;
+            slicer.Slice(new Plane(normal * 2f, -2f * Vector3.Dot(normal, waist)), SliceIdCounter.Next(), result => heard = result);
+
+            Assert.True(heard is { Sliced: true });
+            Vector3 away = normal * CharacterSlicer.PieceSeparationSpeed;
+            Assert.All(heard!.Positive!.GetComponentsInChildren<Rigidbody>(), b => Assert.True(Vector3.Distance(away, b.velocity) < 1e-4f, $"{b.name}: {b.velocity}"));
+            Assert.All(heard.Negative!.GetComponentsInChildren<Rigidbody>(), b => Assert.True(Vector3.Distance(-away, b.velocity) < 1e-4f, $"{b.name}: {b.velocity}"));
+        }
+
         [Fact]
         public void TheSwordsBladeSweptThroughTheEnemyCutsItOnceAtTheBladesHeight()
         {

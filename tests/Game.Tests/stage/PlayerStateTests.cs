@@ -184,6 +184,8 @@ namespace Brisquel.Tests
             double slowed = Time.unscaledTimeAsDouble;
             Assert.True(run.Camera.FixedY);
             Assert.Equal(placements.MyPlayerAttackDistance, run.Camera.followDistanceToTarget);
+            Assert.Equal(placements.MyPlayerAttackLookAt, run.Camera.lookAtDistanceToTarget);
+            Assert.Equal(1f, run.Camera.lookAtWeight);
             Assert.Equal(0f, run.Player.CharacterControl.maxWalkSpeed);
             Assert.True(animator.GetBool("OnAttack"));
 
@@ -196,6 +198,36 @@ namespace Brisquel.Tests
             Assert.False(animator.GetBool("OnAttack"));
             Assert.Equal(0f, run.Level.EulerAngels.Z);
             Assert.Equal(placements.PlayDistance, run.Camera.followDistanceToTarget);
+            Assert.Equal(placements.PlayLookAt, run.Camera.lookAtDistanceToTarget);
+        }
+
+        /// The strike's camera turns to its look-at point as it closes in, keeps looking at it through the slow motion
+        /// while both offsets glide back to play, and hands the view back to the scene's orientation once the runner
+        /// runs on.
+        [Fact]
+        public void TheStrikesCameraLooksAtItsPointThroughTheSlowMotionAndThenTurnsBackToTheScenesView()
+        {
+            using var run = Walking();
+            CameraController camera = run.Camera;
+            Quaternion scene = camera.transform.rotation;
+            Assert.Equal(0f, camera.lookAtWeight);
+
+            GameEntry.Event.Fire(run, MyPlayerAttackEventArgs.Create());
+            Assert.True(run.RunUntil(() => GameEntry.Base.GameSpeed == 0.5f, 0.5f));
+            var offAim = new List<float>();
+            while (GameEntry.Base.GameSpeed < 1f)
+            {
+                run.Session.Step();
+                Vector3 point = run.Player.CachedTransform.TransformPoint(camera.lookAtDistanceToTarget);
+                offAim.Add(Degrees(camera.transform.forward, point - camera.transform.position));
+                Assert.Equal(0f, camera.transform.right.Y, 1e-4f);
+            }
+            Assert.True(offAim.Max() < 0.1f, $"the camera looked up to {offAim.Max()} degrees past its point");
+            Assert.NotEqual(scene, camera.transform.rotation);
+
+            Assert.True(run.RunUntil(() => camera.lookAtWeight == 0f, 0.5f), "the camera never turned back");
+            run.Session.Step();
+            Assert.Equal(scene, camera.transform.rotation);
         }
 
         /// Only the strike's kind closes the camera in, and its callback runs once, at half speed; any other kind, a
@@ -211,6 +243,7 @@ namespace Brisquel.Tests
             using var run = Walking();
             DRCamera placements = run.Stage.CameraConfig!;
             Vector3 follow = run.Camera.followDistanceToTarget;
+            Vector3 lookAt = run.Camera.lookAtDistanceToTarget;
             var speedsAtCall = new List<float>();
 
             run.Stage.CameraChange(type, () => speedsAtCall.Add(GameEntry.Base.GameSpeed));
@@ -222,13 +255,18 @@ namespace Brisquel.Tests
             Assert.Equal(strike ? new[] { 0.5f } : Array.Empty<float>(), speedsAtCall);
             Assert.Equal(strike ? 0.5f : 1f, GameEntry.Base.GameSpeed);
             if (!strike)
-                Assert.Equal(follow, run.Camera.followDistanceToTarget);
+                Assert.Equal((follow, lookAt), (run.Camera.followDistanceToTarget, run.Camera.lookAtDistanceToTarget));
             else
-                Assert.NotEqual(follow, run.Camera.followDistanceToTarget);
+                Assert.True(follow != run.Camera.followDistanceToTarget && lookAt != run.Camera.lookAtDistanceToTarget);
             run.Session.RunSeconds(1f);
             Assert.Equal(strike ? 1 : 0, speedsAtCall.Count);
             Assert.Equal(strike ? placements.PlayDistance : follow, run.Camera.followDistanceToTarget);
+            Assert.Equal(strike ? placements.PlayLookAt : lookAt, run.Camera.lookAtDistanceToTarget);
+            Assert.Equal(strike, run.Camera.lookAtWeight > 0f);
         }
+
+        private static float Degrees(Vector3 a, Vector3 b) =>
+            MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 
         private static StageRun Walking()
         {

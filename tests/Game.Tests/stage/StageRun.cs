@@ -11,6 +11,7 @@ namespace Brisquel.Tests
     internal sealed class StageRun : IDisposable
     {
         public const float CourseLength = 12f;
+        public const float CourseHalfWidth = 2f;
         public const float DoorTriggerZ = CourseLength + 1.5f;
         public const float ChestTriggerZ = CourseLength + 9.7f;
 
@@ -160,14 +161,15 @@ namespace Brisquel.Tests
         {
             string C(float v) => v.ToString(CultureInfo.InvariantCulture);
             float L = courseLength;
+            string W = C(2f * CourseHalfWidth);
             // Markers sit on the top face, under the turning root, so the enemies turn with the course.
             string markers = string.Join(", ", npcs.Select(n => $$"""{ "name": "{{n.type}}", "position": [0, 2, {{C(n.z)}}] }"""));
             string json = $$"""
                 { "name": "{{name}}", "children": [
                   { "name": "Root", "layer": 11, "position": [0, -2, 0], "children": [
                     { "name": "Course", "layer": 11, "position": [0, 0, {{C(L / 2)}}], "components": [
-                      { "type": "MeshRenderer", "mesh": { "box": [4, 4, {{C(L)}}] }, "color": "{{color}}" },
-                      { "type": "BoxCollider", "size": [4, 4, {{C(L)}}] } ] },
+                      { "type": "MeshRenderer", "mesh": { "box": [{{W}}, {{W}}, {{C(L)}}] }, "color": "{{color}}" },
+                      { "type": "BoxCollider", "size": [{{W}}, {{W}}, {{C(L)}}] } ] },
                     { "name": "Npcs", "children": [ {{markers}} ] } ] },
                   { "name": "End", "layer": 11, "position": [0, -2, {{C(L + 8)}}], "components": [ { "type": "BoxCollider", "size": [4, 4, 16] } ] },
                   { "name": "Lasers" },
