@@ -163,8 +163,9 @@ def scenery(theme, end, seed):
     groups = []
     count = int(end // 24) + 1
     if theme in ("sky", "dusk"):
-        groups.append(obj("Hoops", children=[obj("Hoop %d" % i, prefab="Hoop", position=[0, -2, 22 + i * 24 + seed % 7])
-                                            for i in range(count - 1)]))
+        # Every other 24 units: a hoop at each would wall the course in.
+        groups.append(obj("Hoops", children=[obj("Hoop %d" % i, prefab="Hoop", position=[0, -2, 22 + i * 48 + seed % 7])
+                                            for i in range(count // 2)]))
         islands = []
         for i in range(count + 2):
             side = -1 if (i + seed) % 2 == 0 else 1
