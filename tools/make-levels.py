@@ -226,6 +226,7 @@ def finish(theme, end):
             components=['{ "type": "BoxCollider", "isTrigger": true, "size": [3.2, 2.5, 1] }']),
         obj("Door", prefab="Door", position=[1.65, 0, e + 5]),
         obj("Chest", prefab="Chest", position=[0, 0.2, e + 9.6]),
+        obj("Chest Shadow", position=[0, 0.2, e + 9.6], components=['{ "type": "BlobShadow", "follow": false, "radius": 0.95 }']),
     ]
     return obj("Finish", children=kids)
 

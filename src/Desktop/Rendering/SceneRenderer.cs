@@ -9,8 +9,8 @@ using Transform = Engine.Transform;
 namespace Brisquel.Desktop
 {
     /// Draws what the main camera sees: the static merges and every active mesh renderer not merged, each inside
-    /// the view, opaque ones first (the small ones a shading at a time, `DrawBatches`), then the transparent ones back
-    /// to front with depth writes off, all with the lit shader. Without a camera only the background is drawn. The
+    /// the view, opaque ones first (the small ones a shading at a time, `DrawBatches`), then with depth writes off the
+    /// blob shadows (`BlobShadowBatch`, one draw) and the transparent ones back to front, all with the lit shader. Without a camera only the background is drawn. The
     /// lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
@@ -28,6 +28,7 @@ namespace Brisquel.Desktop
         private readonly List<DrawItem> m_opaque = new();
         private readonly List<DrawItem> m_transparent = new();
         private readonly DrawBatches m_batches = new();
+        private readonly BlobShadowBatch m_shadows = new();
         private readonly HashSet<Engine.Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
         private readonly int m_flushAfterTriangles;
         private GpuMaterial m_material;
@@ -75,8 +76,10 @@ namespace Brisquel.Desktop
             float near = MathF.Max(camera.nearClipPlane, 1e-3f);
             float far = MathF.Max(MathF.Min(camera.farClipPlane, FogHidesBeyond()), near * 2f);
             Matrix4x4 view = LeftHandedView.ViewMatrix(eye.position, eye.rotation);
-            Collect(view, new ViewFrustum(camera.fieldOfView, aspect, near, far));
-            if (m_opaque.Count == 0 && m_transparent.Count == 0)
+            var frustum = new ViewFrustum(camera.fieldOfView, aspect, near, far);
+            Collect(view, frustum);
+            bool shadows = m_shadows.Build(BlobShadow.Active, view, frustum);
+            if (m_opaque.Count == 0 && m_transparent.Count == 0 && !shadows)
                 return;
 
             SetFrameUniforms(eye.position);
@@ -93,11 +96,14 @@ namespace Brisquel.Desktop
                 }
             }
 
-            if (m_transparent.Count > 0)
+            if (m_transparent.Count > 0 || shadows)
             {
                 m_transparent.Sort(DrawItem.BackToFront);
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Alpha);
+                // The shadows lie on the ground, under everything else that blends.
+                if (shadows)
+                    DrawOne(new DrawItem(m_shadows.Material, m_shadows.Mesh, Matrix4x4.Identity, 0f));
                 for (int i = 0; i < m_transparent.Count; i++)
                     DrawOne(m_transparent[i]);
                 Raylib.EndBlendMode();

@@ -156,7 +156,10 @@ public sealed class WindowHost : IDisposable
         if (m_controls.Paused)
             m_overlay!.Draw(width, height);
         if (m_readout!.Visible)
-            m_readout.Draw(m_fpsLabel!.Draw(width) ? FpsLabel.LineHeight : FrameRateReadout.Margin);
+        {
+            m_fpsLabel!.Draw(width, height);
+            m_readout.Draw();
+        }
 
         if (screenshotDue)
         {
