@@ -174,11 +174,13 @@ def scenery(theme, end, seed):
                                scale=2.5 + ((i + seed) % 4) * 0.5))
         groups.append(obj("Islands", children=islands))
     else:
+        # One tower per 24 units, on alternate sides and well out from the course: a pair at every step walled the
+        # frame in.
         towers = []
         for i in range(count):
-            for side, name in ((-1, "L"), (1, "R")):
-                towers.append(obj("Tower %d%s" % (i, name), prefab="Tower",
-                                  position=[side * 8.5, -2 - ((i + seed) % 3) * 1.5, 10 + i * 24 + (6 if side > 0 else 0)]))
+            side, name = (-1, "L") if (i + seed) % 2 == 0 else (1, "R")
+            towers.append(obj("Tower %d%s" % (i, name), prefab="Tower",
+                              position=[side * 10.5, -2 - ((i + seed) % 3) * 1.5, 10 + i * 24 + (6 if side > 0 else 0)]))
         groups.append(obj("Towers", children=towers))
         groups.append(obj("Arches", children=[obj("Arch %d" % i, prefab="Arch", position=[0, 0, 34 + i * 60 + seed % 9])
                                               for i in range(int((end - 40) // 60) + 1)]))

@@ -12,6 +12,8 @@ public sealed class DrawBatches
     /// Bigger meshes draw on their own: copying them every frame would cost more than the draw it saves.
     public const int MaxSourceVertices = 1024;
 
+    private const int StartingVertices = 256;
+
     private readonly List<Batch> m_batches = new();
 
     /// Whether `item` may go into a batch: opaque, small, with a normal per vertex and a colour a vertex can hold.
@@ -60,10 +62,11 @@ public sealed class DrawBatches
     {
         private readonly Engine.Material m_shading;
         private readonly Engine.Mesh m_mesh;
-        private Vector3[] m_positions = new Vector3[256];
-        private Vector3[] m_normals = new Vector3[256];
-        private Color32[] m_colors = new Color32[256];
-        private int[] m_triangles = new int[384];
+        // Small to start with: most shadings seen in play (a bullet's, a beam's) hold one or two small meshes.
+        private Vector3[] m_positions = new Vector3[StartingVertices];
+        private Vector3[] m_normals = new Vector3[StartingVertices];
+        private Color32[] m_colors = new Color32[StartingVertices];
+        private int[] m_triangles = new int[StartingVertices * 3 / 2];
         private DrawItem m_first;
         private int m_sources;
         private int m_vertexCount;

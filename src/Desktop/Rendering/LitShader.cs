@@ -68,8 +68,10 @@ namespace Brisquel.Desktop
                 if (fogMode == 1) clear = (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
                 else if (fogMode == 2) clear = exp(-fogDensity * d);
                 else if (fogMode == 3) { float fd = fogDensity * d; clear = exp(-fd * fd); }
+                // The emission is the draw's, so the branch goes the same way for every pixel of it.
                 float glow = clamp(max(max(emission.r, emission.g), emission.b), 0.0, 1.0);
-                float fogged = pow(1.0 - clamp(clear, 0.0, 1.0), 1.0 + GLOW_THROUGH_FOG * glow);
+                float fogged = 1.0 - clamp(clear, 0.0, 1.0);
+                if (glow > 0.0) fogged = pow(fogged, 1.0 + GLOW_THROUGH_FOG * glow);
                 finalColor = vec4(mix(lit, fogColor, fogged), base.a);
             }
             """;

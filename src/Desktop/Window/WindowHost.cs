@@ -124,6 +124,7 @@ public sealed class WindowHost : IDisposable
 
             bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
             int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
+            m_recorder?.NoteDrawn(m_scene.DrawCount, m_scene.TriangleCount);
 
             if (screenshotDue)
                 return exitCode;
