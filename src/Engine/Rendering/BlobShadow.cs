@@ -34,6 +34,9 @@ public sealed class BlobShadow : Behaviour
 
     private readonly List<MeshRenderer> m_renderers = new();
     private int m_renderersVersion = -1;
+    // What a resting shadow was last placed from: it is placed again only when one of them changes.
+    private int m_restingPose = -1;
+    private float m_restingRadius, m_restingOpacity;
     private BlobShadows? m_system;
 
     /// The shadows of `Runtime.Current` that may be placed this frame, in the order they were enabled.
@@ -56,17 +59,25 @@ public sealed class BlobShadow : Behaviour
     /// Where it lies now, from where its object and meshes are now.
     public void Place()
     {
-        placed = false;
         if (!isActiveAndEnabled)
-            return;
-        Transform own = transform;
-        Vector3 up = Vector3.Normalize(own.up);
-        if (!follow)
         {
-            Vector3 scale = own.lossyScale;
-            Lie(own.position, up, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), opacity);
+            placed = false;
             return;
         }
+        Transform own = transform;
+        if (!follow)
+        {
+            int pose = own.poseVersion;
+            if (pose == m_restingPose && radius == m_restingRadius && opacity == m_restingOpacity)
+                return;
+            (m_restingPose, m_restingRadius, m_restingOpacity) = (pose, radius, opacity);
+            Vector3 scale = own.lossyScale;
+            Lie(own.position, Vector3.Normalize(own.up), radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Z)), opacity);
+            return;
+        }
+        placed = false;
+        m_restingPose = -1;
+        Vector3 up = Vector3.Normalize(own.up);
         if (!Casters(out Vector3 middle, out Vector3 extents))
             return;
 
@@ -99,6 +110,7 @@ public sealed class BlobShadow : Behaviour
         m_system?.Remove(this);
         m_system = null;
         placed = false;
+        m_restingPose = -1;
     }
 
     private void Lie(Vector3 at, Vector3 outward, float radiusNow, float alphaNow)
