@@ -18,6 +18,9 @@ public sealed class BlobShadow : Behaviour
     /// Risen to `fadeHeight`, a following shadow is this much smaller than on the ground.
     public const float ShrinkWhenRisen = 0.4f;
 
+    /// The least a part's box weighs in where a following shadow's middle lies, in cubic units of its half extents.
+    private const float MinimumPartVolume = 1e-6f;
+
     /// The largest radius on the ground, in world units (a resting one's is this times its object's scale).
     public float radius = 0.45f;
 
@@ -78,16 +81,17 @@ public sealed class BlobShadow : Behaviour
         placed = false;
         m_restingPose = -1;
         Vector3 up = Vector3.Normalize(own.up);
-        if (!Casters(out Vector3 middle, out Vector3 extents))
+        if (!Casters(out Vector3 middle, out Vector3 extents, out Vector3 bulk))
             return;
 
-        // The box's reach along the object's up, and its half width across it.
+        // The box's reach along the object's up, its half width across it, and how far below the bulk its bottom is.
         float halfHeight = MathF.Abs(extents.X * up.X) + MathF.Abs(extents.Y * up.Y) + MathF.Abs(extents.Z * up.Z);
         float halfWidth = MathF.Max(MathF.Max(extents.X * (1f - MathF.Abs(up.X)), extents.Y * (1f - MathF.Abs(up.Y))),
             extents.Z * (1f - MathF.Abs(up.Z)));
-        if (!Physics.Raycast(middle, -up, out RaycastHit ground, halfHeight + fadeHeight, groundLayers, QueryTriggerInteraction.Ignore))
+        float bottom = Vector3.Dot(bulk - middle, up) + halfHeight;
+        if (!Physics.Raycast(bulk, -up, out RaycastHit ground, bottom + fadeHeight, groundLayers, QueryTriggerInteraction.Ignore))
             return;
-        float risen = Math.Clamp((ground.distance - halfHeight) / fadeHeight, 0f, 1f);
+        float risen = Math.Clamp((ground.distance - bottom) / fadeHeight, 0f, 1f);
         if (risen >= 1f)
             return;
         float footprint = Math.Clamp(halfWidth * FootprintShare, radius * SmallestShare, radius);
@@ -122,8 +126,9 @@ public sealed class BlobShadow : Behaviour
         placed = size > 0f && alpha > 0f;
     }
 
-    /// The world box around the drawn meshes under the object; false when none draws.
-    private bool Casters(out Vector3 middle, out Vector3 extents)
+    /// The world box around the opaque meshes drawn under the object, and their middle weighted by their size (`bulk`), so a
+    /// thin sword held out moves the shadow off the body no more than it weighs; false when none draws.
+    private bool Casters(out Vector3 middle, out Vector3 extents, out Vector3 bulk)
     {
         // Gathered again only when some renderer came or went: a cut, a spawn, a part hidden.
         if (m_renderersVersion != Renderers.Version)
@@ -131,11 +136,14 @@ public sealed class BlobShadow : Behaviour
             m_renderersVersion = Renderers.Version;
             GetComponentsInChildren(includeInactive: false, m_renderers);
         }
-        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue);
+        Vector3 lo = new(float.MaxValue), hi = new(float.MinValue), weighted = Vector3.Zero;
+        float weight = 0f;
         for (int i = 0; i < m_renderers.Count; i++)
         {
             MeshRenderer renderer = m_renderers[i];
-            if (renderer.IsDestroyed || !renderer.isActiveAndEnabled || renderer.sharedMesh is not Mesh mesh || mesh.vertexCount == 0)
+            // Blended surfaces (a sword's trail, sparks) cast nothing.
+            if (renderer.IsDestroyed || !renderer.isActiveAndEnabled || renderer.material.transparent
+                || renderer.sharedMesh is not Mesh mesh || mesh.vertexCount == 0)
                 continue;
             Bounds local = mesh.bounds;
             Matrix4x4 toWorld = renderer.transform.localToWorldMatrix;
@@ -147,9 +155,14 @@ public sealed class BlobShadow : Behaviour
                 MathF.Abs(toWorld.M13 * e.X) + MathF.Abs(toWorld.M23 * e.Y) + MathF.Abs(toWorld.M33 * e.Z));
             lo = Vector3.Min(lo, c - reach);
             hi = Vector3.Max(hi, c + reach);
+            // A flat part (a plane, a cut face) still counts a little.
+            float size = MathF.Max(reach.X * reach.Y * reach.Z, MinimumPartVolume);
+            weighted += c * size;
+            weight += size;
         }
         middle = (lo + hi) * 0.5f;
         extents = (hi - lo) * 0.5f;
+        bulk = weight > 0f ? weighted / weight : middle;
         return lo.X <= hi.X;
     }
 }

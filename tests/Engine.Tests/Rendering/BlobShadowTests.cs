@@ -77,6 +77,23 @@ public sealed class BlobShadowTests : PhysicsTest
     }
 
     [Fact]
+    public void AThinBladeHeldOutBarelyMovesTheShadowOffTheBody()
+    {
+        BlobShadow shadow = Character(Vector3.Zero, out GameObject model);
+        var blade = new GameObject("Blade");
+        blade.transform.SetParent(model.transform, worldPositionStays: false);
+        blade.transform.localPosition = new Vector3(1.4f, 0.6f, 0f);
+        blade.AddComponent<MeshFilter>().mesh = PrimitiveMesh.Box(new Vector3(1.2f, 0.03f, 0.06f));
+        blade.AddComponent<MeshRenderer>();
+
+        Step();
+
+        Assert.True(shadow.placed);
+        Assert.InRange(shadow.center.X, 0.5f, 0.53f);
+        Assert.Equal(shadow.radius, shadow.size, 3);
+    }
+
+    [Fact]
     public void ARestingShadowLiesAtItsObjectAcrossItsUpScaledWithItAndPlacingItAllocatesNothing()
     {
         var prop = new GameObject("Windmill");
