@@ -2,7 +2,7 @@ namespace Engine;
 
 /// The run's live blob shadows, kept as they are enabled and disabled so nothing walks the scene for them; places
 /// them after LateUpdate, once everything that moves this frame has moved.
-public sealed class BlobShadows : IFrameSystem
+internal sealed class BlobShadows : IFrameSystem
 {
     private readonly List<BlobShadow> m_live = new();
 

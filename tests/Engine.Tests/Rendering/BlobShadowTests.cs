@@ -132,7 +132,7 @@ public sealed class BlobShadowTests : PhysicsTest
         model.transform.position = at;
         foreach (float x in new[] { 0.35f, 0.65f })
         {
-            var part = new GameObject("Part");
+            var part = new GameObject("Limb");
             part.transform.SetParent(model.transform, worldPositionStays: false);
             part.transform.localPosition = new Vector3(x, 0.9f, 0f);
             part.AddComponent<MeshFilter>().mesh = PrimitiveMesh.Box(new Vector3(0.3f, 1.8f, 0.3f));
