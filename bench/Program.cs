@@ -13,6 +13,9 @@ namespace Brisquel.Bench
     /// `whole-level [--runs R]` times whole levels from Playing to the win: levels 1 to 4 headless in this process (wall
     /// time, game time per real time, frames with a hazard about and strike frames apart) and level 1 in the window at
     /// 720x1280 (the game's --bench-level recorder), and prints a table;
+    /// `window-moments [--runs R]` prints the draw calls, triangles and frame times of the window at 720x1280 at home,
+    /// in play, in the strike, at the door and the chest and behind the success and fail forms (the built-in player
+    /// through level 1, and an idle one that loses), each against the frame budget, exit code 1 over it;
     /// `cutter [--cuts N]` times the plane mesh cutter next to a straightforward reference cutter on closed meshes of
     /// about 3k and 20k triangles (Stopwatch medians over 100 cuts); `slice [--cuts N]` times cutting the shipped enemy
     /// 3001 through the waist, the worker's part and the main thread's apart (medians over 100 cuts), with the
@@ -38,6 +41,8 @@ namespace Brisquel.Bench
                 return SceneBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "level")
                 return LevelBenchmark.Run(args[1..]);
+            if (args.Length > 0 && args[0] == "window-moments")
+                return WindowMomentsBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "whole-level")
                 return WholeLevelBenchmark.Run(args[1..]);
             if (args.Length > 0 && args[0] == "cutter")

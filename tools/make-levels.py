@@ -163,8 +163,9 @@ def scenery(theme, end, seed):
     groups = []
     count = int(end // 24) + 1
     if theme in ("sky", "dusk"):
-        groups.append(obj("Hoops", children=[obj("Hoop %d" % i, prefab="Hoop", position=[0, -2, 22 + i * 24 + seed % 7])
-                                            for i in range(count - 1)]))
+        # Every other 24 units: a hoop at each would wall the course in.
+        groups.append(obj("Hoops", children=[obj("Hoop %d" % i, prefab="Hoop", position=[0, -2, 22 + i * 48 + seed % 7])
+                                            for i in range(count // 2)]))
         islands = []
         for i in range(count + 2):
             side = -1 if (i + seed) % 2 == 0 else 1
@@ -173,11 +174,13 @@ def scenery(theme, end, seed):
                                scale=2.5 + ((i + seed) % 4) * 0.5))
         groups.append(obj("Islands", children=islands))
     else:
+        # One tower per 24 units, on alternate sides and well out from the course: a pair at every step walled the
+        # frame in.
         towers = []
         for i in range(count):
-            for side, name in ((-1, "L"), (1, "R")):
-                towers.append(obj("Tower %d%s" % (i, name), prefab="Tower",
-                                  position=[side * 8.5, -2 - ((i + seed) % 3) * 1.5, 10 + i * 24 + (6 if side > 0 else 0)]))
+            side, name = (-1, "L") if (i + seed) % 2 == 0 else (1, "R")
+            towers.append(obj("Tower %d%s" % (i, name), prefab="Tower",
+                              position=[side * 10.5, -2 - ((i + seed) % 3) * 1.5, 10 + i * 24 + (6 if side > 0 else 0)]))
         groups.append(obj("Towers", children=towers))
         groups.append(obj("Arches", children=[obj("Arch %d" % i, prefab="Arch", position=[0, 0, 34 + i * 60 + seed % 9])
                                               for i in range(int((end - 40) // 60) + 1)]))
@@ -225,6 +228,7 @@ def finish(theme, end):
             components=['{ "type": "BoxCollider", "isTrigger": true, "size": [3.2, 2.5, 1] }']),
         obj("Door", prefab="Door", position=[1.65, 0, e + 5]),
         obj("Chest", prefab="Chest", position=[0, 0.2, e + 9.6]),
+        obj("Chest Shadow", position=[0, 0.2, e + 9.6], components=['{ "type": "BlobShadow", "follow": false, "radius": 0.95 }']),
     ]
     return obj("Finish", children=kids)
 

@@ -73,6 +73,10 @@ public sealed class HostOptions
     /// usage text).
     public bool BenchLevel { get; private set; }
 
+    /// With --bench-frames in the game: time every frame from the first (after the warm-up), each tagged with the
+    /// `ScreenMoment` it showed and the draw calls and triangles it drew (not in the usage text).
+    public bool BenchMoments { get; private set; }
+
     /// The window's client size in pixels (not in the usage text); the default is the portrait 540x960.
     public int WindowWidth { get; private set; } = DefaultWindowWidth;
 
@@ -106,6 +110,7 @@ public sealed class HostOptions
                 case "--bench-out": options.BenchOut = Value(args, ref i); break;
                 case "--bench-from-playing": options.BenchFromPlaying = true; break;
                 case "--bench-level": options.BenchLevel = true; break;
+                case "--bench-moments": options.BenchMoments = true; break;
                 case "--scene": options.ScenePath = Value(args, ref i); break;
                 case "--bench-bare": options.BenchBare = true; break;
                 case "--window-size": options.ReadWindowSize(arg, Value(args, ref i)); break;
@@ -125,6 +130,8 @@ public sealed class HostOptions
             throw new ArgumentException("--bench-from-playing goes with --bench-frames");
         if (options.BenchLevel && (options.BenchFrames == null || options.BenchFromPlaying))
             throw new ArgumentException("--bench-level goes with --bench-frames, in place of --bench-from-playing");
+        if (options.BenchMoments && (options.BenchFrames == null || options.BenchFromPlaying || options.BenchLevel || options.Headless))
+            throw new ArgumentException("--bench-moments goes with --bench-frames in the window, in place of --bench-from-playing and --bench-level");
         if (options.BenchBare && (options.ScenePath == null || options.BenchFrames == null || options.Headless))
             throw new ArgumentException("--bench-bare goes with --scene and --bench-frames, in the window");
         if (options.ScenePath != null && options.GameOnlyOption() is string gameOnly)
@@ -145,6 +152,7 @@ public sealed class HostOptions
         : ReplayFile != null ? "--replay"
         : BenchFromPlaying ? "--bench-from-playing"
         : BenchLevel ? "--bench-level"
+        : BenchMoments ? "--bench-moments"
         : null;
 
     private static string Value(IReadOnlyList<string> args, ref int i)

@@ -5,10 +5,16 @@ namespace Brisquel.Desktop
 {
     /// The one shader every mesh draws with: vertex colour x material colour, its alpha times the mask picture's where
     /// the material has a mask, a directional light plus ambient (unless unlit), emission on top, then fog by distance
-    /// from the camera. All vectors are in our left-handed world.
+    /// from the camera. Glowing surfaces shine through the fog further than plain ones (`GlowThroughFog`), so a laser
+    /// ahead stays red where a post beside it has paled, and still melt into it at the far end. All vectors are in our
+    /// left-handed world.
     public sealed class LitShader : IDisposable
     {
         public const int FogNone = 0, FogLinear = 1, FogExponential = 2, FogExponentialSquared = 3;
+
+        /// How much harder a full glow (an emission channel at 1) pushes through fog: the fogged fraction f of a plain
+        /// surface becomes f^(1 + GlowThroughFog) for it.
+        public const float GlowThroughFog = 3f;
 
         private const string VertexSource = """
             #version 330
@@ -70,7 +76,11 @@ namespace Brisquel.Desktop
                 if (fogMode == 1) clear = (fogEnd - d) / max(fogEnd - fogStart, 0.0001);
                 else if (fogMode == 2) clear = exp(-fogDensity * d);
                 else if (fogMode == 3) { float fd = fogDensity * d; clear = exp(-fd * fd); }
-                finalColor = vec4(mix(fogColor, lit, clamp(clear, 0.0, 1.0)), base.a);
+                // The emission is the draw's, so the branch goes the same way for every pixel of it.
+                float glow = clamp(max(max(emission.r, emission.g), emission.b), 0.0, 1.0);
+                float fogged = 1.0 - clamp(clear, 0.0, 1.0);
+                if (glow > 0.0) fogged = pow(fogged, 1.0 + GLOW_THROUGH_FOG * glow);
+                finalColor = vec4(mix(lit, fogColor, fogged), base.a);
             }
             """;
 
@@ -80,7 +90,8 @@ namespace Brisquel.Desktop
 
         public LitShader()
         {
-            Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+            Shader = Raylib.LoadShaderFromMemory(VertexSource,
+                FragmentSource.Replace("GLOW_THROUGH_FOG", GlowThroughFog.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal));
             if (!Raylib.IsShaderValid(Shader))
                 throw new InvalidOperationException("the lit shader did not compile");
             m_lightDir = Location("lightDir");

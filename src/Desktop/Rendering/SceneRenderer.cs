@@ -9,21 +9,27 @@ using Transform = Engine.Transform;
 namespace Brisquel.Desktop
 {
     /// Draws what the main camera sees: the static merges and every active mesh renderer not merged, each inside
-    /// the view, opaque ones first, then the transparent ones back to front with depth writes off, all with the lit
-    /// shader; a material's soft round mask is a picture made here at start-up. Without a camera only the background
-    /// is drawn. The lists are reused, so a frame allocates nothing.
+    /// the view, opaque ones first (the small ones a shading at a time, `DrawBatches`), then with depth writes off the
+    /// blob shadows (`BlobShadowBatch`, one draw) and the transparent ones back to front, all with the lit shader; a
+    /// material's soft round mask is a picture made here at start-up. Without a camera only the background is drawn.
+    /// The lists are reused, so a frame allocates nothing.
     public sealed class SceneRenderer : IDisposable
     {
         /// Opaque triangles submitted between two flushes on a software rasteriser (see the constructor).
         public const int SoftwareFlushTriangles = 6000;
 
         /// Light from above, a little from the right and from behind the viewer, when the scene has no light.
+        /// -ln of the clear fraction below which fog hides a colour: 1/512, half an 8-bit step.
+        private static readonly float FogOpaqueDepth = MathF.Log(512f);
+
         public static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
 
         private readonly LitShader m_shader = new();
         private readonly MeshCache m_meshes = new(new RaylibGpuMeshes());
         private readonly List<DrawItem> m_opaque = new();
         private readonly List<DrawItem> m_transparent = new();
+        private readonly DrawBatches m_batches = new();
+        private readonly BlobShadowBatch m_shadows = new();
         private readonly HashSet<Engine.Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
         private readonly int m_flushAfterTriangles;
         private GpuMaterial m_material;
@@ -74,10 +80,12 @@ namespace Brisquel.Desktop
             Transform eye = camera.transform;
             float aspect = (float)width / height;
             float near = MathF.Max(camera.nearClipPlane, 1e-3f);
-            float far = MathF.Max(camera.farClipPlane, near * 2f);
+            float far = MathF.Max(MathF.Min(camera.farClipPlane, FogHidesBeyond()), near * 2f);
             Matrix4x4 view = LeftHandedView.ViewMatrix(eye.position, eye.rotation);
-            Collect(view, new ViewFrustum(camera.fieldOfView, aspect, near, far));
-            if (m_opaque.Count == 0 && m_transparent.Count == 0)
+            var frustum = new ViewFrustum(camera.fieldOfView, aspect, near, far);
+            Collect(view, frustum);
+            bool shadows = m_shadows.Build(BlobShadow.Active, view, frustum);
+            if (m_opaque.Count == 0 && m_transparent.Count == 0 && !shadows)
                 return;
 
             SetFrameUniforms(eye.position);
@@ -94,11 +102,14 @@ namespace Brisquel.Desktop
                 }
             }
 
-            if (m_transparent.Count > 0)
+            if (m_transparent.Count > 0 || shadows)
             {
                 m_transparent.Sort(DrawItem.BackToFront);
                 Rlgl.DisableDepthMask();
                 Raylib.BeginBlendMode(BlendMode.Alpha);
+                // The shadows lie on the ground, under everything else that blends.
+                if (shadows)
+                    DrawOne(new DrawItem(m_shadows.Material, m_shadows.Mesh, Matrix4x4.Identity, 0f));
                 for (int i = 0; i < m_transparent.Count; i++)
                     DrawOne(m_transparent[i]);
                 Raylib.EndBlendMode();
@@ -139,6 +150,7 @@ namespace Brisquel.Desktop
                 }
             }
 
+            m_batches.Begin();
             IReadOnlyList<MeshRenderer> renderers = Renderers.Active;
             for (int i = 0; i < renderers.Count; i++)
             {
@@ -146,19 +158,38 @@ namespace Brisquel.Desktop
                 Engine.Mesh? mesh = renderer.sharedMesh;
                 if (mesh == null || renderer.isMerged || !renderer.isActiveAndEnabled)
                     continue;
-                Consider(renderer.material, mesh, renderer.transform.localToWorldMatrix, view, frustum);
+                Consider(renderer.material, mesh, renderer.transform.localToWorldMatrix, view, frustum, batch: true);
             }
+            m_batches.End(m_opaque);
         }
 
-        private void Consider(Engine.Material material, Engine.Mesh mesh, Matrix4x4 model, Matrix4x4 view, ViewFrustum frustum)
+        private void Consider(Engine.Material material, Engine.Mesh mesh, Matrix4x4 model, Matrix4x4 view, ViewFrustum frustum, bool batch = false)
         {
             if (mesh.vertexCount == 0 || IsFlattened(model) || !frustum.Sees(mesh.bounds, model, view, out float depth))
                 return;
             var item = new DrawItem(material, mesh, model, depth);
             if (material.transparent)
                 m_transparent.Add(item);
+            else if (batch && DrawBatches.Takes(item))
+                m_batches.Add(item, m_opaque);
             else
                 m_opaque.Add(item);
+        }
+
+        /// Where the fog is thick enough that nothing shows through it (less than half a step of an 8-bit colour): the
+        /// view ends there, so what lies wholly inside the fog costs nothing and what crosses that distance is cut off
+        /// where it would have turned the fog's colour anyway.
+        public static float FogHidesBeyond()
+        {
+            if (!RenderSettings.fog)
+                return float.PositiveInfinity;
+            float density = RenderSettings.fogDensity;
+            return RenderSettings.fogMode switch
+            {
+                FogMode.Linear => RenderSettings.fogEndDistance > RenderSettings.fogStartDistance ? RenderSettings.fogEndDistance : float.PositiveInfinity,
+                FogMode.Exponential => density > 0f ? FogOpaqueDepth / density : float.PositiveInfinity,
+                _ => density > 0f ? MathF.Sqrt(FogOpaqueDepth) / density : float.PositiveInfinity,
+            };
         }
 
         /// A mesh scaled to nothing along one of its axes covers no pixels: a collapsed laser beam, say, of which a

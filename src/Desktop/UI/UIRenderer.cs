@@ -8,8 +8,8 @@ using Rectangle = Raylib_cs.Rectangle;
 
 namespace Brisquel.Desktop
 {
-    /// Draws the UI over the 3D pass: the layout's visible graphics in draw order, images as (rounded) rectangles or
-    /// sprites, texts laid out in their rectangles. Colour alpha is multiplied by the CanvasGroup product.
+    /// Draws the UI over the 3D pass: the layout's visible graphics in draw order, images as (rounded) rectangles,
+    /// vertical gradients or sprites, texts laid out in their rectangles. Colour alpha is multiplied by the CanvasGroup product.
     public sealed class UIRenderer : IDisposable
     {
         private const int CornerSegments = 12;
@@ -73,10 +73,17 @@ namespace Brisquel.Desktop
         {
             RaylibColor tint = Tint(image.color, element.Alpha);
             Rect rect = element.ScreenRect;
-            if (tint.A == 0 || rect.width <= 0f || rect.height <= 0f)
+            if ((tint.A == 0 && !(image.gradient && image.bottomColor.a > 0f)) || rect.width <= 0f || rect.height <= 0f)
                 return;
             var target = new Rectangle(rect.x, rect.y, rect.width, rect.height);
 
+            if (image.gradient)
+            {
+                int top = (int)MathF.Round(rect.y), left = (int)MathF.Round(rect.x);
+                Raylib.DrawRectangleGradientV(left, top, (int)MathF.Round(rect.x + rect.width) - left, (int)MathF.Round(rect.y + rect.height) - top,
+                    tint, Tint(image.bottomColor, element.Alpha));
+                return;
+            }
             if (image.sprite != null && m_sprites.TryGet(image.sprite, out Texture2D texture))
             {
                 var source = new Rectangle(0f, 0f, texture.Width, texture.Height);

@@ -36,7 +36,7 @@ namespace Brisquel.Desktop
             m_frames = 0;
         }
 
-        /// `top`: the readout's top edge (below the game's own frame-rate label when that is shown too).
+        /// `top`: the readout's top edge.
         public void Draw(int top = Margin)
         {
             if (!Visible)

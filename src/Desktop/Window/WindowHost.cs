@@ -137,6 +137,7 @@ public sealed class WindowHost : IDisposable
 
             bool screenshotDue = m_options.ScreenshotAt is float shotAt && Time.time >= shotAt - ScreenshotTimeTolerance;
             int exitCode = Draw(screenshotDue, (actions & HostActions.Screenshot) != 0);
+            m_recorder?.NoteDrawn(m_scene.DrawCount, m_scene.TriangleCount);
 
             if (screenshotDue)
                 return exitCode;
@@ -169,7 +170,10 @@ public sealed class WindowHost : IDisposable
         if (m_controls.Paused)
             m_overlay!.Draw(width, height);
         if (m_readout!.Visible)
-            m_readout.Draw(m_fpsLabel!.Draw(width) ? FpsLabel.LineHeight : FrameRateReadout.Margin);
+        {
+            m_fpsLabel!.Draw(width, height);
+            m_readout.Draw();
+        }
 
         if (screenshotDue)
         {

@@ -13,8 +13,6 @@ namespace Brisquel
         private const string SplashName = "Splash";
         private const string HomeTargetName = "HomeTarget";
         private const int CameraRowId = 1;
-        private const float FogDensity = 0.05f;
-        private static readonly Color FogColor = new(68f / 255f, 111f / 255f, 149f / 255f, 1f);
         private static readonly Vector3 NpcFacing = new(0f, 180f, 0f);
 
         private MyPlayerEntity? m_MyPlayerEntity;
@@ -230,11 +228,8 @@ namespace Brisquel
                     int design = level.EntityData!.TypeId - m_LevelEntityStartId;
                     if (design == GameUserSetting.CurRealLevel)
                     {
+                        // The sky, fog and light stay as the game scene's SceneLook set them.
                         m_CurLevelEntity = level;
-                        RenderSettings.fog = true;
-                        RenderSettings.fogColor = FogColor;
-                        RenderSettings.fogMode = FogMode.ExponentialSquared;
-                        RenderSettings.fogDensity = FogDensity;
                     }
                     else if (design == GameUserSetting.NextRealLevel)
                     {

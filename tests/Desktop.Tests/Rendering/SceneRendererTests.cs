@@ -36,7 +36,8 @@ namespace Brisquel.Desktop.Tests
             // The glass's lower corner hangs over the floor: blue, with the grey floor showing through.
             var glass = At(png, new Vector3(1.4f, -0.4f, -1.2f));
             Assert.True(glass.B > glass.R + 40 && glass.B > glass.G + 40 && glass.R > 40, $"glass over floor {glass}");
-            Assert.Equal(5, m_window.Scene.DrawCount);
+            // The floor and the two lit boxes share one draw; the unlit lamp and the glass have their own.
+            Assert.Equal(3, m_window.Scene.DrawCount);
         }
 
         [DisplayTheory]
@@ -45,10 +46,13 @@ namespace Brisquel.Desktop.Tests
         [InlineData(-40f, 0f, 2f)]     // far off to the left
         public void WhatTheCameraCanNotSeeIsNotDrawn(float x, float y, float z)
         {
-            GameObject.Find("Red")!.transform.position = new Vector3(x, y, z);
+            using (m_window.Capture("all")) { }
+            int all = m_window.Scene.TriangleCount;
+            GameObject red = GameObject.Find("Red")!;
+            red.transform.position = new Vector3(x, y, z);
             using PngImage png = m_window.Capture("culled");
 
-            Assert.Equal(4, m_window.Scene.DrawCount);
+            Assert.Equal(all - red.GetComponent<MeshFilter>()!.mesh!.triangles.Length / 3, m_window.Scene.TriangleCount);
         }
 
         [DisplayFact]
@@ -88,6 +92,40 @@ namespace Brisquel.Desktop.Tests
         }
 
         [DisplayFact]
+        public void LinearFogHidesWhatLiesWhollyInItAndAGlowShowsThroughFurtherThanAPlainSurface()
+        {
+            RenderSettings.fog = true;
+            RenderSettings.fogMode = FogMode.Linear;
+            RenderSettings.fogStartDistance = 0f;
+            RenderSettings.fogEndDistance = 16f;
+            RenderSettings.fogColor = new Engine.Color(0.8f, 0.9f, 1f);
+            (float R, float G, float B) fog = (204, 229.5f, 255);
+            // The lamp's twin where the red box stood, glowing its colour instead of being it.
+            MeshRenderer lamp = GameObject.Find("Lamp")!.GetComponent<MeshRenderer>()!;
+            var glow = new GameObject("Glow");
+            glow.transform.position = new Vector3(-2.5f, 0f, 0f);
+            glow.AddComponent<MeshFilter>().mesh = lamp.sharedMesh;
+            glow.AddComponent<MeshRenderer>().material = new Engine.Material(Engine.Color.black, lamp.material.color, unlit: true);
+            GameObject.Find("Red")!.transform.position = new Vector3(-2.5f, 0f, 20f);   // 28 away: wholly in the fog
+            m_runtime.Step(1f / 60f);
+
+            using PngImage png = m_window.Capture("linear-fog");
+
+            Assert.Equal(16f, SceneRenderer.FogHidesBeyond());
+            int nearer = Renderers.Active.Where(r => r.name != "Red").Sum(r => r.sharedMesh!.triangles.Length / 3);
+            Assert.Equal(nearer, m_window.Scene.TriangleCount);
+            AssertNear(fog, At(png, new Vector3(-2.5f, 0f, 19.25f)), 1f);
+            var lampFace = new Vector3(2.5f, 0f, -0.5f);
+            float fogged = Vector3.Distance(lampFace, Camera.main!.transform.position) / 16f;
+            AssertNear(Mix(s_lamp, fog, fogged), At(png, lampFace), 3f);
+            float glowFogged = MathF.Pow(fogged, 1f + LitShader.GlowThroughFog);
+            AssertNear(Mix(s_lamp, fog, glowFogged), At(png, new Vector3(-2.5f, 0f, -0.5f)), 3f);
+        }
+
+        private static (float R, float G, float B) Mix((int R, int G, int B) a, (float R, float G, float B) b, float t) =>
+            (a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t);
+
+        [DisplayFact]
         public void FlushingBetweenDrawsLeavesThePictureAsItIs()
         {
             using var flushing = new SceneRenderer(flushAfterTriangles: 1);
@@ -95,7 +133,7 @@ namespace Brisquel.Desktop.Tests
             using PngImage plain = m_window.Capture("flush-off");
             using PngImage flushed = m_window.Capture("flush-on", scene: flushing);
 
-            Assert.Equal(3, flushing.FlushCount);     // after each of the four opaque draws but the last
+            Assert.Equal(1, flushing.FlushCount);     // after the first of the two opaque draws (the batch, the lamp)
             for (int y = 0; y < plain.Height; y += 3)
             {
                 for (int x = 0; x < plain.Width; x += 3)
@@ -125,7 +163,7 @@ namespace Brisquel.Desktop.Tests
                 Raylib_cs.Raylib.EndDrawing();
             }
 
-            Assert.Equal(6, m_window.Scene.DrawCount);  // both panes drawn
+            Assert.Equal(4, m_window.Scene.DrawCount);  // the batch, the lamp and both panes
             Assert.Equal(0, allocated);
         }
 

@@ -1,7 +1,7 @@
 namespace Brisquel.Desktop.Tests;
 
-/// The game's frame-rate label in the real window: F3 in a replayed script shows it at the top, orange, from 40 px
-/// left of the middle.
+/// The game's frame-rate label in the real window: F3 in a replayed script shows it orange in the bottom left corner,
+/// and nothing of it where the title, the progress bar and the gem counters are, along the top.
 public sealed class FpsLabelWindowTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-fps-label-test-" + Guid.NewGuid().ToString("N"));
@@ -11,7 +11,7 @@ public sealed class FpsLabelWindowTests : IDisposable
     [DisplayTheory]
     [InlineData(true)]
     [InlineData(false)]
-    public void AReplayedF3ShowsTheLabelAtTheTopFromFortyPixelsLeftOfTheMiddle(bool pressF3)
+    public void AReplayedF3ShowsTheLabelInTheBottomLeftCornerAndNothingAlongTheTop(bool pressF3)
     {
         string script = Path.Combine(m_folder, "f3.jsonl");
         var lines = new List<string> { "{\"seed\":5}" };
@@ -27,13 +27,13 @@ public sealed class FpsLabelWindowTests : IDisposable
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
-        int labelLeft = png.Width / 2 - 40;
-        int orange = CountOrange(png, labelLeft, png.Width, 0, 48);
-        Assert.Equal(0, CountOrange(png, 0, labelLeft, 0, 48));
+        // The top sixth holds the title and level (home) or the bar and the gems (play), at any window size.
+        Assert.Equal(0, CountOrange(png, 0, png.Width, 0, png.Height / 6));
+        int corner = CountOrange(png, 0, png.Width / 2, png.Height - 64, png.Height);
         if (pressF3)
-            Assert.True(orange > 200, $"the label should show orange text right of x = {labelLeft}, found {orange} pixels");
+            Assert.True(corner > 200, $"the label should show orange text in the bottom left corner, found {corner} pixels");
         else
-            Assert.Equal(0, orange);
+            Assert.Equal(0, corner);
     }
 
     public void Dispose()
@@ -42,7 +42,8 @@ public sealed class FpsLabelWindowTests : IDisposable
             Directory.Delete(m_folder, recursive: true);
     }
 
-    /// Pixels of the label's orange (1, 0.5, 0), apart from the amber of the game's own title and buttons.
+    /// Pixels of the label's orange (1, 0.5, 0), apart from the amber of the game's own title and buttons (green above
+    /// 0.7 of red, and more where it blends into the navy behind it) and the red of beams and enemies.
     private static int CountOrange(PngImage png, int x0, int x1, int y0, int y1)
     {
         int count = 0;
@@ -51,7 +52,7 @@ public sealed class FpsLabelWindowTests : IDisposable
             for (int x = x0; x < x1; x++)
             {
                 var c = png[x, y];
-                if (c.R > 200 && c.G is > 90 and < 160 && c.B < 60)
+                if (c.R > 200 && c.G < 0.6f * c.R && c.G > 0.35f * c.R && c.B < 60)
                     count++;
             }
         }

@@ -6,7 +6,7 @@ public sealed class LaserWindowTests : IDisposable
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-laser-window-" + Guid.NewGuid().ToString("N"));
 
     [DisplayFact]
-    public void TheLaserExampleShowsGlowingRedBeamsAndBrighterPinkBlades()
+    public void TheLaserExampleShowsGlowingRedBeamsAndBrightBladesInAmberFramedGates()
     {
         string shot = Path.Combine(m_folder, "lasers.png");
 
@@ -15,19 +15,21 @@ public sealed class LaserWindowTests : IDisposable
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
-        int red = 0, pink = 0;
+        int red = 0, blade = 0, amber = 0;
         for (int y = 0; y < png.Height; y++)
         {
             for (int x = 0; x < png.Width; x++)
             {
                 var c = png[x, y];
                 if (c.R > 200 && c.G < 100 && c.B < 100) red++;
-                else if (c.R > 230 && c.G is > 130 and < 220 && c.B > 180) pink++;
+                else if (c.R > 245 && c.G is > 195 and < 225 && c.B is > 150 and < 190) blade++;
+                else if (c.R > 230 && c.G is > 150 and < 210 && c.B < 60) amber++;
             }
         }
-        // Three beams and their blades, a few pixels thick across the course.
+        // Three beams and their blades, a few pixels thick across the course, under the caps and lintels of two gates.
         Assert.True(red > 150, $"{red} pixels of glowing red beam");
-        Assert.True(pink > 300, $"{pink} pixels of bright pink blade");
+        Assert.True(blade > 300, $"{blade} pixels of bright blade");
+        Assert.True(amber > 150, $"{amber} pixels of amber frame");
     }
 
     public void Dispose()

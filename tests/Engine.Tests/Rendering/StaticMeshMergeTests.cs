@@ -34,12 +34,14 @@ public sealed class StaticMeshMergeTests : EngineTest
     }
 
     [Fact]
-    public void EachLookGetsOneMeshAndOnlyStaticOpaqueSurfacesAreMerged()
+    public void EachShadingGetsOneMeshWithTheColoursOnItsVerticesAndOnlyStaticOpaqueSurfacesAreMerged()
     {
         var root = new GameObject("Course");
         GameObject a = Part(root.transform, "A", PrimitiveMesh.Box(Vector3.One), s_sand);
         GameObject b = Part(a.transform, "B", PrimitiveMesh.Plane(2, 2), s_trim);
         GameObject c = Part(root.transform, "C", PrimitiveMesh.Box(Vector3.One), new Color(s_sand.r, s_sand.g, s_sand.b));
+        GameObject lamp = Part(root.transform, "Lamp", PrimitiveMesh.Box(Vector3.One), s_trim);
+        lamp.GetComponent<MeshRenderer>()!.material.emission = new Color(1f, 0.2f, 0f);
         GameObject glass = Part(root.transform, "Glass", PrimitiveMesh.Box(Vector3.One), new Color(0.5f, 0.7f, 1f, 0.5f));
         glass.GetComponent<MeshRenderer>()!.material.transparent = true;
         GameObject door = Part(root.transform, "Door", PrimitiveMesh.Box(Vector3.One), s_trim);
@@ -53,10 +55,15 @@ public sealed class StaticMeshMergeTests : EngineTest
         var merge = root.AddComponent<StaticMeshMerge>();
 
         Assert.Equal(2, merge.parts.Count);
-        Assert.Equal((s_sand, 2, 48), (merge.parts[0].material.color, merge.parts[0].sourceCount, merge.parts[0].mesh.vertexCount));
-        Assert.Equal((s_trim, 1, 4), (merge.parts[1].material.color, merge.parts[1].sourceCount, merge.parts[1].mesh.vertexCount));
-        Assert.NotSame(a.GetComponent<MeshRenderer>()!.material, merge.parts[0].material);
-        Assert.All(new[] { a, b, c }, o => Assert.True(o.GetComponent<MeshRenderer>()!.isMerged, o.name));
+        MergedMesh plain = merge.parts[0], lit = merge.parts[1];
+        Assert.Equal((Color.white, 3, 52), (plain.material.color, plain.sourceCount, plain.mesh.vertexCount));
+        // Gathered depth first: A's box, then B's plane under it, then C's box.
+        Assert.All(plain.mesh.colors[..24].Concat(plain.mesh.colors[28..]), v => Assert.Equal((Color32)s_sand, v));
+        Assert.All(plain.mesh.colors[24..28], v => Assert.Equal((Color32)s_trim, v));
+        Assert.Equal((new Color(1f, 0.2f, 0f), 1), (lit.material.emission, lit.sourceCount));
+        Assert.All(lit.mesh.colors, v => Assert.Equal((Color32)s_trim, v));
+        Assert.NotSame(a.GetComponent<MeshRenderer>()!.material, plain.material);
+        Assert.All(new[] { a, b, c, lamp }, o => Assert.True(o.GetComponent<MeshRenderer>()!.isMerged, o.name));
         Assert.All(new[] { glass, door, leaf, trail, hidden }, o => Assert.False(o.GetComponent<MeshRenderer>()!.isMerged, o.name));
         // The objects stay where they were: only their drawing moved into the merge.
         Assert.Same(b.transform.parent, a.transform);
@@ -150,7 +157,7 @@ public sealed class StaticMeshMergeTests : EngineTest
         foreach (GameObject obj in new[] { piece, copy })
         {
             var merge = obj.GetComponent<StaticMeshMerge>()!;
-            Assert.Equal(2, merge.parts.Count);
+            Assert.Equal(2, Assert.Single(merge.parts).sourceCount);
             Assert.False(obj.transform.Find("Lid")!.GetComponent<MeshRenderer>()!.isMerged);
             Assert.All(merge.mergedRenderers, r => Assert.True(r.transform.IsChildOf(obj.transform)));
         }

@@ -28,11 +28,11 @@ namespace Brisquel.Tests
         }
 
         [Theory]
-        [InlineData(1080, 500)]
-        [InlineData(720, 320)]
-        [InlineData(541, 230)]
-        public void TheReadoutLabelStartsFortyPixelsLeftOfTheMiddle(int screenWidth, float x) =>
-            Assert.Equal(new Rect(x, 0, 200, 200), QRFpsManager.LabelRect(screenWidth));
+        [InlineData(1080, 1920, 1864, 320)]
+        [InlineData(720, 1280, 1224, 320)]
+        [InlineData(300, 400, 344, 268)]
+        public void TheReadoutLabelSitsInTheBottomLeftCornerInsideTheScreen(int width, int height, float y, float labelWidth) =>
+            Assert.Equal(new Rect(16, y, labelWidth, 40), QRFpsManager.LabelRect(width, height));
 
         [Fact]
         public void GetInstanceMakesOneObjectForTheRunAndFindsOneFromContent()

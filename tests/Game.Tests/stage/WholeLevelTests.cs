@@ -25,9 +25,23 @@ namespace Brisquel.Tests
             Assert.Equal(2002, run.Stage.NextLevelEntity.EntityData!.TypeId);
             Assert.Same(run.Player.WeaponPoint, run.Sword.CachedTransform.parent);
             Assert.Equal(nameof(MyPlayerStateIdle), run.PlayerState);
+            // Daylight: a light sky the fog melts into, thin enough that the course reads 40 units past the runner
+            // (some 46 from the camera) and thick enough that the far end is gone.
             Assert.True(RenderSettings.fog);
-            Assert.Equal(0.05f, RenderSettings.fogDensity);
+            Assert.Equal(RenderSettings.backgroundColor, RenderSettings.fogColor);
+            Color sky = RenderSettings.fogColor;
+            Assert.True(0.2126f * sky.r + 0.7152f * sky.g + 0.0722f * sky.b > 0.75f, $"the sky is {sky.ToHex()}");
+            Assert.InRange(ClearFraction(46f), 0.6f, 1f);
+            Assert.InRange(ClearFraction(180f), 0f, 0.01f);
         }
+
+        /// How much of a surface this far from the camera shows through the scene's fog.
+        private static float ClearFraction(float distance) => RenderSettings.fogMode switch
+        {
+            FogMode.Linear => Math.Clamp((RenderSettings.fogEndDistance - distance) / (RenderSettings.fogEndDistance - RenderSettings.fogStartDistance), 0f, 1f),
+            FogMode.Exponential => MathF.Exp(-RenderSettings.fogDensity * distance),
+            _ => MathF.Exp(-MathF.Pow(RenderSettings.fogDensity * distance, 2f)),
+        };
 
         [Fact]
         public void StartSendsTheRunnerOffAndTheCameraBehindIt()

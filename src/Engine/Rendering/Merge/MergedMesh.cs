@@ -1,6 +1,6 @@
 namespace Engine;
 
-/// One draw of a static merge: every source of one look, in the root's space.
+/// One draw of a static merge: every source of one shading, in the root's space, each source's colour on its vertices.
 public sealed class MergedMesh
 {
     public MergedMesh(Mesh mesh, Material material, int sourceCount)
@@ -12,7 +12,8 @@ public sealed class MergedMesh
 
     public Mesh mesh { get; }
 
-    /// A copy of the sources' shared look, so recolouring one source later does not recolour the rest.
+    /// The sources' shared shading, white unless a colour could not go onto the vertices; its own copy, so changing a
+    /// source later changes nothing here.
     public Material material { get; }
 
     /// How many source meshes went into this one.

@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Engine;
 
-/// Merges meshes that never move relative to a common root into as few meshes as the looks and the 16-bit index
-/// limit allow: one per look, split into more when a look's vertices would not fit one mesh.
+/// Merges meshes that never move relative to a common root into as few meshes as their shading and the 16-bit index
+/// limit allow: one per shading (emission, blending, lighting), split into more when its vertices would not fit one
+/// mesh. Each source's colour goes onto its vertices, so surfaces that differ only in colour share a draw; the part's
+/// material is then white.
 public static class MeshMerger
 {
-    /// Parts come out grouped by look, in the order each look first appears in `sources`. `maxVertices` is the
+    /// Parts come out grouped by shading, in the order each first appears in `sources`. `maxVertices` is the
     /// renderer's limit; tests lower it to see the split.
     public static List<MergedMesh> Merge(IReadOnlyList<MergeSource> sources, int maxVertices = Mesh.MaxVertexCount)
     {
@@ -18,10 +20,11 @@ public static class MeshMerger
         for (int i = 0; i < sources.Count; i++)
         {
             MergeSource source = sources[i];
-            int look = looks.FindIndex(m => m.SameAs(source.Material));
+            Material shading = Shading(source.Material);
+            int look = looks.FindIndex(m => m.SameAs(shading));
             if (look < 0)
             {
-                looks.Add(source.Material);
+                looks.Add(shading);
                 groups.Add(new List<MergeSource>());
                 look = looks.Count - 1;
             }
@@ -46,6 +49,14 @@ public static class MeshMerger
         return result;
     }
 
+    /// The look a merged part draws with: white, the colour riding on the vertices, unless the colour is beyond what a
+    /// vertex colour holds (a channel outside 0..1), which then keeps a part of its own.
+    private static Material Shading(Material look) =>
+        FitsVertexColor(look.color) ? new Material(Color.white, look.emission, look.transparent, look.unlit) : look;
+
+    private static bool FitsVertexColor(Color c) =>
+        c.r is >= 0f and <= 1f && c.g is >= 0f and <= 1f && c.b is >= 0f and <= 1f && c.a is >= 0f and <= 1f;
+
     /// The vertices and triangles of the merged mesh being filled.
     private sealed class Chunk
     {
@@ -53,7 +64,6 @@ public static class MeshMerger
         private readonly List<Vector3> m_normals = new();
         private readonly List<Color32> m_colors = new();
         private readonly List<int> m_triangles = new();
-        private bool m_anyColor;
         private int m_sources;
 
         public int VertexCount => m_positions.Count;
@@ -67,6 +77,7 @@ public static class MeshMerger
             Vector3[] vertices = mesh.vertices;
             Vector3[] normals = mesh.normals.Length == vertices.Length ? mesh.normals : SmoothNormals(mesh);
             Color32[] colors = mesh.colors;
+            Color tint = FitsVertexColor(source.Material.color) ? source.Material.color : Color.white;
             int first = m_positions.Count;
             for (int i = 0; i < vertices.Length; i++)
             {
@@ -74,9 +85,9 @@ public static class MeshMerger
                 Vector3 n = Vector3.TransformNormal(normals[i], normalMatrix);
                 float length = n.Length();
                 m_normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
-                m_colors.Add(colors.Length == vertices.Length ? colors[i] : new Color32(255, 255, 255, 255));
+                Color vertex = colors.Length == vertices.Length ? colors[i] : Color.white;
+                m_colors.Add(vertex * tint);
             }
-            m_anyColor |= colors.Length == vertices.Length;
 
             int[] triangles = mesh.triangles;
             int count = mesh.drawTriangleCount >= 0 ? Math.Min(mesh.drawTriangleCount * 3, triangles.Length) : triangles.Length;
@@ -101,7 +112,7 @@ public static class MeshMerger
                     vertices = m_positions.ToArray(),
                 };
                 mesh.normals = m_normals.ToArray();
-                if (m_anyColor) mesh.colors = m_colors.ToArray();
+                mesh.colors = m_colors.ToArray();
                 mesh.triangles = m_triangles.ToArray();
                 result.Add(new MergedMesh(mesh, look.Copy(), m_sources));
             }
@@ -109,7 +120,6 @@ public static class MeshMerger
             m_normals.Clear();
             m_colors.Clear();
             m_triangles.Clear();
-            m_anyColor = false;
             m_sources = 0;
         }
 

@@ -4,7 +4,7 @@ namespace Engine;
 
 /// Put on the root of geometry that never moves relative to it (a course piece under its turning root): while
 /// enabled, the opaque, non-dynamic meshes of the enabled renderers below it (itself included) are drawn as one
-/// mesh per look in the root's space, and those renderers stop drawing on their own. Their objects stay as
+/// mesh per shading in the root's space, their colours on the vertices, and those renderers stop drawing on their own. Their objects stay as
 /// they are (colliders, scripts). Left out, and drawn on their own: transparent surfaces, dynamic meshes,
 /// subtrees marked KeepSeparate or owning another StaticMeshMerge, and anything added or shown after the merge.
 /// A merged renderer that is disabled or destroyed, or whose mesh is replaced or edited, makes the merge rebuild.

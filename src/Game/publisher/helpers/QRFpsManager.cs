@@ -4,16 +4,17 @@ using Engine;
 namespace Brisquel;
 
 /// The frame-rate readout: the mean frame rate over windows of a little over two seconds (the frame that closes a
-/// window included), shown as an orange label at the top of the screen. The window host draws it. It counts real
+/// window included), shown as an orange label in the bottom left corner, clear of the title, the progress bar and the
+/// gem counters at the top and of the buttons and pills lower down. The window host draws it. It counts real
 /// frame time: with game time it read twice the true rate during the strike's half speed.
 public sealed class QRFpsManager : QuorinSingleComponent<QRFpsManager>
 {
     public const string LabelPrefix = "FPS: ";
     public const int FontSize = 40;
-    /// The label's left edge sits this far left of the screen's middle.
-    public const int LabelOffsetFromMiddle = 40;
-    public const int LabelWidth = 200;
-    public const int LabelHeight = 200;
+    /// The label's distance from the screen's left and bottom edges.
+    public const int LabelMargin = 16;
+    public const int LabelWidth = 320;
+    public const int LabelHeight = FontSize;
     public static readonly Color TextColor = new(1f, 0.5f, 0f, 1f);
 
     public float fpsMeasuringDelta = 2f;
@@ -38,8 +39,9 @@ public sealed class QRFpsManager : QuorinSingleComponent<QRFpsManager>
         }
     }
 
-    /// Where the label goes on a screen `screenWidth` pixels wide.
-    public static Rect LabelRect(int screenWidth) => new(screenWidth / 2 - LabelOffsetFromMiddle, 0, LabelWidth, LabelHeight);
+    /// Where the label's line goes on a screen of this size.
+    public static Rect LabelRect(int screenWidth, int screenHeight) =>
+        new(LabelMargin, screenHeight - LabelMargin - LabelHeight, Math.Min(LabelWidth, screenWidth - 2 * LabelMargin), LabelHeight);
 
     public void Init()
     {
