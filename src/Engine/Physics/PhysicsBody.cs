@@ -86,10 +86,14 @@ internal sealed class PhysicsBody
         PoseVersion = Transform.poseVersion;
     }
 
+    /// Puts the body where its transform is. Its previous pose goes along: a body made between fixed steps (by a query
+    /// from a frame's update, say) would otherwise be shown for a frame on its way from the world's origin.
     public void Place()
     {
         Body.Position = TargetPosition;
         Body.Orientation = Transform.rotation;
+        PreviousPosition = Body.Position;
+        PreviousOrientation = Body.Orientation;
         PoseVersion = Transform.poseVersion;
     }
 }

@@ -70,6 +70,24 @@ public sealed class InterpolationTests : PhysicsTest
         Assert.Equal(3f, crate.transform.position.X, 4);
     }
 
+    /// A body that a query from the frame's update brings into the world between fixed steps (a cut piece made in an
+    /// update, then a ray cast before the next step) is shown where it was made, not on its way from the origin.
+    [Fact]
+    public void ABodyMadeBetweenStepsIsShownWhereItWasMade()
+    {
+        Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+        Step(3, 1f / 144f);
+        GameObject piece = Box("Piece", new Vector3(6f, 4f, 2f), Vector3.One);
+        Body(piece);
+        Assert.True(Physics.Raycast(new Vector3(0f, 3f, 0f), -Vector3.UnitY, 10f));
+        for (int frame = 0; frame < 4; frame++)
+        {
+            Step(1, 1f / 144f);
+            Assert.True(Vector3.Distance(new Vector3(6f, 4f, 2f), piece.transform.position) < 0.1f,
+                $"frame {frame}: shown at {piece.transform.position}");
+        }
+    }
+
     /// A ragdoll dropped with a kinematic pusher under uneven frame times; every body's own pose after every frame.
     private static List<List<int>> Run(Func<int, RigidbodyInterpolation> modeOfPart) => FreshRun.In(3, runtime =>
     {
