@@ -139,6 +139,8 @@ namespace Brisquel
 
             CameraController camera = MainCameraController();
             camera.targetTransform = GameObject.Find(HomeTargetName)!.transform;
+            // Play left the height frozen: let go, the glide home stops where the first start's home view stood.
+            camera.FixedY = false;
             float followSpeed = camera.followSpeed;
             camera.followSpeed = ReplayFollowSpeed;
             Tweens.Kill(camera.transform);

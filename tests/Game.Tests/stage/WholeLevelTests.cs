@@ -207,6 +207,8 @@ namespace Brisquel.Tests
         {
             using var run = StageRun.Boot(courseLength: 30f, npcs: [(3001, 21f), (3002, 21.5f)]);
             run.RunUntilHome();
+            run.Session.RunSeconds(1f);
+            Vector3 homeView = run.Camera.transform.position - run.Player.CachedTransform.position;
             int[] enemyIds = run.Npcs.Select(n => n.Id).ToArray();
             var hits = new List<(GameObject Part, Vector3[] Velocities)>();
             EventHandler<GameEventArgs> seen = (sender, e) =>
@@ -231,6 +233,10 @@ namespace Brisquel.Tests
             run.Click("FailForm", "BtnRetry");
             Assert.Equal(10f, run.Camera.followSpeed);
             run.RunUntilHome();
+            // Home again frames the runner as the first start did, the play height let go.
+            run.Session.RunSeconds(1f);
+            Assert.True(Vector3.Distance(homeView, run.Camera.transform.position - run.Player.CachedTransform.position) < 0.2f,
+                $"home after retry views from {run.Camera.transform.position - run.Player.CachedTransform.position}, first from {homeView}");
             int[] fresh = run.Npcs.Select(n => n.Id).ToArray();
             Assert.Equal(2, fresh.Length);
             Assert.Empty(fresh.Intersect(enemyIds));
