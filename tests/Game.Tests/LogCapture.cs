@@ -1,30 +1,29 @@
 using Engine;
 using Framework;
 
-namespace Brisquel.Tests
+namespace Brisquel.Tests;
+
+/// Collects the log entries of a runtime (the current one, or one of its own when none is) for the life of a test.
+public sealed class LogCapture : IDisposable
 {
-    /// Collects the log entries of a runtime (the current one, or one of its own when none is) for the life of a test.
-    public sealed class LogCapture : IDisposable
+    private readonly RunLog m_log;
+    private readonly Runtime? m_owned;
+
+    public LogCapture(Runtime? runtime = null)
     {
-        private readonly RunLog m_log;
-        private readonly Runtime? m_owned;
+        runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
+        m_log = Log.For(runtime);
+        m_log.AddSink(Sink);
+    }
 
-        public LogCapture(Runtime? runtime = null)
-        {
-            runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
-            m_log = Log.For(runtime);
-            m_log.AddSink(Sink);
-        }
+    public MemoryLogSink Sink { get; } = new();
 
-        public MemoryLogSink Sink { get; } = new();
+    public IEnumerable<string> At(LogLevel level) =>
+        Sink.Entries.Where(entry => entry.Level == level).Select(entry => entry.Message);
 
-        public IEnumerable<string> At(LogLevel level) =>
-            Sink.Entries.Where(entry => entry.Level == level).Select(entry => entry.Message);
-
-        public void Dispose()
-        {
-            m_log.RemoveSink(Sink);
-            m_owned?.Dispose();
-        }
+    public void Dispose()
+    {
+        m_log.RemoveSink(Sink);
+        m_owned?.Dispose();
     }
 }

@@ -1,206 +1,205 @@
 using Framework;
 using Raylib_cs;
 
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+/// The fonts the UI draws with: DejaVu Sans (regular and bold) for Latin text, Noto Sans CJK for Han, kana and
+/// Hangul, and the renderer's built-in font whenever a file is missing or will not load. The CJK atlas holds only
+/// the codepoints seen so far (plus ASCII) and is rebuilt when a text brings new ones.
+public sealed class UIFonts : IDisposable
 {
-    /// The fonts the UI draws with: DejaVu Sans (regular and bold) for Latin text, Noto Sans CJK for Han, kana and
-    /// Hangul, and the renderer's built-in font whenever a file is missing or will not load. The CJK atlas holds only
-    /// the codepoints seen so far (plus ASCII) and is rebuilt when a text brings new ones.
-    public sealed class UIFonts : IDisposable
+    public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+    public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    public const string CjkCollectionPath = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+    public const int AtlasSize = 64;
+
+    private static readonly int[] s_latin = LatinCodepoints();
+
+    private readonly string m_cjkPath;
+    private readonly HashSet<int> m_cjkCodepoints = new();
+    private readonly List<int> m_cjkPending = new();
+    private byte[]? m_cjkFaceBytes;
+    private int m_cjkFaceIndex = -1;
+    private bool m_cjkUnavailable;
+    private FontFace? m_cjk;
+    private bool m_disposed;
+
+    public UIFonts(string regularPath = RegularPath, string boldPath = BoldPath, string cjkPath = CjkCollectionPath)
     {
-        public const string RegularPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        public const string BoldPath = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-        public const string CjkCollectionPath = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
-        public const int AtlasSize = 64;
+        Default = new FontFace(Raylib.GetFontDefault(), owned: false);
+        Regular = LoadTtf(regularPath) ?? Default;
+        Bold = LoadTtf(boldPath) ?? Regular;
+        m_cjkPath = cjkPath;
+    }
 
-        private static readonly int[] s_latin = LatinCodepoints();
+    public FontFace Default { get; }
 
-        private readonly string m_cjkPath;
-        private readonly HashSet<int> m_cjkCodepoints = new();
-        private readonly List<int> m_cjkPending = new();
-        private byte[]? m_cjkFaceBytes;
-        private int m_cjkFaceIndex = -1;
-        private bool m_cjkUnavailable;
-        private FontFace? m_cjk;
-        private bool m_disposed;
+    public FontFace Regular { get; }
 
-        public UIFonts(string regularPath = RegularPath, string boldPath = BoldPath, string cjkPath = CjkCollectionPath)
+    public FontFace Bold { get; }
+
+    /// Whether the current language reads in Han or Hangul; then every text uses the CJK font, when there is one.
+    public bool LanguageNeedsCjk => CjkFaceFor(CurrentLanguage()) >= 0;
+
+    /// The face for a text: the CJK one when the language or the text needs it and it can be had.
+    /// Call `Prepare` for each of the frame's texts and `Commit` before asking.
+    public FontFace For(string text, bool bold)
+    {
+        if (m_cjk != null && (LanguageNeedsCjk || NeedsCjk(text)))
+            return m_cjk;
+        return bold ? Bold : Regular;
+    }
+
+    /// Notes the codepoints a CJK atlas would lack; nothing happens (and nothing is allocated) for Latin text.
+    public void Prepare(string text)
+    {
+        if (m_cjkUnavailable || (!LanguageNeedsCjk && !NeedsCjk(text)))
+            return;
+        for (int i = 0; i < text.Length;)
         {
-            Default = new FontFace(Raylib.GetFontDefault(), owned: false);
-            Regular = LoadTtf(regularPath) ?? Default;
-            Bold = LoadTtf(boldPath) ?? Regular;
-            m_cjkPath = cjkPath;
+            int cp = TextLayout.Read(text, i, out int length);
+            i += length;
+            if (cp >= ' ' && !m_cjkCodepoints.Contains(cp) && !m_cjkPending.Contains(cp))
+                m_cjkPending.Add(cp);
         }
+    }
 
-        public FontFace Default { get; }
+    /// Loads the CJK face for the language (or rebuilds its atlas) when the prepared texts need it.
+    public void Commit()
+    {
+        int face = CjkFaceFor(CurrentLanguage());
+        if (face < 0)
+            face = m_cjkFaceIndex >= 0 ? m_cjkFaceIndex : SimplifiedChineseFace;
+        bool faceChanged = m_cjk != null && face != m_cjkFaceIndex;
+        if (m_cjkUnavailable || (m_cjkPending.Count == 0 && !faceChanged))
+            return;
 
-        public FontFace Regular { get; }
+        foreach (int cp in m_cjkPending)
+            m_cjkCodepoints.Add(cp);
+        m_cjkPending.Clear();
+        LoadCjk(face);
+    }
 
-        public FontFace Bold { get; }
+    public void Dispose()
+    {
+        if (m_disposed)
+            return;
+        m_disposed = true;
+        m_cjk?.Dispose();
+        if (Bold != Regular)
+            Bold.Dispose();
+        Regular.Dispose();
+    }
 
-        /// Whether the current language reads in Han or Hangul; then every text uses the CJK font, when there is one.
-        public bool LanguageNeedsCjk => CjkFaceFor(CurrentLanguage()) >= 0;
+    /// Han, kana or Hangul anywhere in the text.
+    /// Whether the Latin faces load a glyph for `c` (the set is fixed when the fonts load).
+    public static bool HasLatinGlyph(char c) => Array.BinarySearch(s_latin, (int)c) >= 0;
 
-        /// The face for a text: the CJK one when the language or the text needs it and it can be had.
-        /// Call `Prepare` for each of the frame's texts and `Commit` before asking.
-        public FontFace For(string text, bool bold)
+    public static bool NeedsCjk(string text)
+    {
+        foreach (char c in text)
         {
-            if (m_cjk != null && (LanguageNeedsCjk || NeedsCjk(text)))
-                return m_cjk;
-            return bold ? Bold : Regular;
+            if (c >= 0x1100 && (TextLayout.IsCjk(c) || char.IsSurrogate(c)))
+                return true;
         }
+        return false;
+    }
 
-        /// Notes the codepoints a CJK atlas would lack; nothing happens (and nothing is allocated) for Latin text.
-        public void Prepare(string text)
+    /// The collection's face for a language (0 Japanese, 1 Korean, 2 Simplified, 3 Traditional), or -1 for
+    /// languages written without Han or Hangul.
+    public static int CjkFaceFor(Language language) => language switch
+    {
+        Language.Japanese => 0,
+        Language.Korean => 1,
+        Language.ChineseSimplified => SimplifiedChineseFace,
+        Language.ChineseTraditional => 3,
+        _ => -1,
+    };
+
+    private const int SimplifiedChineseFace = 2;
+
+    private static Language CurrentLanguage() =>
+        FrameworkModules.TryGet(out LocalizationManager? localization) ? localization!.Language : Language.Unspecified;
+
+    private void LoadCjk(int face)
+    {
+        try
         {
-            if (m_cjkUnavailable || (!LanguageNeedsCjk && !NeedsCjk(text)))
-                return;
-            for (int i = 0; i < text.Length;)
+            if (m_cjkFaceBytes == null || face != m_cjkFaceIndex)
             {
-                int cp = TextLayout.Read(text, i, out int length);
-                i += length;
-                if (cp >= ' ' && !m_cjkCodepoints.Contains(cp) && !m_cjkPending.Contains(cp))
-                    m_cjkPending.Add(cp);
-            }
-        }
-
-        /// Loads the CJK face for the language (or rebuilds its atlas) when the prepared texts need it.
-        public void Commit()
-        {
-            int face = CjkFaceFor(CurrentLanguage());
-            if (face < 0)
-                face = m_cjkFaceIndex >= 0 ? m_cjkFaceIndex : SimplifiedChineseFace;
-            bool faceChanged = m_cjk != null && face != m_cjkFaceIndex;
-            if (m_cjkUnavailable || (m_cjkPending.Count == 0 && !faceChanged))
-                return;
-
-            foreach (int cp in m_cjkPending)
-                m_cjkCodepoints.Add(cp);
-            m_cjkPending.Clear();
-            LoadCjk(face);
-        }
-
-        public void Dispose()
-        {
-            if (m_disposed)
-                return;
-            m_disposed = true;
-            m_cjk?.Dispose();
-            if (Bold != Regular)
-                Bold.Dispose();
-            Regular.Dispose();
-        }
-
-        /// Han, kana or Hangul anywhere in the text.
-        /// Whether the Latin faces load a glyph for `c` (the set is fixed when the fonts load).
-        public static bool HasLatinGlyph(char c) => Array.BinarySearch(s_latin, (int)c) >= 0;
-
-        public static bool NeedsCjk(string text)
-        {
-            foreach (char c in text)
-            {
-                if (c >= 0x1100 && (TextLayout.IsCjk(c) || char.IsSurrogate(c)))
-                    return true;
-            }
-            return false;
-        }
-
-        /// The collection's face for a language (0 Japanese, 1 Korean, 2 Simplified, 3 Traditional), or -1 for
-        /// languages written without Han or Hangul.
-        public static int CjkFaceFor(Language language) => language switch
-        {
-            Language.Japanese => 0,
-            Language.Korean => 1,
-            Language.ChineseSimplified => SimplifiedChineseFace,
-            Language.ChineseTraditional => 3,
-            _ => -1,
-        };
-
-        private const int SimplifiedChineseFace = 2;
-
-        private static Language CurrentLanguage() =>
-            FrameworkModules.TryGet(out LocalizationManager? localization) ? localization!.Language : Language.Unspecified;
-
-        private void LoadCjk(int face)
-        {
-            try
-            {
-                if (m_cjkFaceBytes == null || face != m_cjkFaceIndex)
+                if (!File.Exists(m_cjkPath))
                 {
-                    if (!File.Exists(m_cjkPath))
-                    {
-                        Unavailable($"'{m_cjkPath}' is not installed");
-                        return;
-                    }
-                    m_cjkFaceBytes = TtcFace.Extract(File.ReadAllBytes(m_cjkPath), face);
-                    m_cjkFaceIndex = face;
-                }
-
-                var codepoints = new int[m_cjkCodepoints.Count + s_latin.Length];
-                s_latin.CopyTo(codepoints, 0);
-                int n = s_latin.Length;
-                foreach (int cp in m_cjkCodepoints)
-                {
-                    if (Array.IndexOf(s_latin, cp) < 0)
-                        codepoints[n++] = cp;
-                }
-
-                Font font = Raylib.LoadFontFromMemory(".otf", m_cjkFaceBytes, AtlasSize, codepoints, n);
-                if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
-                {
-                    Unavailable($"'{m_cjkPath}' face {face} did not load");
+                    Unavailable($"'{m_cjkPath}' is not installed");
                     return;
                 }
-                Smooth(ref font);
-                m_cjk?.Dispose();
-                m_cjk = new FontFace(font, owned: true);
+                m_cjkFaceBytes = TtcFace.Extract(File.ReadAllBytes(m_cjkPath), face);
+                m_cjkFaceIndex = face;
             }
-            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
-            {
-                Unavailable(e.Message);
-            }
-        }
 
-        private void Unavailable(string why)
-        {
-            m_cjkUnavailable = true;
-            m_cjkPending.Clear();
-            Log.Warning("No CJK font: {0}; such text draws with the Latin font.", why);
-        }
-
-        private static FontFace? LoadTtf(string path)
-        {
-            if (!File.Exists(path))
+            var codepoints = new int[m_cjkCodepoints.Count + s_latin.Length];
+            s_latin.CopyTo(codepoints, 0);
+            int n = s_latin.Length;
+            foreach (int cp in m_cjkCodepoints)
             {
-                Log.Warning("Font '{0}' is not installed; using the built-in font.", path);
-                return null;
+                if (Array.IndexOf(s_latin, cp) < 0)
+                    codepoints[n++] = cp;
             }
-            Font font = Raylib.LoadFontEx(path, AtlasSize, s_latin, s_latin.Length);
-            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+
+            Font font = Raylib.LoadFontFromMemory(".otf", m_cjkFaceBytes, AtlasSize, codepoints, n);
+            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
             {
-                Log.Warning("Font '{0}' did not load; using the built-in font.", path);
-                return null;
+                Unavailable($"'{m_cjkPath}' face {face} did not load");
+                return;
             }
             Smooth(ref font);
-            return new FontFace(font, owned: true);
+            m_cjk?.Dispose();
+            m_cjk = new FontFace(font, owned: true);
         }
-
-        /// Mipmaps keep small text smooth when the 64 px atlas is drawn at a fraction of its size.
-        private static void Smooth(ref Font font)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            Unavailable(e.Message);
         }
+    }
 
-        private static int[] LatinCodepoints()
+    private void Unavailable(string why)
+    {
+        m_cjkUnavailable = true;
+        m_cjkPending.Clear();
+        Log.Warning("No CJK font: {0}; such text draws with the Latin font.", why);
+    }
+
+    private static FontFace? LoadTtf(string path)
+    {
+        if (!File.Exists(path))
         {
-            var codepoints = new List<int>();
-            for (int cp = 32; cp <= 126; cp++)
-                codepoints.Add(cp);
-            for (int cp = 160; cp <= 255; cp++)
-                codepoints.Add(cp);
-            codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC });
-            return codepoints.ToArray();
+            Log.Warning("Font '{0}' is not installed; using the built-in font.", path);
+            return null;
         }
+        Font font = Raylib.LoadFontEx(path, AtlasSize, s_latin, s_latin.Length);
+        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            Log.Warning("Font '{0}' did not load; using the built-in font.", path);
+            return null;
+        }
+        Smooth(ref font);
+        return new FontFace(font, owned: true);
+    }
+
+    /// Mipmaps keep small text smooth when the 64 px atlas is drawn at a fraction of its size.
+    private static void Smooth(ref Font font)
+    {
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+    }
+
+    private static int[] LatinCodepoints()
+    {
+        var codepoints = new List<int>();
+        for (int cp = 32; cp <= 126; cp++)
+            codepoints.Add(cp);
+        for (int cp = 160; cp <= 255; cp++)
+            codepoints.Add(cp);
+        codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC });
+        return codepoints.ToArray();
     }
 }

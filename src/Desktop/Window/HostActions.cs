@@ -1,15 +1,14 @@
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+[Flags]
+public enum HostActions
 {
-    [Flags]
-    public enum HostActions
-    {
-        None = 0,
-        ToggleFullScreen = 1,
-        ToggleFrameRate = 2,
-        Screenshot = 4,
-        Pause = 8,
-        Resume = 16,
-        /// Keys and the click down now stay hidden from the game until released.
-        HoldBackInput = 32,
-    }
+    None = 0,
+    ToggleFullScreen = 1,
+    ToggleFrameRate = 2,
+    Screenshot = 4,
+    Pause = 8,
+    Resume = 16,
+    /// Keys and the click down now stay hidden from the game until released.
+    HoldBackInput = 32,
 }

@@ -2,151 +2,150 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 
-namespace Brisquel.Desktop
+namespace Brisquel.Desktop;
+
+/// Hands the window's mouse, touches and keys to Engine.Input once per stepped frame: every press and release in
+/// the order they came, one per frame (see `PressQueue`). A press the host used for itself (the click or Esc that
+/// ends a pause) stays hidden from the game until it is released.
+public sealed class WindowInput
 {
-    /// Hands the window's mouse, touches and keys to Engine.Input once per stepped frame: every press and release in
-    /// the order they came, one per frame (see `PressQueue`). A press the host used for itself (the click or Esc that
-    /// ends a pause) stays hidden from the game until it is released.
-    public sealed class WindowInput
+    public const int MousePointerId = 0;
+    private const int MaxTouchPoints = 10;
+
+    private static readonly string[] s_digitNames = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
+    private static readonly (Key Key, KeyboardKey Native)[] s_keys = BuildKeyTable();
+
+    /// Engine's keys and the window keys they are read from.
+    public static IReadOnlyList<(Key Key, KeyboardKey Native)> KeyMap => s_keys;
+
+    private readonly PressQueue[] m_keys = Array.ConvertAll(s_keys, _ => new PressQueue());
+    private readonly PressQueue m_mouse = new();
+    private readonly bool[] m_touchPresent = new bool[MaxTouchPoints];
+    private readonly bool[] m_touchSeen = new bool[MaxTouchPoints];
+    private readonly Vector2[] m_touchLast = new Vector2[MaxTouchPoints];
+    private readonly bool[] m_touchLifting = new bool[MaxTouchPoints];
+    private bool m_mousePresent;
+    private bool m_keysHeldBack;
+    private bool m_mouseHeldBack;
+
+    /// Hides the left button from the game until it is next released; this frame's clicks were the host's.
+    public void HoldBackMouse()
     {
-        public const int MousePointerId = 0;
-        private const int MaxTouchPoints = 10;
+        m_mouse.HoldBack(Raylib.IsMouseButtonDown(MouseButton.Left));
+        m_mouseHeldBack = true;
+    }
 
-        private static readonly string[] s_digitNames = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
-        private static readonly (Key Key, KeyboardKey Native)[] s_keys = BuildKeyTable();
+    /// Hides every key that is down now from the game until it is released; this frame's presses were the host's.
+    public void HoldBackKeys()
+    {
+        for (int i = 0; i < s_keys.Length; i++)
+            m_keys[i].HoldBack(Raylib.IsKeyDown(s_keys[i].Native));
+        m_keysHeldBack = true;
+    }
 
-        /// Engine's keys and the window keys they are read from.
-        public static IReadOnlyList<(Key Key, KeyboardKey Native)> KeyMap => s_keys;
+    public void Capture(WindowEvents events)
+    {
+        ArgumentNullException.ThrowIfNull(events);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0)                        // a minimised window reports no size
+            Input.ScreenSize = new Vector2(width, height);
+        CaptureKeys(events);
+        CaptureMouse(events);
+        CaptureTouches();
+        m_keysHeldBack = false;
+        m_mouseHeldBack = false;
+    }
 
-        private readonly PressQueue[] m_keys = Array.ConvertAll(s_keys, _ => new PressQueue());
-        private readonly PressQueue m_mouse = new();
-        private readonly bool[] m_touchPresent = new bool[MaxTouchPoints];
-        private readonly bool[] m_touchSeen = new bool[MaxTouchPoints];
-        private readonly Vector2[] m_touchLast = new Vector2[MaxTouchPoints];
-        private readonly bool[] m_touchLifting = new bool[MaxTouchPoints];
-        private bool m_mousePresent;
-        private bool m_keysHeldBack;
-        private bool m_mouseHeldBack;
-
-        /// Hides the left button from the game until it is next released; this frame's clicks were the host's.
-        public void HoldBackMouse()
+    private void CaptureKeys(WindowEvents events)
+    {
+        for (int i = 0; i < s_keys.Length; i++)
         {
-            m_mouse.HoldBack(Raylib.IsMouseButtonDown(MouseButton.Left));
-            m_mouseHeldBack = true;
+            PressQueue key = m_keys[i];
+            if (!m_keysHeldBack)
+                key.AddPresses(events.Presses(s_keys[i].Native), default);
+            key.Settle(Raylib.IsKeyDown(s_keys[i].Native), default, patient: false);
+            key.Advance(out _);
+            Input.SetKey(s_keys[i].Key, key.Down);
+        }
+    }
+
+    private void CaptureMouse(WindowEvents events)
+    {
+        Vector2 live = Raylib.GetMousePosition();
+        if (!m_mouseHeldBack)
+        {
+            foreach (PointerEdge edge in events.MouseEdges)
+                m_mouse.Add(edge.Down, edge.At);
+        }
+        m_mouse.Settle(Raylib.IsMouseButtonDown(MouseButton.Left), live, patient: events.HasMouseEdges);
+        bool handed = m_mouse.Advance(out Vector2 at);
+
+        // A held button, or a press or release still to hand, keeps the pointer alive off the window so its
+        // release still arrives.
+        if (m_mouse.Down || handed || m_mouse.Pending > 0 || Raylib.IsCursorOnScreen())
+        {
+            Input.SetPointer(MousePointerId, handed ? at : live, m_mouse.Down);
+            m_mousePresent = true;
+        }
+        else if (m_mousePresent)
+        {
+            Input.ClearPointer(MousePointerId);
+            m_mousePresent = false;
+        }
+    }
+
+    private void CaptureTouches()
+    {
+        Array.Clear(m_touchSeen);
+        int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPoints);
+        for (int i = 0; i < count; i++)
+        {
+            int id = Raylib.GetTouchPointId(i);
+            if (id < 0 || id >= MaxTouchPoints)
+                continue;
+            m_touchSeen[id] = true;
+            m_touchPresent[id] = true;
+            m_touchLifting[id] = false;
+            m_touchLast[id] = Raylib.GetTouchPosition(i);
+            Input.SetPointer(TouchPointerId(id), m_touchLast[id], true);
         }
 
-        /// Hides every key that is down now from the game until it is released; this frame's presses were the host's.
-        public void HoldBackKeys()
+        // A lifted touch reads "up" for one frame, so the release reaches the game, then goes away.
+        for (int id = 0; id < MaxTouchPoints; id++)
         {
-            for (int i = 0; i < s_keys.Length; i++)
-                m_keys[i].HoldBack(Raylib.IsKeyDown(s_keys[i].Native));
-            m_keysHeldBack = true;
-        }
-
-        public void Capture(WindowEvents events)
-        {
-            ArgumentNullException.ThrowIfNull(events);
-            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-            if (width > 0 && height > 0)                        // a minimised window reports no size
-                Input.ScreenSize = new Vector2(width, height);
-            CaptureKeys(events);
-            CaptureMouse(events);
-            CaptureTouches();
-            m_keysHeldBack = false;
-            m_mouseHeldBack = false;
-        }
-
-        private void CaptureKeys(WindowEvents events)
-        {
-            for (int i = 0; i < s_keys.Length; i++)
+            if (!m_touchPresent[id] || m_touchSeen[id])
+                continue;
+            if (m_touchLifting[id])
             {
-                PressQueue key = m_keys[i];
-                if (!m_keysHeldBack)
-                    key.AddPresses(events.Presses(s_keys[i].Native), default);
-                key.Settle(Raylib.IsKeyDown(s_keys[i].Native), default, patient: false);
-                key.Advance(out _);
-                Input.SetKey(s_keys[i].Key, key.Down);
-            }
-        }
-
-        private void CaptureMouse(WindowEvents events)
-        {
-            Vector2 live = Raylib.GetMousePosition();
-            if (!m_mouseHeldBack)
-            {
-                foreach (PointerEdge edge in events.MouseEdges)
-                    m_mouse.Add(edge.Down, edge.At);
-            }
-            m_mouse.Settle(Raylib.IsMouseButtonDown(MouseButton.Left), live, patient: events.HasMouseEdges);
-            bool handed = m_mouse.Advance(out Vector2 at);
-
-            // A held button, or a press or release still to hand, keeps the pointer alive off the window so its
-            // release still arrives.
-            if (m_mouse.Down || handed || m_mouse.Pending > 0 || Raylib.IsCursorOnScreen())
-            {
-                Input.SetPointer(MousePointerId, handed ? at : live, m_mouse.Down);
-                m_mousePresent = true;
-            }
-            else if (m_mousePresent)
-            {
-                Input.ClearPointer(MousePointerId);
-                m_mousePresent = false;
-            }
-        }
-
-        private void CaptureTouches()
-        {
-            Array.Clear(m_touchSeen);
-            int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouchPoints);
-            for (int i = 0; i < count; i++)
-            {
-                int id = Raylib.GetTouchPointId(i);
-                if (id < 0 || id >= MaxTouchPoints)
-                    continue;
-                m_touchSeen[id] = true;
-                m_touchPresent[id] = true;
+                Input.ClearPointer(TouchPointerId(id));
+                m_touchPresent[id] = false;
                 m_touchLifting[id] = false;
-                m_touchLast[id] = Raylib.GetTouchPosition(i);
-                Input.SetPointer(TouchPointerId(id), m_touchLast[id], true);
             }
-
-            // A lifted touch reads "up" for one frame, so the release reaches the game, then goes away.
-            for (int id = 0; id < MaxTouchPoints; id++)
+            else
             {
-                if (!m_touchPresent[id] || m_touchSeen[id])
-                    continue;
-                if (m_touchLifting[id])
-                {
-                    Input.ClearPointer(TouchPointerId(id));
-                    m_touchPresent[id] = false;
-                    m_touchLifting[id] = false;
-                }
-                else
-                {
-                    Input.SetPointer(TouchPointerId(id), m_touchLast[id], false);
-                    m_touchLifting[id] = true;
-                }
+                Input.SetPointer(TouchPointerId(id), m_touchLast[id], false);
+                m_touchLifting[id] = true;
             }
         }
+    }
 
-        /// Touch points follow the mouse's id 0.
-        private static int TouchPointerId(int touchId) => MousePointerId + 1 + touchId;
+    /// Touch points follow the mouse's id 0.
+    private static int TouchPointerId(int touchId) => MousePointerId + 1 + touchId;
 
-        /// Every key Engine knows, matched to the window's key by name; digits are spelled differently.
-        private static (Key, KeyboardKey)[] BuildKeyTable()
+    /// Every key Engine knows, matched to the window's key by name; digits are spelled differently.
+    private static (Key, KeyboardKey)[] BuildKeyTable()
+    {
+        var table = new List<(Key, KeyboardKey)>();
+        foreach (Key key in Enum.GetValues<Key>())
         {
-            var table = new List<(Key, KeyboardKey)>();
-            foreach (Key key in Enum.GetValues<Key>())
-            {
-                if (key == Key.None)
-                    continue;
-                string name = key.ToString();
-                if (name.StartsWith("Alpha", StringComparison.Ordinal))
-                    name = s_digitNames[name[^1] - '0'];
-                if (Enum.TryParse(name, out KeyboardKey native))
-                    table.Add((key, native));
-            }
-            return table.ToArray();
+            if (key == Key.None)
+                continue;
+            string name = key.ToString();
+            if (name.StartsWith("Alpha", StringComparison.Ordinal))
+                name = s_digitNames[name[^1] - '0'];
+            if (Enum.TryParse(name, out KeyboardKey native))
+                table.Add((key, native));
         }
+        return table.ToArray();
     }
 }

@@ -1,25 +1,24 @@
-namespace Engine
+namespace Engine;
+
+/// A BoundEvent read from content: each call's method name and the reference to its target.
+internal sealed class BoundEventValue : ValueTemplate
 {
-    /// A BoundEvent read from content: each call's method name and the reference to its target.
-    internal sealed class BoundEventValue : ValueTemplate
+    private readonly (ReferenceValue Target, string Method)[] m_calls;
+
+    public BoundEventValue((ReferenceValue Target, string Method)[] calls)
     {
-        private readonly (ReferenceValue Target, string Method)[] m_calls;
+        m_calls = calls;
+    }
 
-        public BoundEventValue((ReferenceValue Target, string Method)[] calls)
+    public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
+    {
+        var bound = new BoundEvent();
+        for (int i = 0; i < m_calls.Length; i++)
         {
-            m_calls = calls;
+            BoundCall call = BoundCall.ForContent(m_calls[i].Method);
+            m_calls[i].Target.Create(build, owner, call.SetTarget);
+            bound.AddCall(call);
         }
-
-        public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
-        {
-            var bound = new BoundEvent();
-            for (int i = 0; i < m_calls.Length; i++)
-            {
-                BoundCall call = BoundCall.ForContent(m_calls[i].Method);
-                m_calls[i].Target.Create(build, owner, call.SetTarget);
-                bound.AddCall(call);
-            }
-            return bound;
-        }
+        return bound;
     }
 }

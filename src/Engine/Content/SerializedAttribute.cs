@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// Lets content and object copies set a non-public field, by its exact name.
+[AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
+public sealed class SerializedAttribute : Attribute
 {
-    /// Lets content and object copies set a non-public field, by its exact name.
-    [AttributeUsage(AttributeTargets.Field, AllowMultiple = false, Inherited = true)]
-    public sealed class SerializedAttribute : Attribute
-    {
-    }
 }

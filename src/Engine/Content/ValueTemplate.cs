@@ -1,131 +1,130 @@
 using System.Collections;
 
-namespace Engine
+namespace Engine;
+
+/// A field value read from content, ready to be made again for every instance without touching the JSON.
+internal abstract class ValueTemplate
 {
-    /// A field value read from content, ready to be made again for every instance without touching the JSON.
-    internal abstract class ValueTemplate
+    /// The value to store now. References inside the file return null and ask `build` to fill them in through
+    /// `assignLater` once the whole tree exists.
+    public abstract object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater);
+}
+
+/// Immutable values (numbers, strings, enums, vectors, text assets, null) are shared by every instance.
+internal sealed class ConstantValue : ValueTemplate
+{
+    public static readonly ConstantValue Null = new(null);
+
+    private readonly object? m_value;
+
+    public ConstantValue(object? value)
     {
-        /// The value to store now. References inside the file return null and ask `build` to fill them in through
-        /// `assignLater` once the whole tree exists.
-        public abstract object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater);
+        m_value = value;
     }
 
-    /// Immutable values (numbers, strings, enums, vectors, text assets, null) are shared by every instance.
-    internal sealed class ConstantValue : ValueTemplate
+    public object? Value => m_value;
+
+    public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater) => m_value;
+}
+
+internal sealed class ArrayValue : ValueTemplate
+{
+    private readonly Type m_elementType;
+    private readonly ValueTemplate[] m_items;
+
+    public ArrayValue(Type elementType, ValueTemplate[] items)
     {
-        public static readonly ConstantValue Null = new(null);
-
-        private readonly object? m_value;
-
-        public ConstantValue(object? value)
-        {
-            m_value = value;
-        }
-
-        public object? Value => m_value;
-
-        public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater) => m_value;
+        m_elementType = elementType;
+        m_items = items;
     }
 
-    internal sealed class ArrayValue : ValueTemplate
+    public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        private readonly Type m_elementType;
-        private readonly ValueTemplate[] m_items;
-
-        public ArrayValue(Type elementType, ValueTemplate[] items)
+        Array array = Array.CreateInstance(m_elementType, m_items.Length);
+        for (int i = 0; i < m_items.Length; i++)
         {
-            m_elementType = elementType;
-            m_items = items;
-        }
-
-        public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
-        {
-            Array array = Array.CreateInstance(m_elementType, m_items.Length);
-            for (int i = 0; i < m_items.Length; i++)
+            if (m_items[i] is ConstantValue constant)
             {
-                if (m_items[i] is ConstantValue constant)
-                {
-                    array.SetValue(constant.Value, i);
-                    continue;
-                }
-                int index = i;
-                array.SetValue(m_items[i].Create(build, owner, v => array.SetValue(v, index)), i);
+                array.SetValue(constant.Value, i);
+                continue;
             }
-            return array;
+            int index = i;
+            array.SetValue(m_items[i].Create(build, owner, v => array.SetValue(v, index)), i);
         }
+        return array;
+    }
+}
+
+internal sealed class ListValue : ValueTemplate
+{
+    private readonly Type m_listType;
+    private readonly ValueTemplate[] m_items;
+
+    public ListValue(Type listType, ValueTemplate[] items)
+    {
+        m_listType = listType;
+        m_items = items;
     }
 
-    internal sealed class ListValue : ValueTemplate
+    public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        private readonly Type m_listType;
-        private readonly ValueTemplate[] m_items;
-
-        public ListValue(Type listType, ValueTemplate[] items)
+        var list = (IList)Activator.CreateInstance(m_listType, m_items.Length)!;
+        for (int i = 0; i < m_items.Length; i++)
         {
-            m_listType = listType;
-            m_items = items;
-        }
-
-        public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
-        {
-            var list = (IList)Activator.CreateInstance(m_listType, m_items.Length)!;
-            for (int i = 0; i < m_items.Length; i++)
+            if (m_items[i] is ConstantValue constant)
             {
-                if (m_items[i] is ConstantValue constant)
-                {
-                    list.Add(constant.Value);
-                    continue;
-                }
-                int index = i;
-                list.Add(m_items[i].Create(build, owner, v => list[index] = v));
+                list.Add(constant.Value);
+                continue;
             }
-            return list;
+            int index = i;
+            list.Add(m_items[i].Create(build, owner, v => list[index] = v));
         }
+        return list;
+    }
+}
+
+/// A plain class instance with some of its fields set.
+internal sealed class ObjectValue : ValueTemplate
+{
+    private readonly Type m_type;
+    private readonly FieldAssignment[] m_fields;
+
+    public ObjectValue(Type type, FieldAssignment[] fields)
+    {
+        m_type = type;
+        m_fields = fields;
     }
 
-    /// A plain class instance with some of its fields set.
-    internal sealed class ObjectValue : ValueTemplate
+    public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        private readonly Type m_type;
-        private readonly FieldAssignment[] m_fields;
+        object instance = Activator.CreateInstance(m_type, nonPublic: true)!;
+        for (int i = 0; i < m_fields.Length; i++) m_fields[i].Apply(build, owner, instance);
+        return instance;
+    }
+}
 
-        public ObjectValue(Type type, FieldAssignment[] fields)
-        {
-            m_type = type;
-            m_fields = fields;
-        }
-
-        public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
-        {
-            object instance = Activator.CreateInstance(m_type, nonPublic: true)!;
-            for (int i = 0; i < m_fields.Length; i++) m_fields[i].Apply(build, owner, instance);
-            return instance;
-        }
+/// One field of a component or plain object and the value content gives it.
+internal readonly struct FieldAssignment
+{
+    public FieldAssignment(SerializedField field, ValueTemplate value)
+    {
+        Field = field;
+        Value = value;
     }
 
-    /// One field of a component or plain object and the value content gives it.
-    internal readonly struct FieldAssignment
+    public SerializedField Field { get; }
+
+    public ValueTemplate Value { get; }
+
+    public void Apply(TemplateBuild build, GameObject owner, object target)
     {
-        public FieldAssignment(SerializedField field, ValueTemplate value)
+        SerializedField field = Field;
+        // Most values are constants: set them without making a callback they would never use.
+        if (Value is ConstantValue constant)
         {
-            Field = field;
-            Value = value;
+            field.SetValue(target, constant.Value);
+            return;
         }
-
-        public SerializedField Field { get; }
-
-        public ValueTemplate Value { get; }
-
-        public void Apply(TemplateBuild build, GameObject owner, object target)
-        {
-            SerializedField field = Field;
-            // Most values are constants: set them without making a callback they would never use.
-            if (Value is ConstantValue constant)
-            {
-                field.SetValue(target, constant.Value);
-                return;
-            }
-            field.SetValue(target, Value.Create(build, owner, v => field.SetValue(target, v)));
-        }
+        field.SetValue(target, Value.Create(build, owner, v => field.SetValue(target, v)));
     }
 }

@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// A library system the runtime updates at a fixed point of every frame; it reads `Time` itself.
+public interface IFrameSystem
 {
-    /// A library system the runtime updates at a fixed point of every frame; it reads `Time` itself.
-    public interface IFrameSystem
-    {
-        void Update(FrameStage stage);
-    }
+    void Update(FrameStage stage);
 }

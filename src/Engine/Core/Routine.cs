@@ -1,57 +1,56 @@
 using System.Collections;
 
-namespace Engine
+namespace Engine;
+
+/// A running per-frame routine started by `Behaviour.StartRoutine`.
+public sealed class Routine
 {
-    /// A running per-frame routine started by `Behaviour.StartRoutine`.
-    public sealed class Routine
+    internal Behaviour? m_owner;
+    internal IEnumerator m_current;
+    internal List<IEnumerator>? m_outer;
+    internal Routine? m_waitingFor;
+    internal int m_slot = -1;
+    internal int m_startFrame;
+
+    internal Routine(Behaviour owner, IEnumerator body)
     {
-        internal Behaviour? m_owner;
-        internal IEnumerator m_current;
-        internal List<IEnumerator>? m_outer;
-        internal Routine? m_waitingFor;
-        internal int m_slot = -1;
-        internal int m_startFrame;
+        m_owner = owner;
+        m_current = body;
+    }
 
-        internal Routine(Behaviour owner, IEnumerator body)
+    /// False once the routine has ended or was stopped.
+    public bool IsRunning => m_owner != null;
+
+    /// Runs until the next plain yield or the end. Returns false when the routine has finished.
+    internal bool Step()
+    {
+        if (m_waitingFor != null)
         {
-            m_owner = owner;
-            m_current = body;
+            if (m_waitingFor.IsRunning) return true;
+            m_waitingFor = null;
         }
-
-        /// False once the routine has ended or was stopped.
-        public bool IsRunning => m_owner != null;
-
-        /// Runs until the next plain yield or the end. Returns false when the routine has finished.
-        internal bool Step()
+        while (m_owner != null)
         {
-            if (m_waitingFor != null)
+            if (!m_current.MoveNext())
             {
-                if (m_waitingFor.IsRunning) return true;
-                m_waitingFor = null;
+                if (m_outer == null || m_outer.Count == 0) return false;
+                m_current = m_outer[^1];
+                m_outer.RemoveAt(m_outer.Count - 1);
+                continue;
             }
-            while (m_owner != null)
+            object? yielded = m_current.Current;
+            if (yielded is IEnumerator nested)
             {
-                if (!m_current.MoveNext())
-                {
-                    if (m_outer == null || m_outer.Count == 0) return false;
-                    m_current = m_outer[^1];
-                    m_outer.RemoveAt(m_outer.Count - 1);
-                    continue;
-                }
-                object? yielded = m_current.Current;
-                if (yielded is IEnumerator nested)
-                {
-                    (m_outer ??= new List<IEnumerator>()).Add(m_current);
-                    m_current = nested;
-                    continue;
-                }
-                if (yielded is Routine other && other != this && other.IsRunning)
-                {
-                    m_waitingFor = other;
-                }
-                return true;
+                (m_outer ??= new List<IEnumerator>()).Add(m_current);
+                m_current = nested;
+                continue;
             }
-            return false;
+            if (yielded is Routine other && other != this && other.IsRunning)
+            {
+                m_waitingFor = other;
+            }
+            return true;
         }
+        return false;
     }
 }

@@ -1,120 +1,119 @@
-namespace Engine
+namespace Engine;
+
+public sealed partial class Runtime
 {
-    public sealed partial class Runtime
+    public const string KeptSceneName = "DontDestroyOnLoad";
+    private const string UntitledSceneName = "Untitled";
+
+    private readonly List<Scene> m_scenes = new();
+    private Scene? m_keptScene;
+
+    /// New objects go here.
+    public Scene ActiveScene { get; private set; }
+
+    /// The loaded scenes in load order, the kept-across-loads scene included once it exists.
+    public IReadOnlyList<Scene> Scenes => m_scenes;
+
+    internal Scene KeptScene
     {
-        public const string KeptSceneName = "DontDestroyOnLoad";
-        private const string UntitledSceneName = "Untitled";
-
-        private readonly List<Scene> m_scenes = new();
-        private Scene? m_keptScene;
-
-        /// New objects go here.
-        public Scene ActiveScene { get; private set; }
-
-        /// The loaded scenes in load order, the kept-across-loads scene included once it exists.
-        public IReadOnlyList<Scene> Scenes => m_scenes;
-
-        internal Scene KeptScene
+        get
         {
-            get
+            if (m_keptScene == null)
             {
-                if (m_keptScene == null)
-                {
-                    m_keptScene = new Scene(this, KeptSceneName, "");
-                    m_scenes.Add(m_keptScene);
-                }
-                return m_keptScene;
+                m_keptScene = new Scene(this, KeptSceneName, "");
+                m_scenes.Add(m_keptScene);
             }
+            return m_keptScene;
         }
+    }
 
-        public Scene CreateScene(string name)
+    public Scene CreateScene(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ThrowIfDisposed();
+        var scene = new Scene(this, name, "");
+        m_scenes.Add(scene);
+        return scene;
+    }
+
+    public void SetActiveScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (scene.m_runtime != this || !scene.isLoaded)
+            throw new ArgumentException($"Scene '{scene.name}' is not loaded in this runtime.", nameof(scene));
+        ActiveScene = scene;
+    }
+
+    /// Reads the scene file (parsed once, then cached) and builds its objects. Non-additive: the other scenes,
+    /// except the kept-across-loads one, are unloaded first and the new scene becomes active. A broken file
+    /// throws before anything is unloaded.
+    public Scene LoadScene(string assetPath, bool additive = true)
+    {
+        ThrowIfDisposed();
+        Runtime? previous = Enter();
+        try
         {
-            ArgumentNullException.ThrowIfNull(name);
-            ThrowIfDisposed();
-            var scene = new Scene(this, name, "");
+            SceneTemplate template = Content.LoadSceneTemplate(assetPath);
+            if (!additive)
+            {
+                for (int i = m_scenes.Count - 1; i >= 0; i--)
+                {
+                    if (m_scenes[i] != m_keptScene) Unload(m_scenes[i]);
+                }
+            }
+            var scene = new Scene(this, Path.GetFileNameWithoutExtension(assetPath), assetPath);
             m_scenes.Add(scene);
+            if (!additive) ActiveScene = scene;
+            template.Instantiate(scene);
             return scene;
         }
-
-        public void SetActiveScene(Scene scene)
+        finally
         {
-            ArgumentNullException.ThrowIfNull(scene);
-            if (scene.m_runtime != this || !scene.isLoaded)
-                throw new ArgumentException($"Scene '{scene.name}' is not loaded in this runtime.", nameof(scene));
-            ActiveScene = scene;
+            Leave(previous);
         }
+    }
 
-        /// Reads the scene file (parsed once, then cached) and builds its objects. Non-additive: the other scenes,
-        /// except the kept-across-loads one, are unloaded first and the new scene becomes active. A broken file
-        /// throws before anything is unloaded.
-        public Scene LoadScene(string assetPath, bool additive = true)
+    /// Destroys the scene's objects at once. When it was the active scene, the first other loaded scene
+    /// (a new empty one if there is none) becomes active.
+    public void UnloadScene(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ThrowIfDisposed();
+        if (scene.m_runtime != this || !scene.isLoaded) return;
+        Runtime? previous = Enter();
+        try
         {
-            ThrowIfDisposed();
-            Runtime? previous = Enter();
-            try
-            {
-                SceneTemplate template = Content.LoadSceneTemplate(assetPath);
-                if (!additive)
-                {
-                    for (int i = m_scenes.Count - 1; i >= 0; i--)
-                    {
-                        if (m_scenes[i] != m_keptScene) Unload(m_scenes[i]);
-                    }
-                }
-                var scene = new Scene(this, Path.GetFileNameWithoutExtension(assetPath), assetPath);
-                m_scenes.Add(scene);
-                if (!additive) ActiveScene = scene;
-                template.Instantiate(scene);
-                return scene;
-            }
-            finally
-            {
-                Leave(previous);
-            }
+            Unload(scene);
         }
-
-        /// Destroys the scene's objects at once. When it was the active scene, the first other loaded scene
-        /// (a new empty one if there is none) becomes active.
-        public void UnloadScene(Scene scene)
+        finally
         {
-            ArgumentNullException.ThrowIfNull(scene);
-            ThrowIfDisposed();
-            if (scene.m_runtime != this || !scene.isLoaded) return;
-            Runtime? previous = Enter();
-            try
-            {
-                Unload(scene);
-            }
-            finally
-            {
-                Leave(previous);
-            }
-            if (ActiveScene != scene) return;
-            for (int i = 0; i < m_scenes.Count; i++)
-            {
-                if (m_scenes[i] == m_keptScene) continue;
-                ActiveScene = m_scenes[i];
-                return;
-            }
-            ActiveScene = CreateScene(UntitledSceneName);
+            Leave(previous);
         }
-
-        private void Unload(Scene scene)
+        if (ActiveScene != scene) return;
+        for (int i = 0; i < m_scenes.Count; i++)
         {
-            DestroySceneObjects(scene);
-            scene.isLoaded = false;
-            m_scenes.Remove(scene);
-            if (scene == m_keptScene) m_keptScene = null;
+            if (m_scenes[i] == m_keptScene) continue;
+            ActiveScene = m_scenes[i];
+            return;
         }
+        ActiveScene = CreateScene(UntitledSceneName);
+    }
 
-        private static void DestroySceneObjects(Scene scene)
+    private void Unload(Scene scene)
+    {
+        DestroySceneObjects(scene);
+        scene.isLoaded = false;
+        m_scenes.Remove(scene);
+        if (scene == m_keptScene) m_keptScene = null;
+    }
+
+    private static void DestroySceneObjects(Scene scene)
+    {
+        while (scene.m_roots.Count > 0)
         {
-            while (scene.m_roots.Count > 0)
-            {
-                GameObject root = scene.m_roots[0];
-                root.DestroyImmediate();
-                if (scene.m_roots.Count > 0 && scene.m_roots[0] == root) scene.m_roots.RemoveAt(0);
-            }
+            GameObject root = scene.m_roots[0];
+            root.DestroyImmediate();
+            if (scene.m_roots.Count > 0 && scene.m_roots[0] == root) scene.m_roots.RemoveAt(0);
         }
     }
 }

@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+public enum LightType
 {
-    public enum LightType
-    {
-        /// Parallel rays along the light's forward axis.
-        Directional,
-    }
+    /// Parallel rays along the light's forward axis.
+    Directional,
 }

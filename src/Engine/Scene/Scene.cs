@@ -1,40 +1,39 @@
-namespace Engine
+namespace Engine;
+
+/// A set of root objects loaded together and unloaded together.
+public sealed class Scene
 {
-    /// A set of root objects loaded together and unloaded together.
-    public sealed class Scene
+    internal readonly List<GameObject> m_roots = new();
+    internal readonly Runtime m_runtime;
+
+    internal Scene(Runtime runtime, string name, string path)
     {
-        internal readonly List<GameObject> m_roots = new();
-        internal readonly Runtime m_runtime;
-
-        internal Scene(Runtime runtime, string name, string path)
-        {
-            m_runtime = runtime;
-            this.name = name;
-            this.path = path;
-            isLoaded = true;
-        }
-
-        public string name { get; }
-
-        /// The asset path the scene was loaded from; empty for scenes made in code.
-        public string path { get; }
-
-        public bool isLoaded { get; internal set; }
-
-        public int rootCount => m_roots.Count;
-
-        /// Clears `results` and fills it with the root objects in order.
-        public void GetRootGameObjects(List<GameObject> results)
-        {
-            ArgumentNullException.ThrowIfNull(results);
-            results.Clear();
-            results.AddRange(m_roots);
-        }
-
-        public override string ToString() => name;
-
-        internal void AddRoot(GameObject obj) => m_roots.Add(obj);
-
-        internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
+        m_runtime = runtime;
+        this.name = name;
+        this.path = path;
+        isLoaded = true;
     }
+
+    public string name { get; }
+
+    /// The asset path the scene was loaded from; empty for scenes made in code.
+    public string path { get; }
+
+    public bool isLoaded { get; internal set; }
+
+    public int rootCount => m_roots.Count;
+
+    /// Clears `results` and fills it with the root objects in order.
+    public void GetRootGameObjects(List<GameObject> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        results.AddRange(m_roots);
+    }
+
+    public override string ToString() => name;
+
+    internal void AddRoot(GameObject obj) => m_roots.Add(obj);
+
+    internal void RemoveRoot(GameObject obj) => m_roots.Remove(obj);
 }

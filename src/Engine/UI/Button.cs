@@ -1,31 +1,30 @@
-namespace Engine
+namespace Engine;
+
+/// Raises `onClick` when clicked while interactable (its own flag and every CanvasGroup above it). It takes its
+/// hits from a raycast-target graphic on the same object or a child.
+public sealed class Button : Behaviour, IPointerClickHandler
 {
-    /// Raises `onClick` when clicked while interactable (its own flag and every CanvasGroup above it). It takes its
-    /// hits from a raycast-target graphic on the same object or a child.
-    public sealed class Button : Behaviour, IPointerClickHandler
+    public bool interactable = true;
+
+    [Serialized] private BoundEvent m_OnClick = new();
+
+    public BoundEvent onClick => m_OnClick ??= new BoundEvent();
+
+    public bool IsInteractable()
     {
-        public bool interactable = true;
-
-        [Serialized] private BoundEvent m_OnClick = new();
-
-        public BoundEvent onClick => m_OnClick ??= new BoundEvent();
-
-        public bool IsInteractable()
+        if (!interactable || !isActiveAndEnabled) return false;
+        for (Transform? t = transform; t != null; t = t.parent)
         {
-            if (!interactable || !isActiveAndEnabled) return false;
-            for (Transform? t = transform; t != null; t = t.parent)
-            {
-                CanvasGroup? group = t.gameObject.GetComponent<CanvasGroup>();
-                if (group == null) continue;
-                if (!group.interactable) return false;
-                if (group.ignoreParentGroups) break;
-            }
-            return true;
+            CanvasGroup? group = t.gameObject.GetComponent<CanvasGroup>();
+            if (group == null) continue;
+            if (!group.interactable) return false;
+            if (group.ignoreParentGroups) break;
         }
+        return true;
+    }
 
-        public void OnPointerClick(PointerEventData eventData)
-        {
-            if (eventData.button == PointerButton.Left && IsInteractable()) onClick.Invoke();
-        }
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button == PointerButton.Left && IsInteractable()) onClick.Invoke();
     }
 }

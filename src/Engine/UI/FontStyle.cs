@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+public enum FontStyle
 {
-    public enum FontStyle
-    {
-        Normal,
-        Bold,
-    }
+    Normal,
+    Bold,
 }

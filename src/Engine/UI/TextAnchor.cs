@@ -1,16 +1,15 @@
-namespace Engine
+namespace Engine;
+
+/// Where text sits in its rectangle.
+public enum TextAnchor
 {
-    /// Where text sits in its rectangle.
-    public enum TextAnchor
-    {
-        UpperLeft,
-        UpperCenter,
-        UpperRight,
-        MiddleLeft,
-        MiddleCenter,
-        MiddleRight,
-        LowerLeft,
-        LowerCenter,
-        LowerRight,
-    }
+    UpperLeft,
+    UpperCenter,
+    UpperRight,
+    MiddleLeft,
+    MiddleCenter,
+    MiddleRight,
+    LowerLeft,
+    LowerCenter,
+    LowerRight,
 }

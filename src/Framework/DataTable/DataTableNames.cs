@@ -1,11 +1,10 @@
-namespace Framework
+namespace Framework;
+
+internal static class DataTableNames
 {
-    internal static class DataTableNames
+    public static string FullName(Type dataRowType, string? name)
     {
-        public static string FullName(Type dataRowType, string? name)
-        {
-            string typeName = dataRowType.FullName ?? dataRowType.Name;
-            return string.IsNullOrEmpty(name) ? typeName : typeName + "." + name;
-        }
+        string typeName = dataRowType.FullName ?? dataRowType.Name;
+        return string.IsNullOrEmpty(name) ? typeName : typeName + "." + name;
     }
 }

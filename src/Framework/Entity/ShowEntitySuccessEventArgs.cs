@@ -1,41 +1,40 @@
-namespace Framework
+namespace Framework;
+
+/// An entity was shown: its logic has run its show hook.
+public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 {
-    /// An entity was shown: its logic has run its show hook.
-    public sealed class ShowEntitySuccessEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(ShowEntitySuccessEventArgs).GetHashCode();
+
+    public ShowEntitySuccessEventArgs()
     {
-        public static readonly int EventId = typeof(ShowEntitySuccessEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public ShowEntitySuccessEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public Type EntityLogicType { get; private set; } = null!;
 
-        public Type EntityLogicType { get; private set; } = null!;
+    public object Entity { get; private set; } = null!;
 
-        public object Entity { get; private set; } = null!;
+    public float Duration { get; private set; }
 
-        public float Duration { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static ShowEntitySuccessEventArgs Create(Type entityLogicType, object entity, float duration, object? userData)
+    {
+        var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
+        e.EntityLogicType = entityLogicType;
+        e.Entity = entity;
+        e.Duration = duration;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static ShowEntitySuccessEventArgs Create(Type entityLogicType, object entity, float duration, object? userData)
-        {
-            var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
-            e.EntityLogicType = entityLogicType;
-            e.Entity = entity;
-            e.Duration = duration;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            EntityLogicType = null!;
-            Entity = null!;
-            Duration = 0;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        EntityLogicType = null!;
+        Entity = null!;
+        Duration = 0;
+        UserData = null;
     }
 }

@@ -1,172 +1,171 @@
-namespace Framework
+namespace Framework;
+
+/// The event queue. `Fire` queues from any thread; `Update` delivers on the main thread, in firing order,
+/// until the queue is empty (records fired by handlers join the end and go out in the same pass).
+/// Each record reaches the handlers subscribed to its id when its turn comes, in subscription order,
+/// and is then released to the reference pool.
+///
+/// Changes made by a handler while a record is being delivered: a handler unsubscribed before its turn
+/// is skipped for that record; a handler subscribed meanwhile first hears the next record.
+/// A handler that throws ends the update: its record is still released, later records wait for the next update.
+public sealed class EventPool
 {
-    /// The event queue. `Fire` queues from any thread; `Update` delivers on the main thread, in firing order,
-    /// until the queue is empty (records fired by handlers join the end and go out in the same pass).
-    /// Each record reaches the handlers subscribed to its id when its turn comes, in subscription order,
-    /// and is then released to the reference pool.
-    ///
-    /// Changes made by a handler while a record is being delivered: a handler unsubscribed before its turn
-    /// is skipped for that record; a handler subscribed meanwhile first hears the next record.
-    /// A handler that throws ends the update: its record is still released, later records wait for the next update.
-    public sealed class EventPool
+    private readonly Dictionary<int, List<Subscription>> m_subscriptions = new();
+    private readonly Queue<QueuedEvent> m_queue = new();
+    private readonly object m_queueLock = new();
+    private readonly List<Subscription[]> m_snapshots = new();
+    private readonly EventTraceWriter m_trace = new();
+    private int m_depth;
+
+    public void Subscribe(int id, EventHandler<GameEventArgs> handler)
     {
-        private readonly Dictionary<int, List<Subscription>> m_subscriptions = new();
-        private readonly Queue<QueuedEvent> m_queue = new();
-        private readonly object m_queueLock = new();
-        private readonly List<Subscription[]> m_snapshots = new();
-        private readonly EventTraceWriter m_trace = new();
-        private int m_depth;
-
-        public void Subscribe(int id, EventHandler<GameEventArgs> handler)
+        ArgumentNullException.ThrowIfNull(handler);
+        if (!m_subscriptions.TryGetValue(id, out List<Subscription>? list))
         {
-            ArgumentNullException.ThrowIfNull(handler);
-            if (!m_subscriptions.TryGetValue(id, out List<Subscription>? list))
-            {
-                list = new List<Subscription>();
-                m_subscriptions.Add(id, list);
-            }
-            else if (IndexOf(list, handler) >= 0)
-            {
-                throw new FrameworkException(FormatId("Event '{0}' not allow duplicate handler.", id));
-            }
-            list.Add(new Subscription(handler));
+            list = new List<Subscription>();
+            m_subscriptions.Add(id, list);
         }
-
-        public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
+        else if (IndexOf(list, handler) >= 0)
         {
-            ArgumentNullException.ThrowIfNull(handler);
-            int index = m_subscriptions.TryGetValue(id, out List<Subscription>? list) ? IndexOf(list, handler) : -1;
-            if (index < 0)
-                throw new FrameworkException(FormatId("Event '{0}' not exists specified handler.", id));
-            list![index].Removed = true;
-            list.RemoveAt(index);
+            throw new FrameworkException(FormatId("Event '{0}' not allow duplicate handler.", id));
         }
+        list.Add(new Subscription(handler));
+    }
 
-        public bool Check(int id, EventHandler<GameEventArgs> handler)
+    public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        int index = m_subscriptions.TryGetValue(id, out List<Subscription>? list) ? IndexOf(list, handler) : -1;
+        if (index < 0)
+            throw new FrameworkException(FormatId("Event '{0}' not exists specified handler.", id));
+        list![index].Removed = true;
+        list.RemoveAt(index);
+    }
+
+    public bool Check(int id, EventHandler<GameEventArgs> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return m_subscriptions.TryGetValue(id, out List<Subscription>? list) && IndexOf(list, handler) >= 0;
+    }
+
+    public int Count(int id) => m_subscriptions.TryGetValue(id, out List<Subscription>? list) ? list.Count : 0;
+
+    /// Records waiting for the next `Update`.
+    public int QueuedCount
+    {
+        get
         {
-            ArgumentNullException.ThrowIfNull(handler);
-            return m_subscriptions.TryGetValue(id, out List<Subscription>? list) && IndexOf(list, handler) >= 0;
+            lock (m_queueLock) return m_queue.Count;
         }
+    }
 
-        public int Count(int id) => m_subscriptions.TryGetValue(id, out List<Subscription>? list) ? list.Count : 0;
+    /// Queues the record; it is delivered in the next `Update`, never inside this call.
+    public void Fire(object? sender, GameEventArgs e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        lock (m_queueLock) m_queue.Enqueue(new QueuedEvent(sender, e));
+    }
 
-        /// Records waiting for the next `Update`.
-        public int QueuedCount
+    /// Delivers the record at once, on the calling (main) thread, then releases it.
+    public void FireNow(object? sender, GameEventArgs e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        Dispatch(sender, e);
+    }
+
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        while (true)
         {
-            get
-            {
-                lock (m_queueLock) return m_queue.Count;
-            }
-        }
-
-        /// Queues the record; it is delivered in the next `Update`, never inside this call.
-        public void Fire(object? sender, GameEventArgs e)
-        {
-            ArgumentNullException.ThrowIfNull(e);
-            lock (m_queueLock) m_queue.Enqueue(new QueuedEvent(sender, e));
-        }
-
-        /// Delivers the record at once, on the calling (main) thread, then releases it.
-        public void FireNow(object? sender, GameEventArgs e)
-        {
-            ArgumentNullException.ThrowIfNull(e);
-            Dispatch(sender, e);
-        }
-
-        public void Update(float elapseSeconds, float realElapseSeconds)
-        {
-            while (true)
-            {
-                QueuedEvent next;
-                lock (m_queueLock)
-                {
-                    if (!m_queue.TryDequeue(out next)) return;
-                }
-                Dispatch(next.Sender, next.Args);
-            }
-        }
-
-        /// Drops every subscription and releases the records still queued, undelivered.
-        public void Shutdown()
-        {
+            QueuedEvent next;
             lock (m_queueLock)
             {
-                while (m_queue.TryDequeue(out QueuedEvent queued)) ReferencePool.Release(queued.Args);
+                if (!m_queue.TryDequeue(out next)) return;
             }
-            foreach (List<Subscription> list in m_subscriptions.Values)
-            {
-                for (int i = 0; i < list.Count; i++) list[i].Removed = true;
-            }
-            m_subscriptions.Clear();
+            Dispatch(next.Sender, next.Args);
         }
+    }
 
-        private void Dispatch(object? sender, GameEventArgs e)
+    /// Drops every subscription and releases the records still queued, undelivered.
+    public void Shutdown()
+    {
+        lock (m_queueLock)
         {
+            while (m_queue.TryDequeue(out QueuedEvent queued)) ReferencePool.Release(queued.Args);
+        }
+        foreach (List<Subscription> list in m_subscriptions.Values)
+        {
+            for (int i = 0; i < list.Count; i++) list[i].Removed = true;
+        }
+        m_subscriptions.Clear();
+    }
+
+    private void Dispatch(object? sender, GameEventArgs e)
+    {
+        try
+        {
+            if (Engine.Trace.IsOpen) m_trace.Write(e);
+            if (!m_subscriptions.TryGetValue(e.Id, out List<Subscription>? list) || list.Count == 0) return;
+
+            // A handler may change the list or fire at once (FireNow) while we walk it, so walk a copy;
+            // one copy buffer per nesting depth keeps steady dispatch free of allocation.
+            int count = list.Count;
+            Subscription[] snapshot = TakeSnapshotBuffer(count);
+            list.CopyTo(snapshot);
+            m_depth++;
             try
             {
-                if (Engine.Trace.IsOpen) m_trace.Write(e);
-                if (!m_subscriptions.TryGetValue(e.Id, out List<Subscription>? list) || list.Count == 0) return;
-
-                // A handler may change the list or fire at once (FireNow) while we walk it, so walk a copy;
-                // one copy buffer per nesting depth keeps steady dispatch free of allocation.
-                int count = list.Count;
-                Subscription[] snapshot = TakeSnapshotBuffer(count);
-                list.CopyTo(snapshot);
-                m_depth++;
-                try
+                for (int i = 0; i < count; i++)
                 {
-                    for (int i = 0; i < count; i++)
-                    {
-                        Subscription subscription = snapshot[i];
-                        if (!subscription.Removed) subscription.Handler(sender, e);
-                    }
-                }
-                finally
-                {
-                    m_depth--;
-                    Array.Clear(snapshot, 0, count);
+                    Subscription subscription = snapshot[i];
+                    if (!subscription.Removed) subscription.Handler(sender, e);
                 }
             }
             finally
             {
-                ReferencePool.Release(e);
+                m_depth--;
+                Array.Clear(snapshot, 0, count);
             }
         }
-
-        private Subscription[] TakeSnapshotBuffer(int count)
+        finally
         {
-            while (m_snapshots.Count <= m_depth) m_snapshots.Add(Array.Empty<Subscription>());
-            Subscription[] buffer = m_snapshots[m_depth];
-            if (buffer.Length < count)
-            {
-                buffer = new Subscription[Math.Max(count, buffer.Length * 2)];
-                m_snapshots[m_depth] = buffer;
-            }
-            return buffer;
+            ReferencePool.Release(e);
         }
+    }
 
-        private static int IndexOf(List<Subscription> list, EventHandler<GameEventArgs> handler)
+    private Subscription[] TakeSnapshotBuffer(int count)
+    {
+        while (m_snapshots.Count <= m_depth) m_snapshots.Add(Array.Empty<Subscription>());
+        Subscription[] buffer = m_snapshots[m_depth];
+        if (buffer.Length < count)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                if (list[i].Handler.Equals(handler)) return i;
-            }
-            return -1;
+            buffer = new Subscription[Math.Max(count, buffer.Length * 2)];
+            m_snapshots[m_depth] = buffer;
         }
+        return buffer;
+    }
 
-        private static string FormatId(string format, int id) =>
-            string.Format(System.Globalization.CultureInfo.InvariantCulture, format, id);
-
-        private readonly record struct QueuedEvent(object? Sender, GameEventArgs Args);
-
-        /// One subscription; flagged when removed so a dispatch already under way skips it.
-        private sealed class Subscription
+    private static int IndexOf(List<Subscription> list, EventHandler<GameEventArgs> handler)
+    {
+        for (int i = 0; i < list.Count; i++)
         {
-            public Subscription(EventHandler<GameEventArgs> handler) => Handler = handler;
-
-            public EventHandler<GameEventArgs> Handler { get; }
-
-            public bool Removed { get; set; }
+            if (list[i].Handler.Equals(handler)) return i;
         }
+        return -1;
+    }
+
+    private static string FormatId(string format, int id) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, format, id);
+
+    private readonly record struct QueuedEvent(object? Sender, GameEventArgs Args);
+
+    /// One subscription; flagged when removed so a dispatch already under way skips it.
+    private sealed class Subscription
+    {
+        public Subscription(EventHandler<GameEventArgs> handler) => Handler = handler;
+
+        public EventHandler<GameEventArgs> Handler { get; }
+
+        public bool Removed { get; set; }
     }
 }

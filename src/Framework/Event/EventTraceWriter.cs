@@ -2,129 +2,128 @@ using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
 
-namespace Framework
+namespace Framework;
+
+/// Writes a dispatched record to the trace: its type name and its public instance properties except `Id`.
+/// Property lists are looked up once per record type.
+internal sealed class EventTraceWriter
 {
-    /// Writes a dispatched record to the trace: its type name and its public instance properties except `Id`.
-    /// Property lists are looked up once per record type.
-    internal sealed class EventTraceWriter
+    private static readonly Dictionary<Type, PropertyInfo[]> s_properties = new();
+    private static readonly Dictionary<Type, MemberInfo?> s_nameMembers = new();
+
+    private readonly Action<Utf8JsonWriter> m_writeFields;
+    private GameEventArgs? m_current;
+
+    public EventTraceWriter() => m_writeFields = WriteFields;
+
+    public void Write(GameEventArgs e)
     {
-        private static readonly Dictionary<Type, PropertyInfo[]> s_properties = new();
-        private static readonly Dictionary<Type, MemberInfo?> s_nameMembers = new();
-
-        private readonly Action<Utf8JsonWriter> m_writeFields;
-        private GameEventArgs? m_current;
-
-        public EventTraceWriter() => m_writeFields = WriteFields;
-
-        public void Write(GameEventArgs e)
+        m_current = e;
+        try
         {
-            m_current = e;
-            try
-            {
-                Engine.Trace.Write("event", m_writeFields);
-            }
-            finally
-            {
-                m_current = null;
-            }
+            Engine.Trace.Write("event", m_writeFields);
         }
-
-        private void WriteFields(Utf8JsonWriter w)
+        finally
         {
-            GameEventArgs e = m_current!;
-            Type type = e.GetType();
-            w.WriteString("event", type.Name);
-            w.WriteStartObject("fields");
-            foreach (PropertyInfo property in PropertiesOf(type))
-            {
-                w.WritePropertyName(property.Name);
-                WriteValue(w, property.GetValue(e));
-            }
-            w.WriteEndObject();
+            m_current = null;
         }
+    }
 
-        internal static void WriteValue(Utf8JsonWriter w, object? value)
+    private void WriteFields(Utf8JsonWriter w)
+    {
+        GameEventArgs e = m_current!;
+        Type type = e.GetType();
+        w.WriteString("event", type.Name);
+        w.WriteStartObject("fields");
+        foreach (PropertyInfo property in PropertiesOf(type))
         {
-            switch (value)
-            {
-                case null: w.WriteNullValue(); break;
-                case string s: w.WriteStringValue(s); break;
-                case bool b: w.WriteBooleanValue(b); break;
-                case Enum en: w.WriteStringValue(en.ToString()); break;
-                case int i: w.WriteNumberValue(i); break;
-                case long l: w.WriteNumberValue(l); break;
-                case uint ui: w.WriteNumberValue(ui); break;
-                case ulong ul: w.WriteNumberValue(ul); break;
-                case short sh: w.WriteNumberValue(sh); break;
-                case ushort us: w.WriteNumberValue(us); break;
-                case byte by: w.WriteNumberValue(by); break;
-                case sbyte sb: w.WriteNumberValue(sb); break;
-                case decimal m: w.WriteNumberValue(m); break;
-                case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
-                case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
-                case IFormattable formattable when value is float or double:
-                    w.WriteStringValue(formattable.ToString(null, CultureInfo.InvariantCulture));
-                    break;
-                default: w.WriteStringValue(Describe(value)); break;
-            }
+            w.WritePropertyName(property.Name);
+            WriteValue(w, property.GetValue(e));
         }
+        w.WriteEndObject();
+    }
 
-        /// An object by its name when it has one (a scene object), else by its invariant text.
-        private static string? Describe(object value)
+    internal static void WriteValue(Utf8JsonWriter w, object? value)
+    {
+        switch (value)
         {
-            switch (NameMemberOf(value.GetType()))
-            {
-                case PropertyInfo property: return (string?)property.GetValue(value);
-                case FieldInfo field: return (string?)field.GetValue(value);
-            }
-            return value is IFormattable formattable
-                ? formattable.ToString(null, CultureInfo.InvariantCulture)
-                : value.ToString();
+            case null: w.WriteNullValue(); break;
+            case string s: w.WriteStringValue(s); break;
+            case bool b: w.WriteBooleanValue(b); break;
+            case Enum en: w.WriteStringValue(en.ToString()); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case uint ui: w.WriteNumberValue(ui); break;
+            case ulong ul: w.WriteNumberValue(ul); break;
+            case short sh: w.WriteNumberValue(sh); break;
+            case ushort us: w.WriteNumberValue(us); break;
+            case byte by: w.WriteNumberValue(by); break;
+            case sbyte sb: w.WriteNumberValue(sb); break;
+            case decimal m: w.WriteNumberValue(m); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case IFormattable formattable when value is float or double:
+                w.WriteStringValue(formattable.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default: w.WriteStringValue(Describe(value)); break;
         }
+    }
 
-        private static PropertyInfo[] PropertiesOf(Type type)
+    /// An object by its name when it has one (a scene object), else by its invariant text.
+    private static string? Describe(object value)
+    {
+        switch (NameMemberOf(value.GetType()))
         {
-            lock (s_properties)
+            case PropertyInfo property: return (string?)property.GetValue(value);
+            case FieldInfo field: return (string?)field.GetValue(value);
+        }
+        return value is IFormattable formattable
+            ? formattable.ToString(null, CultureInfo.InvariantCulture)
+            : value.ToString();
+    }
+
+    private static PropertyInfo[] PropertiesOf(Type type)
+    {
+        lock (s_properties)
+        {
+            if (!s_properties.TryGetValue(type, out PropertyInfo[]? properties))
             {
-                if (!s_properties.TryGetValue(type, out PropertyInfo[]? properties))
+                var list = new List<PropertyInfo>();
+                foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
                 {
-                    var list = new List<PropertyInfo>();
-                    foreach (PropertyInfo property in type.GetProperties(BindingFlags.Public | BindingFlags.Instance))
-                    {
-                        if (property.Name == nameof(GameEventArgs.Id)) continue;
-                        if (property.GetIndexParameters().Length != 0 || property.GetMethod == null) continue;
-                        list.Add(property);
-                    }
-                    properties = list.ToArray();
-                    s_properties.Add(type, properties);
+                    if (property.Name == nameof(GameEventArgs.Id)) continue;
+                    if (property.GetIndexParameters().Length != 0 || property.GetMethod == null) continue;
+                    list.Add(property);
                 }
-                return properties;
+                properties = list.ToArray();
+                s_properties.Add(type, properties);
             }
+            return properties;
         }
+    }
 
-        private static MemberInfo? NameMemberOf(Type type)
+    private static MemberInfo? NameMemberOf(Type type)
+    {
+        lock (s_nameMembers)
         {
-            lock (s_nameMembers)
+            if (!s_nameMembers.TryGetValue(type, out MemberInfo? member))
             {
-                if (!s_nameMembers.TryGetValue(type, out MemberInfo? member))
-                {
-                    member = FindNameMember(type, "name") ?? FindNameMember(type, "Name");
-                    s_nameMembers.Add(type, member);
-                }
-                return member;
+                member = FindNameMember(type, "name") ?? FindNameMember(type, "Name");
+                s_nameMembers.Add(type, member);
             }
+            return member;
         }
+    }
 
-        private static MemberInfo? FindNameMember(Type type, string name)
+    private static MemberInfo? FindNameMember(Type type, string name)
+    {
+        foreach (MemberInfo member in type.GetMember(name, BindingFlags.Public | BindingFlags.Instance))
         {
-            foreach (MemberInfo member in type.GetMember(name, BindingFlags.Public | BindingFlags.Instance))
-            {
-                if (member is PropertyInfo p && p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0
-                    && p.GetMethod != null)
-                    return p;
-                if (member is FieldInfo f && f.FieldType == typeof(string)) return f;
-            }
-            return null;
+            if (member is PropertyInfo p && p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0
+                && p.GetMethod != null)
+                return p;
+            if (member is FieldInfo f && f.FieldType == typeof(string)) return f;
         }
+        return null;
     }
 }

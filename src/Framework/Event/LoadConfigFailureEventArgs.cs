@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A config asset could not be read or parsed.
+public sealed class LoadConfigFailureEventArgs : GameEventArgs
 {
-    /// A config asset could not be read or parsed.
-    public sealed class LoadConfigFailureEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
+
+    public LoadConfigFailureEventArgs()
     {
-        public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
+        ConfigAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+    }
 
-        public LoadConfigFailureEventArgs()
-        {
-            ConfigAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string ConfigAssetName { get; private set; }
 
-        public string ConfigAssetName { get; private set; }
+    public string ErrorMessage { get; private set; }
 
-        public string ErrorMessage { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadConfigFailureEventArgs Create(string configAssetName, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
+        e.ConfigAssetName = configAssetName;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadConfigFailureEventArgs Create(string configAssetName, string errorMessage, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
-            e.ConfigAssetName = configAssetName;
-            e.ErrorMessage = errorMessage;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            ConfigAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        ConfigAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+        UserData = null;
     }
 }

@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A config asset was read and parsed.
+public sealed class LoadConfigSuccessEventArgs : GameEventArgs
 {
-    /// A config asset was read and parsed.
-    public sealed class LoadConfigSuccessEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
+
+    public LoadConfigSuccessEventArgs()
     {
-        public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
+        ConfigAssetName = string.Empty;
+    }
 
-        public LoadConfigSuccessEventArgs()
-        {
-            ConfigAssetName = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string ConfigAssetName { get; private set; }
 
-        public string ConfigAssetName { get; private set; }
+    /// Seconds from the request to the end of the parse.
+    public float Duration { get; private set; }
 
-        /// Seconds from the request to the end of the parse.
-        public float Duration { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadConfigSuccessEventArgs Create(string configAssetName, float duration, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
+        e.ConfigAssetName = configAssetName;
+        e.Duration = duration;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadConfigSuccessEventArgs Create(string configAssetName, float duration, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
-            e.ConfigAssetName = configAssetName;
-            e.Duration = duration;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            ConfigAssetName = string.Empty;
-            Duration = 0f;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        ConfigAssetName = string.Empty;
+        Duration = 0f;
+        UserData = null;
     }
 }

@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A data table asset could not be read, or a row of it failed; no row of that asset was stored.
+public sealed class LoadDataTableFailureEventArgs : GameEventArgs
 {
-    /// A data table asset could not be read, or a row of it failed; no row of that asset was stored.
-    public sealed class LoadDataTableFailureEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadDataTableFailureEventArgs).GetHashCode();
+
+    public LoadDataTableFailureEventArgs()
     {
-        public static readonly int EventId = typeof(LoadDataTableFailureEventArgs).GetHashCode();
+        DataTableAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+    }
 
-        public LoadDataTableFailureEventArgs()
-        {
-            DataTableAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string DataTableAssetName { get; private set; }
 
-        public string DataTableAssetName { get; private set; }
+    public string ErrorMessage { get; private set; }
 
-        public string ErrorMessage { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadDataTableFailureEventArgs Create(string dataTableAssetName, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
+        e.DataTableAssetName = dataTableAssetName;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadDataTableFailureEventArgs Create(string dataTableAssetName, string errorMessage, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
-            e.DataTableAssetName = dataTableAssetName;
-            e.ErrorMessage = errorMessage;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            DataTableAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        DataTableAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+        UserData = null;
     }
 }

@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A data table asset was read and all its rows stored.
+public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
 {
-    /// A data table asset was read and all its rows stored.
-    public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadDataTableSuccessEventArgs).GetHashCode();
+
+    public LoadDataTableSuccessEventArgs()
     {
-        public static readonly int EventId = typeof(LoadDataTableSuccessEventArgs).GetHashCode();
+        DataTableAssetName = string.Empty;
+    }
 
-        public LoadDataTableSuccessEventArgs()
-        {
-            DataTableAssetName = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string DataTableAssetName { get; private set; }
 
-        public string DataTableAssetName { get; private set; }
+    /// Seconds from the request to the end of the parse.
+    public float Duration { get; private set; }
 
-        /// Seconds from the request to the end of the parse.
-        public float Duration { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadDataTableSuccessEventArgs Create(string dataTableAssetName, float duration, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
+        e.DataTableAssetName = dataTableAssetName;
+        e.Duration = duration;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadDataTableSuccessEventArgs Create(string dataTableAssetName, float duration, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
-            e.DataTableAssetName = dataTableAssetName;
-            e.Duration = duration;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            DataTableAssetName = string.Empty;
-            Duration = 0f;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        DataTableAssetName = string.Empty;
+        Duration = 0f;
+        UserData = null;
     }
 }

@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A dictionary asset could not be read or parsed.
+public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
 {
-    /// A dictionary asset could not be read or parsed.
-    public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadDictionaryFailureEventArgs).GetHashCode();
+
+    public LoadDictionaryFailureEventArgs()
     {
-        public static readonly int EventId = typeof(LoadDictionaryFailureEventArgs).GetHashCode();
+        DictionaryAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+    }
 
-        public LoadDictionaryFailureEventArgs()
-        {
-            DictionaryAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string DictionaryAssetName { get; private set; }
 
-        public string DictionaryAssetName { get; private set; }
+    public string ErrorMessage { get; private set; }
 
-        public string ErrorMessage { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadDictionaryFailureEventArgs Create(string dictionaryAssetName, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadDictionaryFailureEventArgs>();
+        e.DictionaryAssetName = dictionaryAssetName;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadDictionaryFailureEventArgs Create(string dictionaryAssetName, string errorMessage, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadDictionaryFailureEventArgs>();
-            e.DictionaryAssetName = dictionaryAssetName;
-            e.ErrorMessage = errorMessage;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            DictionaryAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        DictionaryAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+        UserData = null;
     }
 }

@@ -1,38 +1,37 @@
-namespace Framework
+namespace Framework;
+
+/// A dictionary asset was read and parsed.
+public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
 {
-    /// A dictionary asset was read and parsed.
-    public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadDictionarySuccessEventArgs).GetHashCode();
+
+    public LoadDictionarySuccessEventArgs()
     {
-        public static readonly int EventId = typeof(LoadDictionarySuccessEventArgs).GetHashCode();
+        DictionaryAssetName = string.Empty;
+    }
 
-        public LoadDictionarySuccessEventArgs()
-        {
-            DictionaryAssetName = string.Empty;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string DictionaryAssetName { get; private set; }
 
-        public string DictionaryAssetName { get; private set; }
+    /// Seconds from the request to the end of the parse.
+    public float Duration { get; private set; }
 
-        /// Seconds from the request to the end of the parse.
-        public float Duration { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadDictionarySuccessEventArgs Create(string dictionaryAssetName, float duration, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadDictionarySuccessEventArgs>();
+        e.DictionaryAssetName = dictionaryAssetName;
+        e.Duration = duration;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadDictionarySuccessEventArgs Create(string dictionaryAssetName, float duration, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadDictionarySuccessEventArgs>();
-            e.DictionaryAssetName = dictionaryAssetName;
-            e.Duration = duration;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            DictionaryAssetName = string.Empty;
-            Duration = 0f;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        DictionaryAssetName = string.Empty;
+        Duration = 0f;
+        UserData = null;
     }
 }

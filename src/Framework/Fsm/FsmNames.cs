@@ -1,11 +1,10 @@
-namespace Framework
+namespace Framework;
+
+internal static class FsmNames
 {
-    internal static class FsmNames
+    public static string FullName(Type ownerType, string name)
     {
-        public static string FullName(Type ownerType, string name)
-        {
-            string typeName = ownerType.FullName ?? ownerType.Name;
-            return string.IsNullOrEmpty(name) ? typeName : typeName + "." + name;
-        }
+        string typeName = ownerType.FullName ?? ownerType.Name;
+        return string.IsNullOrEmpty(name) ? typeName : typeName + "." + name;
     }
 }

@@ -1,26 +1,25 @@
-namespace Framework
+namespace Framework;
+
+public interface IFsm<T> : IFsmBase where T : class
 {
-    public interface IFsm<T> : IFsmBase where T : class
-    {
-        T Owner { get; }
+    T Owner { get; }
 
-        FsmState<T>? CurrentState { get; }
+    FsmState<T>? CurrentState { get; }
 
-        void Start<TState>() where TState : FsmState<T>;
+    void Start<TState>() where TState : FsmState<T>;
 
-        void Start(Type stateType);
+    void Start(Type stateType);
 
-        bool HasState<TState>() where TState : FsmState<T>;
+    bool HasState<TState>() where TState : FsmState<T>;
 
-        TState? GetState<TState>() where TState : FsmState<T>;
+    TState? GetState<TState>() where TState : FsmState<T>;
 
-        bool HasData(string name);
+    bool HasData(string name);
 
-        /// The stored value, or the type's default when nothing is stored under the name.
-        TData? GetData<TData>(string name);
+    /// The stored value, or the type's default when nothing is stored under the name.
+    TData? GetData<TData>(string name);
 
-        void SetData<TData>(string name, TData data);
+    void SetData<TData>(string name, TData data);
 
-        bool RemoveData(string name);
-    }
+    bool RemoveData(string name);
 }

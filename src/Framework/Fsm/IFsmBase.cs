@@ -1,23 +1,22 @@
-namespace Framework
+namespace Framework;
+
+/// What every state machine shows, whatever its owner type.
+public interface IFsmBase
 {
-    /// What every state machine shows, whatever its owner type.
-    public interface IFsmBase
-    {
-        string Name { get; }
+    string Name { get; }
 
-        /// Owner type and name; unique within a manager.
-        string FullName { get; }
+    /// Owner type and name; unique within a manager.
+    string FullName { get; }
 
-        Type OwnerType { get; }
+    Type OwnerType { get; }
 
-        int FsmStateCount { get; }
+    int FsmStateCount { get; }
 
-        bool IsRunning { get; }
+    bool IsRunning { get; }
 
-        bool IsDestroyed { get; }
+    bool IsDestroyed { get; }
 
-        string? CurrentStateName { get; }
+    string? CurrentStateName { get; }
 
-        float CurrentStateTime { get; }
-    }
+    float CurrentStateTime { get; }
 }

@@ -1,10 +1,9 @@
-namespace Framework
-{
-    /// One UI group the framework object creates at start-up.
-    public sealed class UIGroupSetting
-    {
-        public string name = string.Empty;
+namespace Framework;
 
-        public int depth;
-    }
+/// One UI group the framework object creates at start-up.
+public sealed class UIGroupSetting
+{
+    public string name = string.Empty;
+
+    public int depth;
 }

@@ -1,7 +1,6 @@
-namespace Framework
+namespace Framework;
+
+public sealed class ConsoleLogSink : ILogSink
 {
-    public sealed class ConsoleLogSink : ILogSink
-    {
-        public void Write(LogLevel level, string message) => Console.Out.WriteLine(LogFormat.Line(level, message));
-    }
+    public void Write(LogLevel level, string message) => Console.Out.WriteLine(LogFormat.Line(level, message));
 }

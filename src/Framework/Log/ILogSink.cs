@@ -1,8 +1,7 @@
-namespace Framework
+namespace Framework;
+
+/// Receives every log entry at or above the minimum level. Calls are serialised by `Log`.
+public interface ILogSink
 {
-    /// Receives every log entry at or above the minimum level. Calls are serialised by `Log`.
-    public interface ILogSink
-    {
-        void Write(LogLevel level, string message);
-    }
+    void Write(LogLevel level, string message);
 }

@@ -1,4 +1,3 @@
-namespace Framework
-{
-    public readonly record struct LogEntry(LogLevel Level, string Message);
-}
+namespace Framework;
+
+public readonly record struct LogEntry(LogLevel Level, string Message);

@@ -1,7 +1,6 @@
-namespace Framework
+namespace Framework;
+
+internal static class LogFormat
 {
-    internal static class LogFormat
-    {
-        public static string Line(LogLevel level, string message) => "[" + level.ToString() + "] " + message;
-    }
+    public static string Line(LogLevel level, string message) => "[" + level.ToString() + "] " + message;
 }

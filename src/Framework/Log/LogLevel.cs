@@ -1,11 +1,10 @@
-namespace Framework
+namespace Framework;
+
+public enum LogLevel
 {
-    public enum LogLevel
-    {
-        Debug,
-        Info,
-        Warning,
-        Error,
-        Fatal,
-    }
+    Debug,
+    Info,
+    Warning,
+    Error,
+    Fatal,
 }

@@ -1,23 +1,22 @@
-namespace Framework
+namespace Framework;
+
+public interface IProcedureManager
 {
-    public interface IProcedureManager
-    {
-        ProcedureBase? CurrentProcedure { get; }
+    ProcedureBase? CurrentProcedure { get; }
 
-        float CurrentProcedureTime { get; }
+    float CurrentProcedureTime { get; }
 
-        void Initialize(FsmManager fsmManager, params ProcedureBase[] procedures);
+    void Initialize(FsmManager fsmManager, params ProcedureBase[] procedures);
 
-        void StartProcedure<T>() where T : ProcedureBase;
+    void StartProcedure<T>() where T : ProcedureBase;
 
-        void StartProcedure(Type procedureType);
+    void StartProcedure(Type procedureType);
 
-        bool HasProcedure<T>() where T : ProcedureBase;
+    bool HasProcedure<T>() where T : ProcedureBase;
 
-        T? GetProcedure<T>() where T : ProcedureBase;
+    T? GetProcedure<T>() where T : ProcedureBase;
 
-        void Update(float elapseSeconds, float realElapseSeconds);
+    void Update(float elapseSeconds, float realElapseSeconds);
 
-        void Shutdown();
-    }
+    void Shutdown();
 }

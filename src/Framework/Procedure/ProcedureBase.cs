@@ -1,18 +1,17 @@
-namespace Framework
+namespace Framework;
+
+/// A step of the application's flow: a state of the procedure machine.
+public abstract class ProcedureBase : FsmState<IProcedureManager>
 {
-    /// A step of the application's flow: a state of the procedure machine.
-    public abstract class ProcedureBase : FsmState<IProcedureManager>
-    {
-        protected internal override void OnInit(IFsm<IProcedureManager> procedureOwner) => base.OnInit(procedureOwner);
+    protected internal override void OnInit(IFsm<IProcedureManager> procedureOwner) => base.OnInit(procedureOwner);
 
-        protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner) => base.OnEnter(procedureOwner);
+    protected internal override void OnEnter(IFsm<IProcedureManager> procedureOwner) => base.OnEnter(procedureOwner);
 
-        protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds) =>
-            base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
+    protected internal override void OnUpdate(IFsm<IProcedureManager> procedureOwner, float elapseSeconds, float realElapseSeconds) =>
+        base.OnUpdate(procedureOwner, elapseSeconds, realElapseSeconds);
 
-        protected internal override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown) =>
-            base.OnLeave(procedureOwner, isShutdown);
+    protected internal override void OnLeave(IFsm<IProcedureManager> procedureOwner, bool isShutdown) =>
+        base.OnLeave(procedureOwner, isShutdown);
 
-        protected internal override void OnDestroy(IFsm<IProcedureManager> procedureOwner) => base.OnDestroy(procedureOwner);
-    }
+    protected internal override void OnDestroy(IFsm<IProcedureManager> procedureOwner) => base.OnDestroy(procedureOwner);
 }

@@ -1,8 +1,7 @@
-namespace Framework
+namespace Framework;
+
+/// An object recycled through the reference pool. `Clear` returns it to its freshly made state.
+public interface IReference
 {
-    /// An object recycled through the reference pool. `Clear` returns it to its freshly made state.
-    public interface IReference
-    {
-        void Clear();
-    }
+    void Clear();
 }

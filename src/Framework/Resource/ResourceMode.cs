@@ -1,14 +1,13 @@
-namespace Framework
+namespace Framework;
+
+public enum ResourceMode
 {
-    public enum ResourceMode
-    {
-        Unspecified,
+    Unspecified,
 
-        /// Content shipped beside the application, made ready once by `InitResources`.
-        Package,
+    /// Content shipped beside the application, made ready once by `InitResources`.
+    Package,
 
-        Updatable,
+    Updatable,
 
-        UpdatableWhilePlaying,
-    }
+    UpdatableWhilePlaying,
 }

@@ -1,37 +1,36 @@
-namespace Framework
+namespace Framework;
+
+/// A scene could not be loaded.
+public sealed class LoadSceneFailureEventArgs : GameEventArgs
 {
-    /// A scene could not be loaded.
-    public sealed class LoadSceneFailureEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
+
+    public LoadSceneFailureEventArgs()
     {
-        public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public LoadSceneFailureEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string SceneAssetName { get; private set; } = null!;
 
-        public string SceneAssetName { get; private set; } = null!;
+    public string ErrorMessage { get; private set; } = null!;
 
-        public string ErrorMessage { get; private set; } = null!;
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
+        e.SceneAssetName = sceneAssetName;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
-            e.SceneAssetName = sceneAssetName;
-            e.ErrorMessage = errorMessage;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            SceneAssetName = string.Empty;
-            ErrorMessage = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        SceneAssetName = string.Empty;
+        ErrorMessage = string.Empty;
+        UserData = null;
     }
 }

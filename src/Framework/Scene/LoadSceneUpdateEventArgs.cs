@@ -1,37 +1,36 @@
-namespace Framework
+namespace Framework;
+
+/// Progress of a scene being loaded, from 0 to 1.
+public sealed class LoadSceneUpdateEventArgs : GameEventArgs
 {
-    /// Progress of a scene being loaded, from 0 to 1.
-    public sealed class LoadSceneUpdateEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(LoadSceneUpdateEventArgs).GetHashCode();
+
+    public LoadSceneUpdateEventArgs()
     {
-        public static readonly int EventId = typeof(LoadSceneUpdateEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public LoadSceneUpdateEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string SceneAssetName { get; private set; } = null!;
 
-        public string SceneAssetName { get; private set; } = null!;
+    public float Progress { get; private set; }
 
-        public float Progress { get; private set; }
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
+    {
+        var e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
+        e.SceneAssetName = sceneAssetName;
+        e.Progress = progress;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
-        {
-            var e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
-            e.SceneAssetName = sceneAssetName;
-            e.Progress = progress;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            SceneAssetName = string.Empty;
-            Progress = 0;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        SceneAssetName = string.Empty;
+        Progress = 0;
+        UserData = null;
     }
 }

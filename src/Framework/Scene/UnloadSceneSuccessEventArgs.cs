@@ -1,33 +1,32 @@
-namespace Framework
+namespace Framework;
+
+/// A scene was unloaded; its objects are gone.
+public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
 {
-    /// A scene was unloaded; its objects are gone.
-    public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(UnloadSceneSuccessEventArgs).GetHashCode();
+
+    public UnloadSceneSuccessEventArgs()
     {
-        public static readonly int EventId = typeof(UnloadSceneSuccessEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public UnloadSceneSuccessEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public string SceneAssetName { get; private set; } = null!;
 
-        public string SceneAssetName { get; private set; } = null!;
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
+    {
+        var e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
+        e.SceneAssetName = sceneAssetName;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
-        {
-            var e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
-            e.SceneAssetName = sceneAssetName;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            SceneAssetName = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        SceneAssetName = string.Empty;
+        UserData = null;
     }
 }

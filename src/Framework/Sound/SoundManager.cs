@@ -1,140 +1,139 @@
-namespace Framework
+namespace Framework;
+
+/// Plays sounds in named groups. `PlaySound` answers a serial id at once; the sound starts in the next
+/// `Update` (until then it is loading), higher priority first, and is forgotten once it has finished.
+public sealed class SoundManager
 {
-    /// Plays sounds in named groups. `PlaySound` answers a serial id at once; the sound starts in the next
-    /// `Update` (until then it is loading), higher priority first, and is forgotten once it has finished.
-    public sealed class SoundManager
+    private readonly ResourceManager m_resources;
+    private readonly Dictionary<string, SoundGroup> m_groups = new(StringComparer.Ordinal);
+    private readonly List<PendingSound> m_loading = new();
+    private readonly List<PendingSound> m_starting = new();
+    private readonly Dictionary<int, PendingSound> m_playing = new();
+    private readonly List<int> m_finished = new();
+    private readonly Action<SoundGroup> m_groupChanged;
+    private int m_serial;
+
+    public SoundManager(ResourceManager resources, ISoundBackend? backend = null)
     {
-        private readonly ResourceManager m_resources;
-        private readonly Dictionary<string, SoundGroup> m_groups = new(StringComparer.Ordinal);
-        private readonly List<PendingSound> m_loading = new();
-        private readonly List<PendingSound> m_starting = new();
-        private readonly Dictionary<int, PendingSound> m_playing = new();
-        private readonly List<int> m_finished = new();
-        private readonly Action<SoundGroup> m_groupChanged;
-        private int m_serial;
+        ArgumentNullException.ThrowIfNull(resources);
+        m_resources = resources;
+        Backend = backend ?? new SilentSoundBackend();
+        m_groupChanged = ApplyGroupVolume;
+    }
 
-        public SoundManager(ResourceManager resources, ISoundBackend? backend = null)
+    public ISoundBackend Backend { get; }
+
+    public int SoundGroupCount => m_groups.Count;
+
+    public int PlayingCount => m_playing.Count;
+
+    public bool AddSoundGroup(string name, bool mute = false, float volume = 1f)
+    {
+        if (string.IsNullOrEmpty(name) || m_groups.ContainsKey(name)) return false;
+        m_groups.Add(name, new SoundGroup(name, mute, volume, m_groupChanged));
+        return true;
+    }
+
+    public bool HasSoundGroup(string name) => !string.IsNullOrEmpty(name) && m_groups.ContainsKey(name);
+
+    public ISoundGroup? GetSoundGroup(string name) =>
+        !string.IsNullOrEmpty(name) && m_groups.TryGetValue(name, out SoundGroup? group) ? group : null;
+
+    /// The new sound's serial id, or 0 when the group does not exist.
+    public int PlaySound(string assetPath, string groupName, int priority, PlaySoundParams? playSoundParams, object? userData)
+    {
+        if (string.IsNullOrEmpty(groupName) || !m_groups.TryGetValue(groupName, out SoundGroup? group))
         {
-            ArgumentNullException.ThrowIfNull(resources);
-            m_resources = resources;
-            Backend = backend ?? new SilentSoundBackend();
-            m_groupChanged = ApplyGroupVolume;
+            Log.Warning("Can not play sound '{0}': sound group '{1}' does not exist.", assetPath, groupName);
+            return 0;
         }
+        int serialId = ++m_serial;
+        m_loading.Add(new PendingSound(serialId, assetPath, group, priority, playSoundParams ?? new PlaySoundParams(), userData));
+        return serialId;
+    }
 
-        public ISoundBackend Backend { get; }
+    public bool IsLoadingSound(int serialId) => m_loading.Exists(s => s.SerialId == serialId);
 
-        public int SoundGroupCount => m_groups.Count;
+    public bool IsPlayingSound(int serialId) => m_playing.ContainsKey(serialId);
 
-        public int PlayingCount => m_playing.Count;
-
-        public bool AddSoundGroup(string name, bool mute = false, float volume = 1f)
+    public bool StopSound(int serialId)
+    {
+        if (m_playing.Remove(serialId))
         {
-            if (string.IsNullOrEmpty(name) || m_groups.ContainsKey(name)) return false;
-            m_groups.Add(name, new SoundGroup(name, mute, volume, m_groupChanged));
+            Backend.Stop(serialId);
             return true;
         }
+        int index = m_loading.FindIndex(s => s.SerialId == serialId);
+        if (index < 0) return false;
+        m_loading.RemoveAt(index);
+        return true;
+    }
 
-        public bool HasSoundGroup(string name) => !string.IsNullOrEmpty(name) && m_groups.ContainsKey(name);
+    public void StopAllLoadedSounds()
+    {
+        foreach (int serialId in m_playing.Keys) Backend.Stop(serialId);
+        m_playing.Clear();
+    }
 
-        public ISoundGroup? GetSoundGroup(string name) =>
-            !string.IsNullOrEmpty(name) && m_groups.TryGetValue(name, out SoundGroup? group) ? group : null;
+    public void StopAllLoadingSounds() => m_loading.Clear();
 
-        /// The new sound's serial id, or 0 when the group does not exist.
-        public int PlaySound(string assetPath, string groupName, int priority, PlaySoundParams? playSoundParams, object? userData)
+    public void Update(float elapseSeconds, float realElapseSeconds)
+    {
+        if (m_loading.Count > 0) StartLoaded();
+        Backend.Update();
+        foreach (KeyValuePair<int, PendingSound> pair in m_playing)
         {
-            if (string.IsNullOrEmpty(groupName) || !m_groups.TryGetValue(groupName, out SoundGroup? group))
+            if (!Backend.IsPlaying(pair.Key)) m_finished.Add(pair.Key);
+        }
+        for (int i = 0; i < m_finished.Count; i++) m_playing.Remove(m_finished[i]);
+        m_finished.Clear();
+    }
+
+    public void Shutdown()
+    {
+        StopAllLoadingSounds();
+        StopAllLoadedSounds();
+    }
+
+    private void StartLoaded()
+    {
+        m_starting.AddRange(m_loading);
+        m_loading.Clear();
+        m_starting.Sort(PendingSound.ByPriority);
+        foreach (PendingSound sound in m_starting)
+        {
+            if (!m_resources.HasAsset(sound.AssetPath))
             {
-                Log.Warning("Can not play sound '{0}': sound group '{1}' does not exist.", assetPath, groupName);
-                return 0;
+                Log.Warning("Can not play sound '{0}': Can not find asset '{0}'.", sound.AssetPath);
+                continue;
             }
-            int serialId = ++m_serial;
-            m_loading.Add(new PendingSound(serialId, assetPath, group, priority, playSoundParams ?? new PlaySoundParams(), userData));
-            return serialId;
+            string file = m_resources.ResolvePath(sound.AssetPath);
+            if (Backend.Play(sound.SerialId, file, VolumeOf(sound), sound.Params))
+                m_playing.Add(sound.SerialId, sound);
+            else
+                Log.Warning("Can not play sound '{0}'.", sound.AssetPath);
         }
+        m_starting.Clear();
+    }
 
-        public bool IsLoadingSound(int serialId) => m_loading.Exists(s => s.SerialId == serialId);
-
-        public bool IsPlayingSound(int serialId) => m_playing.ContainsKey(serialId);
-
-        public bool StopSound(int serialId)
+    private void ApplyGroupVolume(SoundGroup group)
+    {
+        foreach (KeyValuePair<int, PendingSound> pair in m_playing)
         {
-            if (m_playing.Remove(serialId))
-            {
-                Backend.Stop(serialId);
-                return true;
-            }
-            int index = m_loading.FindIndex(s => s.SerialId == serialId);
-            if (index < 0) return false;
-            m_loading.RemoveAt(index);
-            return true;
+            if (pair.Value.Group == group) Backend.SetVolume(pair.Key, VolumeOf(pair.Value));
         }
+    }
 
-        public void StopAllLoadedSounds()
+    private static float VolumeOf(PendingSound sound) =>
+        sound.Group.Mute || sound.Params.MuteInSoundGroup ? 0f : sound.Group.Volume * Math.Clamp(sound.Params.VolumeInSoundGroup, 0f, 1f);
+
+    private sealed record PendingSound(int SerialId, string AssetPath, SoundGroup Group, int Priority,
+        PlaySoundParams Params, object? UserData)
+    {
+        public static readonly Comparison<PendingSound> ByPriority = (a, b) =>
         {
-            foreach (int serialId in m_playing.Keys) Backend.Stop(serialId);
-            m_playing.Clear();
-        }
-
-        public void StopAllLoadingSounds() => m_loading.Clear();
-
-        public void Update(float elapseSeconds, float realElapseSeconds)
-        {
-            if (m_loading.Count > 0) StartLoaded();
-            Backend.Update();
-            foreach (KeyValuePair<int, PendingSound> pair in m_playing)
-            {
-                if (!Backend.IsPlaying(pair.Key)) m_finished.Add(pair.Key);
-            }
-            for (int i = 0; i < m_finished.Count; i++) m_playing.Remove(m_finished[i]);
-            m_finished.Clear();
-        }
-
-        public void Shutdown()
-        {
-            StopAllLoadingSounds();
-            StopAllLoadedSounds();
-        }
-
-        private void StartLoaded()
-        {
-            m_starting.AddRange(m_loading);
-            m_loading.Clear();
-            m_starting.Sort(PendingSound.ByPriority);
-            foreach (PendingSound sound in m_starting)
-            {
-                if (!m_resources.HasAsset(sound.AssetPath))
-                {
-                    Log.Warning("Can not play sound '{0}': Can not find asset '{0}'.", sound.AssetPath);
-                    continue;
-                }
-                string file = m_resources.ResolvePath(sound.AssetPath);
-                if (Backend.Play(sound.SerialId, file, VolumeOf(sound), sound.Params))
-                    m_playing.Add(sound.SerialId, sound);
-                else
-                    Log.Warning("Can not play sound '{0}'.", sound.AssetPath);
-            }
-            m_starting.Clear();
-        }
-
-        private void ApplyGroupVolume(SoundGroup group)
-        {
-            foreach (KeyValuePair<int, PendingSound> pair in m_playing)
-            {
-                if (pair.Value.Group == group) Backend.SetVolume(pair.Key, VolumeOf(pair.Value));
-            }
-        }
-
-        private static float VolumeOf(PendingSound sound) =>
-            sound.Group.Mute || sound.Params.MuteInSoundGroup ? 0f : sound.Group.Volume * Math.Clamp(sound.Params.VolumeInSoundGroup, 0f, 1f);
-
-        private sealed record PendingSound(int SerialId, string AssetPath, SoundGroup Group, int Priority,
-            PlaySoundParams Params, object? UserData)
-        {
-            public static readonly Comparison<PendingSound> ByPriority = (a, b) =>
-            {
-                int byPriority = b.Priority.CompareTo(a.Priority);
-                return byPriority != 0 ? byPriority : a.SerialId.CompareTo(b.SerialId);
-            };
-        }
+            int byPriority = b.Priority.CompareTo(a.Priority);
+            return byPriority != 0 ? byPriority : a.SerialId.CompareTo(b.SerialId);
+        };
     }
 }

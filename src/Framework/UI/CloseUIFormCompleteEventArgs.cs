@@ -1,41 +1,40 @@
-namespace Framework
+namespace Framework;
+
+/// An open form was closed: its logic has run its close hook and it has left its group.
+public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
 {
-    /// An open form was closed: its logic has run its close hook and it has left its group.
-    public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(CloseUIFormCompleteEventArgs).GetHashCode();
+
+    public CloseUIFormCompleteEventArgs()
     {
-        public static readonly int EventId = typeof(CloseUIFormCompleteEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public CloseUIFormCompleteEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public int SerialId { get; private set; }
 
-        public int SerialId { get; private set; }
+    public string UIFormAssetName { get; private set; } = null!;
 
-        public string UIFormAssetName { get; private set; } = null!;
+    public string UIGroupName { get; private set; } = null!;
 
-        public string UIGroupName { get; private set; } = null!;
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static CloseUIFormCompleteEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, object? userData)
+    {
+        var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
+        e.SerialId = serialId;
+        e.UIFormAssetName = uiFormAssetName;
+        e.UIGroupName = uiGroupName;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static CloseUIFormCompleteEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, object? userData)
-        {
-            var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
-            e.SerialId = serialId;
-            e.UIFormAssetName = uiFormAssetName;
-            e.UIGroupName = uiGroupName;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            SerialId = 0;
-            UIFormAssetName = string.Empty;
-            UIGroupName = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        SerialId = 0;
+        UIFormAssetName = string.Empty;
+        UIGroupName = string.Empty;
+        UserData = null;
     }
 }

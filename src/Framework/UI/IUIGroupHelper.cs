@@ -1,8 +1,7 @@
-namespace Framework
+namespace Framework;
+
+/// What a UI group's object does when the group's depth changes (the game sets its canvas order).
+public interface IUIGroupHelper
 {
-    /// What a UI group's object does when the group's depth changes (the game sets its canvas order).
-    public interface IUIGroupHelper
-    {
-        void SetDepth(int depth);
-    }
+    void SetDepth(int depth);
 }

@@ -1,50 +1,49 @@
-namespace Framework
+namespace Framework;
+
+/// A form could not be opened; no instance of it is shown.
+public sealed class OpenUIFormFailureEventArgs : GameEventArgs
 {
-    /// A form could not be opened; no instance of it is shown.
-    public sealed class OpenUIFormFailureEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
+
+    public OpenUIFormFailureEventArgs()
     {
-        public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
+        Clear();
+    }
 
-        public OpenUIFormFailureEventArgs()
-        {
-            Clear();
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public int SerialId { get; private set; }
 
-        public int SerialId { get; private set; }
+    public string UIFormAssetName { get; private set; } = null!;
 
-        public string UIFormAssetName { get; private set; } = null!;
+    public string UIGroupName { get; private set; } = null!;
 
-        public string UIGroupName { get; private set; } = null!;
+    public bool PauseCoveredUIForm { get; private set; }
 
-        public bool PauseCoveredUIForm { get; private set; }
+    public string ErrorMessage { get; private set; } = null!;
 
-        public string ErrorMessage { get; private set; } = null!;
+    public object? UserData { get; private set; }
 
-        public object? UserData { get; private set; }
+    public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName,
+        bool pauseCoveredUIForm, string errorMessage, object? userData)
+    {
+        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        e.SerialId = serialId;
+        e.UIFormAssetName = uiFormAssetName;
+        e.UIGroupName = uiGroupName;
+        e.PauseCoveredUIForm = pauseCoveredUIForm;
+        e.ErrorMessage = errorMessage;
+        e.UserData = userData;
+        return e;
+    }
 
-        public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName,
-            bool pauseCoveredUIForm, string errorMessage, object? userData)
-        {
-            var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
-            e.SerialId = serialId;
-            e.UIFormAssetName = uiFormAssetName;
-            e.UIGroupName = uiGroupName;
-            e.PauseCoveredUIForm = pauseCoveredUIForm;
-            e.ErrorMessage = errorMessage;
-            e.UserData = userData;
-            return e;
-        }
-
-        public override void Clear()
-        {
-            SerialId = 0;
-            UIFormAssetName = string.Empty;
-            UIGroupName = string.Empty;
-            PauseCoveredUIForm = false;
-            ErrorMessage = string.Empty;
-            UserData = null;
-        }
+    public override void Clear()
+    {
+        SerialId = 0;
+        UIFormAssetName = string.Empty;
+        UIGroupName = string.Empty;
+        PauseCoveredUIForm = false;
+        ErrorMessage = string.Empty;
+        UserData = null;
     }
 }

@@ -1,10 +1,9 @@
 using Engine;
 
-namespace Framework
+namespace Framework;
+
+/// Base of the group helper component the manager adds to each UI group's object.
+public abstract class UIGroupHelperBase : Behaviour, IUIGroupHelper
 {
-    /// Base of the group helper component the manager adds to each UI group's object.
-    public abstract class UIGroupHelperBase : Behaviour, IUIGroupHelper
-    {
-        public abstract void SetDepth(int depth);
-    }
+    public abstract void SetDepth(int depth);
 }

@@ -1,42 +1,41 @@
 using System.Text;
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// A background music track.
+public sealed class DRMusic : DataRowBase
 {
-    /// A background music track.
-    public sealed class DRMusic : DataRowBase
+    private int m_Id;
+
+    public override int Id => m_Id;
+
+    public string AssetName { get; private set; } = string.Empty;
+
+    public override bool ParseDataRow(string dataRowString, object? userData)
     {
-        private int m_Id;
+        DataRowCells cells = DataRowCells.Split(dataRowString);
+        m_Id = cells.ReadInt(1, nameof(Id));
+        AssetName = cells.ReadString(3, nameof(AssetName));
+        GeneratePropertyArray();
+        return true;
+    }
 
-        public override int Id => m_Id;
-
-        public string AssetName { get; private set; } = string.Empty;
-
-        public override bool ParseDataRow(string dataRowString, object? userData)
+    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
+    {
+        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
+        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
         {
-            DataRowCells cells = DataRowCells.Split(dataRowString);
-            m_Id = cells.ReadInt(1, nameof(Id));
-            AssetName = cells.ReadString(3, nameof(AssetName));
-            GeneratePropertyArray();
-            return true;
+            m_Id = binaryReader.Read7BitEncodedInt32();
+            AssetName = binaryReader.ReadString();
         }
 
-        public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-        {
-            using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-            using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-            {
-                m_Id = binaryReader.Read7BitEncodedInt32();
-                AssetName = binaryReader.ReadString();
-            }
+        GeneratePropertyArray();
+        return true;
+    }
 
-            GeneratePropertyArray();
-            return true;
-        }
-
-        // No column of this table is grouped into an array.
-        private void GeneratePropertyArray()
-        {
-        }
+    // No column of this table is grouped into an array.
+    private void GeneratePropertyArray()
+    {
     }
 }

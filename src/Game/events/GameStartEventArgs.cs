@@ -1,18 +1,17 @@
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// A level has started: the character sets off.
+public sealed class GameStartEventArgs : GameEventArgs
 {
-    /// A level has started: the character sets off.
-    public sealed class GameStartEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(GameStartEventArgs).GetHashCode();
+
+    public override int Id => EventId;
+
+    public static GameStartEventArgs Create() => ReferencePool.Acquire<GameStartEventArgs>();
+
+    public override void Clear()
     {
-        public static readonly int EventId = typeof(GameStartEventArgs).GetHashCode();
-
-        public override int Id => EventId;
-
-        public static GameStartEventArgs Create() => ReferencePool.Acquire<GameStartEventArgs>();
-
-        public override void Clear()
-        {
-        }
     }
 }

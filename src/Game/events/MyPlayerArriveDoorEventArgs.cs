@@ -1,18 +1,17 @@
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// The character has reached the door trigger.
+public sealed class MyPlayerArriveDoorEventArgs : GameEventArgs
 {
-    /// The character has reached the door trigger.
-    public sealed class MyPlayerArriveDoorEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(MyPlayerArriveDoorEventArgs).GetHashCode();
+
+    public override int Id => EventId;
+
+    public static MyPlayerArriveDoorEventArgs Create() => ReferencePool.Acquire<MyPlayerArriveDoorEventArgs>();
+
+    public override void Clear()
     {
-        public static readonly int EventId = typeof(MyPlayerArriveDoorEventArgs).GetHashCode();
-
-        public override int Id => EventId;
-
-        public static MyPlayerArriveDoorEventArgs Create() => ReferencePool.Acquire<MyPlayerArriveDoorEventArgs>();
-
-        public override void Clear()
-        {
-        }
     }
 }

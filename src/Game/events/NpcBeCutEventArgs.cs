@@ -1,18 +1,17 @@
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// An enemy has been cut.
+public sealed class NpcBeCutEventArgs : GameEventArgs
 {
-    /// An enemy has been cut.
-    public sealed class NpcBeCutEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(NpcBeCutEventArgs).GetHashCode();
+
+    public override int Id => EventId;
+
+    public static NpcBeCutEventArgs Create() => ReferencePool.Acquire<NpcBeCutEventArgs>();
+
+    public override void Clear()
     {
-        public static readonly int EventId = typeof(NpcBeCutEventArgs).GetHashCode();
-
-        public override int Id => EventId;
-
-        public static NpcBeCutEventArgs Create() => ReferencePool.Acquire<NpcBeCutEventArgs>();
-
-        public override void Clear()
-        {
-        }
     }
 }

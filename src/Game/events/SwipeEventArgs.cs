@@ -1,31 +1,30 @@
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// The user swiped on the play form.
+public sealed class SwipeEventArgs : GameEventArgs
 {
-    /// The user swiped on the play form.
-    public sealed class SwipeEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(SwipeEventArgs).GetHashCode();
+
+    public SwipeEventArgs()
     {
-        public static readonly int EventId = typeof(SwipeEventArgs).GetHashCode();
+        Type = SwipeType.None;
+    }
 
-        public SwipeEventArgs()
-        {
-            Type = SwipeType.None;
-        }
+    public override int Id => EventId;
 
-        public override int Id => EventId;
+    public SwipeType Type { get; private set; }
 
-        public SwipeType Type { get; private set; }
+    public static SwipeEventArgs Create(SwipeType type)
+    {
+        SwipeEventArgs swipeEventArgs = ReferencePool.Acquire<SwipeEventArgs>();
+        swipeEventArgs.Type = type;
+        return swipeEventArgs;
+    }
 
-        public static SwipeEventArgs Create(SwipeType type)
-        {
-            SwipeEventArgs swipeEventArgs = ReferencePool.Acquire<SwipeEventArgs>();
-            swipeEventArgs.Type = type;
-            return swipeEventArgs;
-        }
-
-        public override void Clear()
-        {
-            Type = SwipeType.None;
-        }
+    public override void Clear()
+    {
+        Type = SwipeType.None;
     }
 }

@@ -1,9 +1,8 @@
-namespace Brisquel
+namespace Brisquel;
+
+public enum SwipeType : byte
 {
-    public enum SwipeType : byte
-    {
-        None = 0,
-        Left = 1,
-        Right = 2,
-    }
+    None = 0,
+    Left = 1,
+    Right = 2,
 }

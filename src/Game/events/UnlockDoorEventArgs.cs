@@ -1,26 +1,25 @@
 using Framework;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// The door dial settled; UnlockCount is how many of its stages have been reached.
+public sealed class UnlockDoorEventArgs : GameEventArgs
 {
-    /// The door dial settled; UnlockCount is how many of its stages have been reached.
-    public sealed class UnlockDoorEventArgs : GameEventArgs
+    public static readonly int EventId = typeof(UnlockDoorEventArgs).GetHashCode();
+
+    public override int Id => EventId;
+
+    public int UnlockCount { get; private set; }
+
+    public static UnlockDoorEventArgs Create(int unlockCount)
     {
-        public static readonly int EventId = typeof(UnlockDoorEventArgs).GetHashCode();
+        UnlockDoorEventArgs unlockDoorEventArgs = ReferencePool.Acquire<UnlockDoorEventArgs>();
+        unlockDoorEventArgs.UnlockCount = unlockCount;
+        return unlockDoorEventArgs;
+    }
 
-        public override int Id => EventId;
-
-        public int UnlockCount { get; private set; }
-
-        public static UnlockDoorEventArgs Create(int unlockCount)
-        {
-            UnlockDoorEventArgs unlockDoorEventArgs = ReferencePool.Acquire<UnlockDoorEventArgs>();
-            unlockDoorEventArgs.UnlockCount = unlockCount;
-            return unlockDoorEventArgs;
-        }
-
-        // Create always sets the count, so a pooled record needs no reset.
-        public override void Clear()
-        {
-        }
+    // Create always sets the count, so a pooled record needs no reset.
+    public override void Clear()
+    {
     }
 }

@@ -1,8 +1,7 @@
-namespace Brisquel
+namespace Brisquel;
+
+/// The kinds of game the host can run; there is one.
+public enum GameMode : byte
 {
-    /// The kinds of game the host can run; there is one.
-    public enum GameMode : byte
-    {
-        Stage = 0,
-    }
+    Stage = 0,
 }

@@ -2,192 +2,191 @@ using Engine;
 using Framework;
 using Tweening;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// Playing a level: the start and the camera move behind the runner, swipes, the door, the chest and the outcome.
+public sealed partial class StageGame
 {
-    /// Playing a level: the start and the camera move behind the runner, swipes, the door, the chest and the outcome.
-    public sealed partial class StageGame
+    private const float PlayCameraSeconds = 0.5f;
+    private const float ReplayCameraSeconds = 0.3f;
+    private const float ReplayFollowSpeed = 10f;
+    private const string AttackCameraType = "MyPlayerAttack";
+    private const float AttackCameraSeconds = 0.35f;
+    private const float AttackGameSpeed = 0.5f;
+    // At the play follow's pace the camera gets only halfway to its place beside the runner before the slow
+    // motion, where the runner still hides the enemy.
+    private const float AttackFollowSpeed = 6f;
+
+    private bool m_SwipeSubscribed;
+
+    /// Whether a swipe now turns the course: from the camera settling behind the runner to the outcome, outside the
+    /// strike and the door.
+    public bool SwipesTurnCourse => m_SwipeSubscribed && mSwipeValid;
+
+    public override void Start()
     {
-        private const float PlayCameraSeconds = 0.5f;
-        private const float ReplayCameraSeconds = 0.3f;
-        private const float ReplayFollowSpeed = 10f;
-        private const string AttackCameraType = "MyPlayerAttack";
-        private const float AttackCameraSeconds = 0.35f;
-        private const float AttackGameSpeed = 0.5f;
-        // At the play follow's pace the camera gets only halfway to its place beside the runner before the slow
-        // motion, where the runner still hides the enemy.
-        private const float AttackFollowSpeed = 6f;
+        base.Start();
+        Status = GameStatusType.Playing;
+        m_Gems.Begin();
+        mPlayFormId = GameEntry.UI.OpenUIForm(UIFormId.PlayForm) ?? 0;
+        GameEntry.Event.Fire(this, GameStartEventArgs.Create());
 
-        private bool m_SwipeSubscribed;
+        CameraController camera = MainCameraController();
+        camera.targetTransform = m_MyPlayerEntity!.CachedTransform;
+        camera.FixedY = false;
+        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.PlayDistance, PlayCameraSeconds)
+            .SetTarget(camera.transform)
+            .OnComplete(() =>
+            {
+                // An outcome before the camera settles must not leave a subscription behind for the next level.
+                if (Status == GameStatusType.Playing)
+                    SubscribeSwipe();
+                camera.FixedY = true;
+            });
+        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, PlayCameraSeconds)
+            .SetTarget(camera.transform);
+    }
 
-        /// Whether a swipe now turns the course: from the camera settling behind the runner to the outcome, outside the
-        /// strike and the door.
-        public bool SwipesTurnCourse => m_SwipeSubscribed && mSwipeValid;
+    /// The strike's close-up: the camera hurries to its place beside the runner and turns towards the strike, then the
+    /// game slows to half speed for `callback`, and the camera draws back at its own pace while the strike plays,
+    /// still looking at it until the runner runs on, and rises back to the play height. Any other type changes
+    /// nothing.
+    public void CameraChange(string type, Action? callback)
+    {
+        CameraController camera = MainCameraController();
+        if (type != AttackCameraType)
+            return;
 
-        public override void Start()
-        {
-            base.Start();
-            Status = GameStatusType.Playing;
-            m_Gems.Begin();
-            mPlayFormId = GameEntry.UI.OpenUIForm(UIFormId.PlayForm) ?? 0;
-            GameEntry.Event.Fire(this, GameStartEventArgs.Create());
+        camera.FixedY = false;
+        float followSpeed = camera.followSpeed;
+        camera.followSpeed = AttackFollowSpeed;
+        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.MyPlayerAttackDistance, AttackCameraSeconds)
+            .SetTarget(camera.transform)
+            .OnComplete(() =>
+            {
+                camera.FixedY = true;
+                camera.followSpeed = followSpeed;
+                GameEntry.Base.GameSpeed = AttackGameSpeed;
+                callback?.Invoke();
+                // The height held for the slow motion is the strike's, below the play view: it is let go once the
+                // camera heads back, and held again where it has risen to by the time the runner runs on.
+                Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig.PlayDistance, AttackCameraSeconds)
+                    .SetTarget(camera.transform)
+                    .OnComplete(() => camera.FixedY = false);
+                Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, AttackCameraSeconds)
+                    .SetTarget(camera.transform);
+                // The camera lags behind its goal on the way back; looking anywhere but at its look-at point before
+                // the runner runs on would leave the strike at the frame's edge.
+                TurnCamera(camera, 0f)
+                    .SetDelay(MyPlayerStateAttack.StrikeSeconds)
+                    .OnComplete(() => camera.FixedY = true);
+            });
+        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.MyPlayerAttackLookAt, AttackCameraSeconds)
+            .SetTarget(camera.transform);
+        TurnCamera(camera, 1f);
+    }
 
-            CameraController camera = MainCameraController();
-            camera.targetTransform = m_MyPlayerEntity!.CachedTransform;
-            camera.FixedY = false;
-            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.PlayDistance, PlayCameraSeconds)
-                .SetTarget(camera.transform)
-                .OnComplete(() =>
-                {
-                    // An outcome before the camera settles must not leave a subscription behind for the next level.
-                    if (Status == GameStatusType.Playing)
-                        SubscribeSwipe();
-                    camera.FixedY = true;
-                });
-            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, PlayCameraSeconds)
-                .SetTarget(camera.transform);
-        }
+    /// Not a tween of the camera's transform: one killed by a new level's placement would leave the camera turned.
+    private static Tween TurnCamera(CameraController camera, float weight) =>
+        Tweens.To(() => camera.lookAtWeight, v => camera.lookAtWeight = v, weight, AttackCameraSeconds).SetTarget(camera);
 
-        /// The strike's close-up: the camera hurries to its place beside the runner and turns towards the strike, then the
-        /// game slows to half speed for `callback`, and the camera draws back at its own pace while the strike plays,
-        /// still looking at it until the runner runs on, and rises back to the play height. Any other type changes
-        /// nothing.
-        public void CameraChange(string type, Action? callback)
-        {
-            CameraController camera = MainCameraController();
-            if (type != AttackCameraType)
-                return;
+    public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);
 
-            camera.FixedY = false;
-            float followSpeed = camera.followSpeed;
-            camera.followSpeed = AttackFollowSpeed;
-            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.MyPlayerAttackDistance, AttackCameraSeconds)
-                .SetTarget(camera.transform)
-                .OnComplete(() =>
-                {
-                    camera.FixedY = true;
-                    camera.followSpeed = followSpeed;
-                    GameEntry.Base.GameSpeed = AttackGameSpeed;
-                    callback?.Invoke();
-                    // The height held for the slow motion is the strike's, below the play view: it is let go once the
-                    // camera heads back, and held again where it has risen to by the time the runner runs on.
-                    Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig.PlayDistance, AttackCameraSeconds)
-                        .SetTarget(camera.transform)
-                        .OnComplete(() => camera.FixedY = false);
-                    Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, AttackCameraSeconds)
-                        .SetTarget(camera.transform);
-                    // The camera lags behind its goal on the way back; looking anywhere but at its look-at point before
-                    // the runner runs on would leave the strike at the frame's edge.
-                    TurnCamera(camera, 0f)
-                        .SetDelay(MyPlayerStateAttack.StrikeSeconds)
-                        .OnComplete(() => camera.FixedY = true);
-                });
-            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.MyPlayerAttackLookAt, AttackCameraSeconds)
-                .SetTarget(camera.transform);
-            TurnCamera(camera, 1f);
-        }
+    public void OpenTheChest(Action? callBack) => m_CurLevelEntity!.OpenTheChest(callBack);
 
-        /// Not a tween of the camera's transform: one killed by a new level's placement would leave the camera turned.
-        private static Tween TurnCamera(CameraController camera, float weight) =>
-            Tweens.To(() => camera.lookAtWeight, v => camera.lookAtWeight = v, weight, AttackCameraSeconds).SetTarget(camera);
+    public void ShowWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(true);
 
-        public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);
+    public void HideWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(false);
 
-        public void OpenTheChest(Action? callBack) => m_CurLevelEntity!.OpenTheChest(callBack);
+    public override void Fail()
+    {
+        base.Fail();
+        // The run's gems are lost with it: nothing is banked.
+        if (!EndLevel(GameStatusType.Fail))
+            return;
+        GameEntry.UI.OpenUIForm(UIFormId.FailForm);
+    }
 
-        public void ShowWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(true);
+    public override void Success()
+    {
+        base.Success();
+        if (!EndLevel(GameStatusType.Success))
+            return;
+        // Before the card opens, so that it shows the total with this level's gems in it.
+        m_Gems.Bank();
+        GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
+        GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
+    }
 
-        public void HideWeaponWave() => ((SwordEntity)m_WeaponEntity!).Wave.gameObject.SetActive(false);
+    public override void Shutdown()
+    {
+        base.Shutdown();
+        PlayFeedback.ClearEffects();
+        if (Status == GameStatusType.Fail)
+            Game.GetInstance().ReplayGame();
+        else if (Status == GameStatusType.Success)
+            Game.GetInstance().NewGame();
+        Initialize();
+    }
 
-        public override void Fail()
-        {
-            base.Fail();
-            // The run's gems are lost with it: nothing is banked.
-            if (!EndLevel(GameStatusType.Fail))
-                return;
-            GameEntry.UI.OpenUIForm(UIFormId.FailForm);
-        }
+    /// The same level again: fresh enemies and a fresh runner and sword, the camera gliding home at a fixed speed.
+    public override void Replay()
+    {
+        base.Replay();
+        m_CurLevelEntity!.ResetToInitial();
+        CreateNpcs(m_CurLevelEntity);
+        CreateMyPlayer(GameUserSetting.UseMyPlayerID);
 
-        public override void Success()
-        {
-            base.Success();
-            if (!EndLevel(GameStatusType.Success))
-                return;
-            // Before the card opens, so that it shows the total with this level's gems in it.
-            m_Gems.Bank();
-            GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
-            GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
-        }
+        CameraController camera = MainCameraController();
+        camera.targetTransform = GameObject.Find(HomeTargetName)!.transform;
+        // Play left the height frozen: let go, the glide home stops where the first start's home view stood.
+        camera.FixedY = false;
+        float followSpeed = camera.followSpeed;
+        camera.followSpeed = ReplayFollowSpeed;
+        Tweens.Kill(camera.transform);
+        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.HomeDistance, ReplayCameraSeconds)
+            .SetTarget(camera.transform)
+            .OnComplete(() => camera.followSpeed = followSpeed);
+        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.HomeLookAt, ReplayCameraSeconds)
+            .SetTarget(camera.transform);
+        TurnCameraHome(camera, ReplayCameraSeconds);
+    }
 
-        public override void Shutdown()
-        {
-            base.Shutdown();
-            PlayFeedback.ClearEffects();
-            if (Status == GameStatusType.Fail)
-                Game.GetInstance().ReplayGame();
-            else if (Status == GameStatusType.Success)
-                Game.GetInstance().NewGame();
-            Initialize();
-        }
+    public override void Complete() => base.Complete();
 
-        /// The same level again: fresh enemies and a fresh runner and sword, the camera gliding home at a fixed speed.
-        public override void Replay()
-        {
-            base.Replay();
-            m_CurLevelEntity!.ResetToInitial();
-            CreateNpcs(m_CurLevelEntity);
-            CreateMyPlayer(GameUserSetting.UseMyPlayerID);
+    private void Swipe(object? sender, GameEventArgs e)
+    {
+        if (!mSwipeValid)
+            return;
+        m_CurLevelEntity!.RotateRoot(((SwipeEventArgs)e).Type);
+    }
 
-            CameraController camera = MainCameraController();
-            camera.targetTransform = GameObject.Find(HomeTargetName)!.transform;
-            // Play left the height frozen: let go, the glide home stops where the first start's home view stood.
-            camera.FixedY = false;
-            float followSpeed = camera.followSpeed;
-            camera.followSpeed = ReplayFollowSpeed;
-            Tweens.Kill(camera.transform);
-            Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.HomeDistance, ReplayCameraSeconds)
-                .SetTarget(camera.transform)
-                .OnComplete(() => camera.followSpeed = followSpeed);
-            Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.HomeLookAt, ReplayCameraSeconds)
-                .SetTarget(camera.transform);
-            TurnCameraHome(camera, ReplayCameraSeconds);
-        }
+    /// The first outcome wins; a later one changes nothing until the game is back home.
+    private bool EndLevel(GameStatusType outcome)
+    {
+        if (Status == GameStatusType.Success || Status == GameStatusType.Fail)
+            return false;
+        UnsubscribeSwipe();
+        Status = outcome;
+        // A play form that could not be opened must not keep the outcome form from opening.
+        if (GameEntry.UI.HasUIForm(mPlayFormId) || GameEntry.UI.IsLoadingUIForm(mPlayFormId))
+            GameEntry.UI.CloseUIForm(mPlayFormId);
+        return true;
+    }
 
-        public override void Complete() => base.Complete();
+    private void SubscribeSwipe()
+    {
+        if (m_SwipeSubscribed)
+            return;
+        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Swipe);
+        m_SwipeSubscribed = true;
+    }
 
-        private void Swipe(object? sender, GameEventArgs e)
-        {
-            if (!mSwipeValid)
-                return;
-            m_CurLevelEntity!.RotateRoot(((SwipeEventArgs)e).Type);
-        }
-
-        /// The first outcome wins; a later one changes nothing until the game is back home.
-        private bool EndLevel(GameStatusType outcome)
-        {
-            if (Status == GameStatusType.Success || Status == GameStatusType.Fail)
-                return false;
-            UnsubscribeSwipe();
-            Status = outcome;
-            // A play form that could not be opened must not keep the outcome form from opening.
-            if (GameEntry.UI.HasUIForm(mPlayFormId) || GameEntry.UI.IsLoadingUIForm(mPlayFormId))
-                GameEntry.UI.CloseUIForm(mPlayFormId);
-            return true;
-        }
-
-        private void SubscribeSwipe()
-        {
-            if (m_SwipeSubscribed)
-                return;
-            GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Swipe);
-            m_SwipeSubscribed = true;
-        }
-
-        private void UnsubscribeSwipe()
-        {
-            if (!m_SwipeSubscribed)
-                return;
-            GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Swipe);
-            m_SwipeSubscribed = false;
-        }
+    private void UnsubscribeSwipe()
+    {
+        if (!m_SwipeSubscribed)
+            return;
+        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Swipe);
+        m_SwipeSubscribed = false;
     }
 }

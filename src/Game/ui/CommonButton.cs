@@ -1,73 +1,72 @@
 using Engine;
 
-namespace Brisquel
+namespace Brisquel;
+
+/// Feedback for a pressable control: dims on hover and press, and raises the layout's bound callbacks.
+public sealed class CommonButton : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
-    /// Feedback for a pressable control: dims on hover and press, and raises the layout's bound callbacks.
-    public sealed class CommonButton : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
+    public const float FadeTime = 0.3f;
+    public const float OnHoverAlpha = 0.7f;
+    public const float OnClickAlpha = 0.6f;
+
+    [Serialized] private BoundEvent m_OnHover = new();
+    [Serialized] private BoundEvent m_OnClick = new();
+    [Serialized] private BoundEvent m_OnUp = new();
+
+    private CanvasGroup m_CanvasGroup = null!;
+
+    public BoundEvent onHover => m_OnHover;
+
+    public BoundEvent onClick => m_OnClick;
+
+    public BoundEvent onUp => m_OnUp;
+
+    protected override void Awake()
     {
-        public const float FadeTime = 0.3f;
-        public const float OnHoverAlpha = 0.7f;
-        public const float OnClickAlpha = 0.6f;
+        base.Awake();
+        m_CanvasGroup = gameObject.GetOrAddComponent<CanvasGroup>();
+    }
 
-        [Serialized] private BoundEvent m_OnHover = new();
-        [Serialized] private BoundEvent m_OnClick = new();
-        [Serialized] private BoundEvent m_OnUp = new();
+    protected override void OnDisable()
+    {
+        m_CanvasGroup.alpha = 1f;
+        base.OnDisable();
+    }
 
-        private CanvasGroup m_CanvasGroup = null!;
+    public void OnPointerEnter(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left)
+            return;
 
-        public BoundEvent onHover => m_OnHover;
+        StopAllRoutines();
+        StartRoutine(m_CanvasGroup.FadeToAlpha(OnHoverAlpha, FadeTime));
+        m_OnHover.Invoke();
+    }
 
-        public BoundEvent onClick => m_OnClick;
+    public void OnPointerExit(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left)
+            return;
 
-        public BoundEvent onUp => m_OnUp;
+        StopAllRoutines();
+        StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime));
+    }
 
-        protected override void Awake()
-        {
-            base.Awake();
-            m_CanvasGroup = gameObject.GetOrAddComponent<CanvasGroup>();
-        }
+    public void OnPointerDown(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left)
+            return;
 
-        protected override void OnDisable()
-        {
-            m_CanvasGroup.alpha = 1f;
-            base.OnDisable();
-        }
+        m_CanvasGroup.alpha = OnClickAlpha;
+        m_OnClick.Invoke();
+    }
 
-        public void OnPointerEnter(PointerEventData eventData)
-        {
-            if (eventData.button != PointerButton.Left)
-                return;
+    public void OnPointerUp(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left)
+            return;
 
-            StopAllRoutines();
-            StartRoutine(m_CanvasGroup.FadeToAlpha(OnHoverAlpha, FadeTime));
-            m_OnHover.Invoke();
-        }
-
-        public void OnPointerExit(PointerEventData eventData)
-        {
-            if (eventData.button != PointerButton.Left)
-                return;
-
-            StopAllRoutines();
-            StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime));
-        }
-
-        public void OnPointerDown(PointerEventData eventData)
-        {
-            if (eventData.button != PointerButton.Left)
-                return;
-
-            m_CanvasGroup.alpha = OnClickAlpha;
-            m_OnClick.Invoke();
-        }
-
-        public void OnPointerUp(PointerEventData eventData)
-        {
-            if (eventData.button != PointerButton.Left)
-                return;
-
-            m_OnUp.Invoke();
-            m_CanvasGroup.alpha = OnHoverAlpha;
-        }
+        m_OnUp.Invoke();
+        m_CanvasGroup.alpha = OnHoverAlpha;
     }
 }

@@ -1,11 +1,10 @@
-namespace Tweening
+namespace Tweening;
+
+/// How a looping tween begins its next cycle.
+public enum LoopType
 {
-    /// How a looping tween begins its next cycle.
-    public enum LoopType
-    {
-        /// Jump back to the start and play forward again.
-        Restart,
-        /// Play backward to the start, then forward again, alternating.
-        Yoyo,
-    }
+    /// Jump back to the start and play forward again.
+    Restart,
+    /// Play backward to the start, then forward again, alternating.
+    Yoyo,
 }

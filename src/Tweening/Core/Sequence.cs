@@ -1,184 +1,183 @@
-namespace Tweening
+namespace Tweening;
+
+/// Plays tweens, waits and callbacks on one timeline. Appended tweens belong to the sequence from
+/// then on: it drives them, and killing it kills them. Unlike value tweens, a sequence runs its
+/// timeline linearly unless given an ease, so each appended step keeps its own duration.
+/// Its layout is fixed once it starts playing; a tween's timing is read when it is appended.
+public sealed class Sequence : FluentTween<Sequence>
 {
-    /// Plays tweens, waits and callbacks on one timeline. Appended tweens belong to the sequence from
-    /// then on: it drives them, and killing it kills them. Unlike value tweens, a sequence runs its
-    /// timeline linearly unless given an ease, so each appended step keeps its own duration.
-    /// Its layout is fixed once it starts playing; a tween's timing is read when it is appended.
-    public sealed class Sequence : FluentTween<Sequence>
+    private readonly List<Step> m_Steps = new();
+    private double m_Length;
+    private double m_LastTweenStart;
+    private double m_Position;
+    private long m_Cycle;
+    private bool m_CycleKnown;
+
+    internal Sequence()
+        : base(0f, Ease.Linear)
     {
-        private readonly List<Step> m_Steps = new();
-        private double m_Length;
-        private double m_LastTweenStart;
-        private double m_Position;
-        private long m_Cycle;
-        private bool m_CycleKnown;
+    }
 
-        internal Sequence()
-            : base(0f, Ease.Linear)
+    /// Adds `tween` after everything already in the sequence.
+    public Sequence Append(Tween tween) => Insert(tween, m_Length);
+
+    /// Adds `tween` at the start of the last appended or joined tween, so both play together.
+    public Sequence Join(Tween tween) => Insert(tween, m_LastTweenStart);
+
+    /// Adds a wait of `seconds` after everything already in the sequence.
+    public Sequence AppendInterval(float seconds)
+    {
+        RequireEditable();
+        RequireTime(seconds, nameof(seconds));
+        m_Length += seconds;
+        Duration = (float)m_Length;
+        return this;
+    }
+
+    /// Calls `callback` when the play head reaches the present end of the sequence, on every pass.
+    public Sequence AppendCallback(Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        RequireEditable();
+        m_Steps.Add(new Step(null, callback, m_Length));
+        return this;
+    }
+
+    internal override void Rewind()
+    {
+        base.Rewind();
+        RewindSteps();
+        m_CycleKnown = false;
+    }
+
+    private protected override void OnStart()
+    {
+    }
+
+    private protected override void Render(long cycle, double fraction)
+    {
+        double eased = Ease == Ease.Linear ? fraction : EaseFunctions.Evaluate(Ease, (float)fraction);
+        double target = eased * m_Length;
+
+        if (!m_CycleKnown)
         {
+            m_Cycle = cycle;
+            m_CycleKnown = true;
+        }
+        else if (cycle > m_Cycle)
+        {
+            // Finish the pass in progress first, so its last steps and callbacks are not skipped.
+            bool wasBackward = LoopType == LoopType.Yoyo && (m_Cycle & 1) == 1;
+            int generation = m_Generation;
+            MoveTo(wasBackward ? 0.0 : m_Length);
+            if (IsKilled || generation != m_Generation)
+                return;
+            if (LoopType == LoopType.Restart)
+                RewindSteps();
+            m_Cycle = cycle;
         }
 
-        /// Adds `tween` after everything already in the sequence.
-        public Sequence Append(Tween tween) => Insert(tween, m_Length);
+        MoveTo(target);
+    }
 
-        /// Adds `tween` at the start of the last appended or joined tween, so both play together.
-        public Sequence Join(Tween tween) => Insert(tween, m_LastTweenStart);
+    private protected override void OnKilled()
+    {
+        foreach (Step step in m_Steps)
+            step.Tween?.Kill();
+    }
 
-        /// Adds a wait of `seconds` after everything already in the sequence.
-        public Sequence AppendInterval(float seconds)
+    private Sequence Insert(Tween tween, double start)
+    {
+        ArgumentNullException.ThrowIfNull(tween);
+        RequireEditable();
+        RequireFree(tween);
+
+        tween.Parent = this;
+        m_Steps.Add(new Step(tween, null, start));
+        m_LastTweenStart = start;
+        m_Length = Math.Max(m_Length, start + tween.Span);
+        Duration = (float)m_Length;
+        return this;
+    }
+
+    private void RequireEditable()
+    {
+        if (HasRun || !IsActive)
+            throw new InvalidOperationException("A sequence cannot be changed once it has started playing or was killed.");
+    }
+
+    private void RequireFree(Tween tween)
+    {
+        for (Tween? t = this; t != null; t = t.Parent)
         {
-            RequireEditable();
-            RequireTime(seconds, nameof(seconds));
-            m_Length += seconds;
-            Duration = (float)m_Length;
-            return this;
+            if (ReferenceEquals(t, tween))
+                throw new InvalidOperationException("A sequence cannot contain itself.");
         }
+        if (tween.Parent != null)
+            throw new InvalidOperationException("The tween already belongs to a sequence.");
+        if (tween.HasRun || !tween.IsActive)
+            throw new InvalidOperationException("Only a tween that has not played yet can join a sequence.");
+        if (tween.Loops < 0)
+            throw new InvalidOperationException("An endless tween has no end to place inside a sequence.");
+    }
 
-        /// Calls `callback` when the play head reaches the present end of the sequence, on every pass.
-        public Sequence AppendCallback(Action callback)
+    private void RewindSteps()
+    {
+        foreach (Step step in m_Steps)
         {
-            ArgumentNullException.ThrowIfNull(callback);
-            RequireEditable();
-            m_Steps.Add(new Step(null, callback, m_Length));
-            return this;
+            step.Tween?.Rewind();
+            step.Fired = false;
         }
+        m_Position = 0.0;
+    }
 
-        internal override void Rewind()
+    private void MoveTo(double target)
+    {
+        int generation = m_Generation;
+        bool forward = target >= m_Position;
+        m_Position = target;
+
+        int count = m_Steps.Count;
+        for (int n = 0; n < count; n++)
         {
-            base.Rewind();
-            RewindSteps();
-            m_CycleKnown = false;
-        }
-
-        private protected override void OnStart()
-        {
-        }
-
-        private protected override void Render(long cycle, double fraction)
-        {
-            double eased = Ease == Ease.Linear ? fraction : EaseFunctions.Evaluate(Ease, (float)fraction);
-            double target = eased * m_Length;
-
-            if (!m_CycleKnown)
+            // Backward, later steps are undone first, so the earliest step writes last.
+            Step step = m_Steps[forward ? n : count - 1 - n];
+            double local = target - step.Start;
+            if (step.Tween is { } tween)
             {
-                m_Cycle = cycle;
-                m_CycleKnown = true;
-            }
-            else if (cycle > m_Cycle)
-            {
-                // Finish the pass in progress first, so its last steps and callbacks are not skipped.
-                bool wasBackward = LoopType == LoopType.Yoyo && (m_Cycle & 1) == 1;
-                int generation = m_Generation;
-                MoveTo(wasBackward ? 0.0 : m_Length);
-                if (IsKilled || generation != m_Generation)
+                if (tween.IsKilled || (local < -Tolerance && !tween.Touched))
+                    continue;
+                local = Math.Clamp(local, 0.0, tween.Span);
+                if (tween.Touched && local == tween.PlayHead)
+                    continue;
+                if (tween.IsTargetGone)
+                {
+                    // The rest of the sequence was made around that target; stop it all.
+                    Kill();
                     return;
-                if (LoopType == LoopType.Restart)
-                    RewindSteps();
-                m_Cycle = cycle;
+                }
+                tween.Goto(local);
             }
-
-            MoveTo(target);
-        }
-
-        private protected override void OnKilled()
-        {
-            foreach (Step step in m_Steps)
-                step.Tween?.Kill();
-        }
-
-        private Sequence Insert(Tween tween, double start)
-        {
-            ArgumentNullException.ThrowIfNull(tween);
-            RequireEditable();
-            RequireFree(tween);
-
-            tween.Parent = this;
-            m_Steps.Add(new Step(tween, null, start));
-            m_LastTweenStart = start;
-            m_Length = Math.Max(m_Length, start + tween.Span);
-            Duration = (float)m_Length;
-            return this;
-        }
-
-        private void RequireEditable()
-        {
-            if (HasRun || !IsActive)
-                throw new InvalidOperationException("A sequence cannot be changed once it has started playing or was killed.");
-        }
-
-        private void RequireFree(Tween tween)
-        {
-            for (Tween? t = this; t != null; t = t.Parent)
+            else if (forward && !step.Fired && local >= -Tolerance)
             {
-                if (ReferenceEquals(t, tween))
-                    throw new InvalidOperationException("A sequence cannot contain itself.");
+                step.Fired = true;
+                step.Callback!();
             }
-            if (tween.Parent != null)
-                throw new InvalidOperationException("The tween already belongs to a sequence.");
-            if (tween.HasRun || !tween.IsActive)
-                throw new InvalidOperationException("Only a tween that has not played yet can join a sequence.");
-            if (tween.Loops < 0)
-                throw new InvalidOperationException("An endless tween has no end to place inside a sequence.");
-        }
-
-        private void RewindSteps()
-        {
-            foreach (Step step in m_Steps)
+            else if (!forward && step.Fired && local < -Tolerance)
             {
-                step.Tween?.Rewind();
                 step.Fired = false;
             }
-            m_Position = 0.0;
+
+            if (IsKilled || generation != m_Generation)
+                return;
         }
+    }
 
-        private void MoveTo(double target)
-        {
-            int generation = m_Generation;
-            bool forward = target >= m_Position;
-            m_Position = target;
-
-            int count = m_Steps.Count;
-            for (int n = 0; n < count; n++)
-            {
-                // Backward, later steps are undone first, so the earliest step writes last.
-                Step step = m_Steps[forward ? n : count - 1 - n];
-                double local = target - step.Start;
-                if (step.Tween is { } tween)
-                {
-                    if (tween.IsKilled || (local < -Tolerance && !tween.Touched))
-                        continue;
-                    local = Math.Clamp(local, 0.0, tween.Span);
-                    if (tween.Touched && local == tween.PlayHead)
-                        continue;
-                    if (tween.IsTargetGone)
-                    {
-                        // The rest of the sequence was made around that target; stop it all.
-                        Kill();
-                        return;
-                    }
-                    tween.Goto(local);
-                }
-                else if (forward && !step.Fired && local >= -Tolerance)
-                {
-                    step.Fired = true;
-                    step.Callback!();
-                }
-                else if (!forward && step.Fired && local < -Tolerance)
-                {
-                    step.Fired = false;
-                }
-
-                if (IsKilled || generation != m_Generation)
-                    return;
-            }
-        }
-
-        private sealed class Step(Tween? tween, Action? callback, double start)
-        {
-            public Tween? Tween { get; } = tween;
-            public Action? Callback { get; } = callback;
-            public double Start { get; } = start;
-            public bool Fired { get; set; }
-        }
+    private sealed class Step(Tween? tween, Action? callback, double start)
+    {
+        public Tween? Tween { get; } = tween;
+        public Action? Callback { get; } = callback;
+        public double Start { get; } = start;
+        public bool Fired { get; set; }
     }
 }

@@ -1,57 +1,56 @@
-namespace Brisquel.Desktop.Tests
+namespace Brisquel.Desktop.Tests;
+
+public class HostControlsTests
 {
-    public class HostControlsTests
+    private static readonly HostKeys s_idle = new(Escape: false, Click: false, Focused: true, FullScreen: false, AltEnter: false,
+        FrameRate: false, Screenshot: false);
+
+    [Fact]
+    public void EscPausesAndEscOrAClickResumesWithoutTheGameSeeingThatPress()
     {
-        private static readonly HostKeys s_idle = new(Escape: false, Click: false, Focused: true, FullScreen: false, AltEnter: false,
-            FrameRate: false, Screenshot: false);
+        var controls = new HostControls(machineRun: false);
 
-        [Fact]
-        public void EscPausesAndEscOrAClickResumesWithoutTheGameSeeingThatPress()
+        Assert.Equal(HostActions.Pause, controls.Apply(s_idle with { Escape = true }));
+        Assert.True(controls.Paused);
+        Assert.Equal(HostActions.None, controls.Apply(s_idle));
+        Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Escape = true }));
+        Assert.False(controls.Paused);
+
+        controls.Apply(s_idle with { Escape = true });
+        Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
+        Assert.False(controls.Paused);
+    }
+
+    [Fact]
+    public void LosingFocusPausesOnceAndStaysPausedUntilThePlayerResumes()
+    {
+        var controls = new HostControls(machineRun: false);
+
+        Assert.Equal(HostActions.Pause, controls.Apply(s_idle with { Focused = false }));
+        Assert.Equal(HostActions.None, controls.Apply(s_idle with { Focused = false, Click = true }));
+        Assert.Equal(HostActions.None, controls.Apply(s_idle));
+        Assert.True(controls.Paused);
+        Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
+    }
+
+    [Theory]
+    [InlineData(false, false, false, true, false, false, HostActions.ToggleFullScreen)]
+    [InlineData(false, false, false, false, true, false, HostActions.ToggleFullScreen | HostActions.HoldBackInput)]
+    [InlineData(false, false, false, false, false, true, HostActions.ToggleFrameRate)]
+    [InlineData(false, true, false, false, false, false, HostActions.Screenshot)]
+    [InlineData(true, true, true, false, false, false, HostActions.None)]
+    [InlineData(true, false, false, false, false, true, HostActions.ToggleFrameRate)]
+    public void KeysGiveActionsAndMachineRunsNeverPauseNorTakeTheirOwnScreenshots(bool machine, bool f12, bool escape, bool f11, bool altEnter, bool f3,
+        HostActions expected)
+    {
+        var controls = new HostControls(machine);
+
+        HostActions actions = controls.Apply(s_idle with
         {
-            var controls = new HostControls(machineRun: false);
+            Screenshot = f12, Escape = escape, FullScreen = f11, AltEnter = altEnter, FrameRate = f3, Focused = !machine,
+        });
 
-            Assert.Equal(HostActions.Pause, controls.Apply(s_idle with { Escape = true }));
-            Assert.True(controls.Paused);
-            Assert.Equal(HostActions.None, controls.Apply(s_idle));
-            Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Escape = true }));
-            Assert.False(controls.Paused);
-
-            controls.Apply(s_idle with { Escape = true });
-            Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
-            Assert.False(controls.Paused);
-        }
-
-        [Fact]
-        public void LosingFocusPausesOnceAndStaysPausedUntilThePlayerResumes()
-        {
-            var controls = new HostControls(machineRun: false);
-
-            Assert.Equal(HostActions.Pause, controls.Apply(s_idle with { Focused = false }));
-            Assert.Equal(HostActions.None, controls.Apply(s_idle with { Focused = false, Click = true }));
-            Assert.Equal(HostActions.None, controls.Apply(s_idle));
-            Assert.True(controls.Paused);
-            Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
-        }
-
-        [Theory]
-        [InlineData(false, false, false, true, false, false, HostActions.ToggleFullScreen)]
-        [InlineData(false, false, false, false, true, false, HostActions.ToggleFullScreen | HostActions.HoldBackInput)]
-        [InlineData(false, false, false, false, false, true, HostActions.ToggleFrameRate)]
-        [InlineData(false, true, false, false, false, false, HostActions.Screenshot)]
-        [InlineData(true, true, true, false, false, false, HostActions.None)]
-        [InlineData(true, false, false, false, false, true, HostActions.ToggleFrameRate)]
-        public void KeysGiveActionsAndMachineRunsNeverPauseNorTakeTheirOwnScreenshots(bool machine, bool f12, bool escape, bool f11, bool altEnter, bool f3,
-            HostActions expected)
-        {
-            var controls = new HostControls(machine);
-
-            HostActions actions = controls.Apply(s_idle with
-            {
-                Screenshot = f12, Escape = escape, FullScreen = f11, AltEnter = altEnter, FrameRate = f3, Focused = !machine,
-            });
-
-            Assert.Equal(expected, actions);
-            Assert.False(controls.Paused);
-        }
+        Assert.Equal(expected, actions);
+        Assert.False(controls.Paused);
     }
 }

@@ -1,39 +1,38 @@
-namespace Framework.Tests
+namespace Framework.Tests;
+
+public class BaseModuleTests : IDisposable
 {
-    public class BaseModuleTests : IDisposable
+    private readonly Engine.Runtime m_runtime = new(Path.GetTempPath());
+    private readonly BaseModule m_base = new();
+
+    public void Dispose() => m_runtime.Dispose();
+
+    [Fact]
+    public void GameSpeedIsTheTimeScaleAndPauseRemembersIt()
     {
-        private readonly Engine.Runtime m_runtime = new(Path.GetTempPath());
-        private readonly BaseModule m_base = new();
+        m_base.GameSpeed = 0.5f;
+        Assert.Equal(0.5f, Engine.Time.timeScale);
 
-        public void Dispose() => m_runtime.Dispose();
+        m_base.PauseGame();
+        Assert.True(m_base.IsGamePaused);
+        Assert.Equal(0f, Engine.Time.timeScale);
 
-        [Fact]
-        public void GameSpeedIsTheTimeScaleAndPauseRemembersIt()
-        {
-            m_base.GameSpeed = 0.5f;
-            Assert.Equal(0.5f, Engine.Time.timeScale);
+        m_base.ResumeGame();
+        Assert.Equal(0.5f, m_base.GameSpeed);
+        m_base.ResetNormalGameSpeed();
+        Assert.True(m_base.IsNormalGameSpeed);
+        Assert.Throws<FrameworkException>(() => m_base.GameSpeed = -1f);
+    }
 
-            m_base.PauseGame();
-            Assert.True(m_base.IsGamePaused);
-            Assert.Equal(0f, Engine.Time.timeScale);
+    [Fact]
+    public void EachSpeedChangeIsTraced()
+    {
+        using var trace = new TraceCapture();
+        m_base.GameSpeed = 0.5f;
+        m_base.GameSpeed = 0.5f;
+        m_base.PauseGame();
 
-            m_base.ResumeGame();
-            Assert.Equal(0.5f, m_base.GameSpeed);
-            m_base.ResetNormalGameSpeed();
-            Assert.True(m_base.IsNormalGameSpeed);
-            Assert.Throws<FrameworkException>(() => m_base.GameSpeed = -1f);
-        }
-
-        [Fact]
-        public void EachSpeedChangeIsTraced()
-        {
-            using var trace = new TraceCapture();
-            m_base.GameSpeed = 0.5f;
-            m_base.GameSpeed = 0.5f;
-            m_base.PauseGame();
-
-            var lines = trace.Lines("speed");
-            Assert.Equal(new[] { 0.5, 0.0 }, lines.ConvertAll(l => l.GetProperty("value").GetDouble()));
-        }
+        var lines = trace.Lines("speed");
+        Assert.Equal(new[] { 0.5, 0.0 }, lines.ConvertAll(l => l.GetProperty("value").GetDouble()));
     }
 }

@@ -1,31 +1,30 @@
 using Engine;
 
-namespace Framework.Tests
+namespace Framework.Tests;
+
+/// Captures the log of a runtime (the current one, or one of its own when none is) for the lifetime of a test.
+public sealed class LogCapture : IDisposable
 {
-    /// Captures the log of a runtime (the current one, or one of its own when none is) for the lifetime of a test.
-    public sealed class LogCapture : IDisposable
+    private readonly RunLog m_log;
+    private readonly Runtime? m_owned;
+
+    public LogCapture(Runtime? runtime = null)
     {
-        private readonly RunLog m_log;
-        private readonly Runtime? m_owned;
+        runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
+        m_log = Log.For(runtime);
+        m_log.MinimumLevel = LogLevel.Debug;
+        m_log.AddSink(Sink);
+    }
 
-        public LogCapture(Runtime? runtime = null)
-        {
-            runtime ??= Runtime.Current ?? (m_owned = new Runtime(Path.GetTempPath()));
-            m_log = Log.For(runtime);
-            m_log.MinimumLevel = LogLevel.Debug;
-            m_log.AddSink(Sink);
-        }
+    public MemoryLogSink Sink { get; } = new();
 
-        public MemoryLogSink Sink { get; } = new();
+    public IReadOnlyList<LogEntry> Entries => Sink.Entries;
 
-        public IReadOnlyList<LogEntry> Entries => Sink.Entries;
+    public IReadOnlyList<string> Messages => Sink.Messages;
 
-        public IReadOnlyList<string> Messages => Sink.Messages;
-
-        public void Dispose()
-        {
-            m_log.RemoveSink(Sink);
-            m_owned?.Dispose();
-        }
+    public void Dispose()
+    {
+        m_log.RemoveSink(Sink);
+        m_owned?.Dispose();
     }
 }

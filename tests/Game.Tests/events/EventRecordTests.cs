@@ -1,73 +1,72 @@
 using Engine;
 using Framework;
 
-namespace Brisquel.Tests
+namespace Brisquel.Tests;
+
+[Collection(ProcessWidePoolCollection.Name)]
+public class EventRecordTests
 {
-    [Collection(ProcessWidePoolCollection.Name)]
-    public class EventRecordTests
+    [Fact]
+    public void IdsAreDistinctAndStable()
     {
-        [Fact]
-        public void IdsAreDistinctAndStable()
+        int[] ids =
         {
-            int[] ids =
-            {
-                GameStartEventArgs.EventId, SwipeEventArgs.EventId, MyPlayerAttackEventArgs.EventId,
-                MyPlayerBeCutEventArgs.EventId, MyPlayerBeHitEventArgs.EventId, NpcBeCutEventArgs.EventId,
-                NpcAttackEventArgs.EventId, MyPlayerArriveDoorEventArgs.EventId, MyPlayerArriveChestEventArgs.EventId,
-                UnlockDoorEventArgs.EventId, LoadDataTableSuccessEventArgs.EventId, LoadConfigSuccessEventArgs.EventId,
-            };
+            GameStartEventArgs.EventId, SwipeEventArgs.EventId, MyPlayerAttackEventArgs.EventId,
+            MyPlayerBeCutEventArgs.EventId, MyPlayerBeHitEventArgs.EventId, NpcBeCutEventArgs.EventId,
+            NpcAttackEventArgs.EventId, MyPlayerArriveDoorEventArgs.EventId, MyPlayerArriveChestEventArgs.EventId,
+            UnlockDoorEventArgs.EventId, LoadDataTableSuccessEventArgs.EventId, LoadConfigSuccessEventArgs.EventId,
+        };
 
-            Assert.Equal(ids.Length, ids.Distinct().Count());
-            Assert.Equal(SwipeEventArgs.EventId, SwipeEventArgs.Create(SwipeType.Left).Id);
-            Assert.Equal(GameStartEventArgs.EventId, GameStartEventArgs.Create().Id);
-        }
+        Assert.Equal(ids.Length, ids.Distinct().Count());
+        Assert.Equal(SwipeEventArgs.EventId, SwipeEventArgs.Create(SwipeType.Left).Id);
+        Assert.Equal(GameStartEventArgs.EventId, GameStartEventArgs.Create().Id);
+    }
 
-        [Fact]
-        public void ReleasedSwipeComesBackFromThePoolWithNoType()
-        {
-            SwipeEventArgs first = SwipeEventArgs.Create(SwipeType.Right);
-            Assert.Equal(SwipeType.Right, first.Type);
+    [Fact]
+    public void ReleasedSwipeComesBackFromThePoolWithNoType()
+    {
+        SwipeEventArgs first = SwipeEventArgs.Create(SwipeType.Right);
+        Assert.Equal(SwipeType.Right, first.Type);
 
-            ReferencePool.Release(first);
-            SwipeEventArgs again = ReferencePool.Acquire<SwipeEventArgs>();
+        ReferencePool.Release(first);
+        SwipeEventArgs again = ReferencePool.Acquire<SwipeEventArgs>();
 
-            Assert.Same(first, again);
-            Assert.Equal(SwipeType.None, again.Type);
-            Assert.Equal(SwipeType.Left, SwipeEventArgs.Create(SwipeType.Left).Type);
-        }
+        Assert.Same(first, again);
+        Assert.Equal(SwipeType.None, again.Type);
+        Assert.Equal(SwipeType.Left, SwipeEventArgs.Create(SwipeType.Left).Type);
+    }
 
-        [Fact]
-        public void CreateFillsTheFieldsOfAPooledRecord()
-        {
-            ReferencePool.Release(UnlockDoorEventArgs.Create(1));
-            ReferencePool.Release(MyPlayerBeHitEventArgs.Create(new GameObject("Old")));
-            var part = new GameObject("Spine");
+    [Fact]
+    public void CreateFillsTheFieldsOfAPooledRecord()
+    {
+        ReferencePool.Release(UnlockDoorEventArgs.Create(1));
+        ReferencePool.Release(MyPlayerBeHitEventArgs.Create(new GameObject("Old")));
+        var part = new GameObject("Spine");
 
-            UnlockDoorEventArgs unlock = UnlockDoorEventArgs.Create(2);
-            MyPlayerBeHitEventArgs hit = MyPlayerBeHitEventArgs.Create(part);
+        UnlockDoorEventArgs unlock = UnlockDoorEventArgs.Create(2);
+        MyPlayerBeHitEventArgs hit = MyPlayerBeHitEventArgs.Create(part);
 
-            Assert.Equal(2, unlock.UnlockCount);
-            Assert.Same(part, hit.BeHitObject);
-            Assert.Equal(0, new UnlockDoorEventArgs().UnlockCount);
-            Assert.Null(new MyPlayerBeHitEventArgs().BeHitObject);
-        }
+        Assert.Equal(2, unlock.UnlockCount);
+        Assert.Same(part, hit.BeHitObject);
+        Assert.Equal(0, new UnlockDoorEventArgs().UnlockCount);
+        Assert.Null(new MyPlayerBeHitEventArgs().BeHitObject);
+    }
 
-        [Fact]
-        public void DeliveredSwipeReachesItsHandlerThenReturnsToThePool()
-        {
-            var pool = new EventPool();
-            var seen = new List<SwipeType>();
-            void OnSwipe(object? sender, GameEventArgs e) => seen.Add(((SwipeEventArgs)e).Type);
-            pool.Subscribe(SwipeEventArgs.EventId, OnSwipe);
-            SwipeEventArgs swipe = SwipeEventArgs.Create(SwipeType.Left);
-            int pooledBefore = ReferencePool.GetUnusedCount(typeof(SwipeEventArgs));
-            pool.Fire(this, swipe);
-            Assert.Empty(seen);
-            pool.Update(0f, 0f);
+    [Fact]
+    public void DeliveredSwipeReachesItsHandlerThenReturnsToThePool()
+    {
+        var pool = new EventPool();
+        var seen = new List<SwipeType>();
+        void OnSwipe(object? sender, GameEventArgs e) => seen.Add(((SwipeEventArgs)e).Type);
+        pool.Subscribe(SwipeEventArgs.EventId, OnSwipe);
+        SwipeEventArgs swipe = SwipeEventArgs.Create(SwipeType.Left);
+        int pooledBefore = ReferencePool.GetUnusedCount(typeof(SwipeEventArgs));
+        pool.Fire(this, swipe);
+        Assert.Empty(seen);
+        pool.Update(0f, 0f);
 
-            Assert.Equal(new[] { SwipeType.Left }, seen);
-            Assert.Equal(SwipeType.None, swipe.Type);
-            Assert.Equal(pooledBefore + 1, ReferencePool.GetUnusedCount(typeof(SwipeEventArgs)));
-        }
+        Assert.Equal(new[] { SwipeType.Left }, seen);
+        Assert.Equal(SwipeType.None, swipe.Type);
+        Assert.Equal(pooledBefore + 1, ReferencePool.GetUnusedCount(typeof(SwipeEventArgs)));
     }
 }

@@ -1,47 +1,46 @@
 using Framework;
 
-namespace Brisquel.Tests
+namespace Brisquel.Tests;
+
+public sealed class SoundExtensionTests : IDisposable
 {
-    public sealed class SoundExtensionTests : IDisposable
+    private readonly SettingsFixture m_settings = new();
+    private readonly LogCapture m_log = new();
+    private readonly SoundManager m_sound = new(new ResourceManager(TestContent.AssetsFolder));
+
+    public SoundExtensionTests() => m_sound.AddSoundGroup("Music", mute: false, volume: 1f);
+
+    public void Dispose()
     {
-        private readonly SettingsFixture m_settings = new();
-        private readonly LogCapture m_log = new();
-        private readonly SoundManager m_sound = new(new ResourceManager(TestContent.AssetsFolder));
+        m_log.Dispose();
+        m_settings.Dispose();
+    }
 
-        public SoundExtensionTests() => m_sound.AddSoundGroup("Music", mute: false, volume: 1f);
+    [Fact]
+    public void MuteAndVolumeReachTheGroupAndSurviveARestart()
+    {
+        m_sound.Mute("Music", true);
+        m_sound.SetVolume("Music", 0.3f);
 
-        public void Dispose()
-        {
-            m_log.Dispose();
-            m_settings.Dispose();
-        }
+        ISoundGroup music = m_sound.GetSoundGroup("Music")!;
+        Assert.True(music.Mute);
+        Assert.Equal(0.3f, music.Volume);
+        m_settings.Restart();
+        Assert.True(m_settings.Setting.GetBool(Constant.Setting.MusicMuted));
+        Assert.Equal(0.3f, m_settings.Setting.GetFloat(Constant.Setting.MusicVolume));
+        Assert.Empty(m_log.Sink.Entries);
+    }
 
-        [Fact]
-        public void MuteAndVolumeReachTheGroupAndSurviveARestart()
-        {
-            m_sound.Mute("Music", true);
-            m_sound.SetVolume("Music", 0.3f);
+    [Theory]
+    [InlineData("", "Sound group is invalid.")]
+    [InlineData("Voice", "Sound group 'Voice' is invalid.")]
+    public void UnknownGroupsWarnAndStoreNothing(string group, string warning)
+    {
+        m_sound.Mute(group, true);
+        m_sound.SetVolume(group, 0.5f);
 
-            ISoundGroup music = m_sound.GetSoundGroup("Music")!;
-            Assert.True(music.Mute);
-            Assert.Equal(0.3f, music.Volume);
-            m_settings.Restart();
-            Assert.True(m_settings.Setting.GetBool(Constant.Setting.MusicMuted));
-            Assert.Equal(0.3f, m_settings.Setting.GetFloat(Constant.Setting.MusicVolume));
-            Assert.Empty(m_log.Sink.Entries);
-        }
-
-        [Theory]
-        [InlineData("", "Sound group is invalid.")]
-        [InlineData("Voice", "Sound group 'Voice' is invalid.")]
-        public void UnknownGroupsWarnAndStoreNothing(string group, string warning)
-        {
-            m_sound.Mute(group, true);
-            m_sound.SetVolume(group, 0.5f);
-
-            Assert.Equal(new[] { warning, warning }, m_log.At(LogLevel.Warning));
-            Assert.Equal(0, m_settings.Setting.Count);
-            Assert.False(File.Exists(m_settings.FilePath));
-        }
+        Assert.Equal(new[] { warning, warning }, m_log.At(LogLevel.Warning));
+        Assert.Equal(0, m_settings.Setting.Count);
+        Assert.False(File.Exists(m_settings.FilePath));
     }
 }

@@ -1,73 +1,72 @@
 using Engine;
 using Framework;
 
-namespace Brisquel.Tests
+namespace Brisquel.Tests;
+
+/// A bare runtime over a private content folder and data folder, with its log captured, for the publisher layer
+/// without the rest of the game.
+internal sealed class PublisherRun : IDisposable
 {
-    /// A bare runtime over a private content folder and data folder, with its log captured, for the publisher layer
-    /// without the rest of the game.
-    internal sealed class PublisherRun : IDisposable
+    public const float Frame = 1f / 60f;
+
+    private readonly TempFolder m_folder = new();
+    private readonly LogCapture m_log;
+
+    public PublisherRun()
     {
-        public const float Frame = 1f / 60f;
+        ContentRoot = Path.Combine(m_folder.Path, "Assets");
+        DataFolder = Path.Combine(m_folder.Path, "data");
+        Directory.CreateDirectory(ContentRoot);
+        Directory.CreateDirectory(DataFolder);
+        Runtime = new Runtime(ContentRoot);
+        Runtime.Content.Components.RegisterAssembly(typeof(QuorinManager).Assembly);
+        FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = DataFolder };
+        m_log = new LogCapture(Runtime);
+    }
 
-        private readonly TempFolder m_folder = new();
-        private readonly LogCapture m_log;
+    public Runtime Runtime { get; }
 
-        public PublisherRun()
-        {
-            ContentRoot = Path.Combine(m_folder.Path, "Assets");
-            DataFolder = Path.Combine(m_folder.Path, "data");
-            Directory.CreateDirectory(ContentRoot);
-            Directory.CreateDirectory(DataFolder);
-            Runtime = new Runtime(ContentRoot);
-            Runtime.Content.Components.RegisterAssembly(typeof(QuorinManager).Assembly);
-            FrameworkHostOptions.Current = new FrameworkHostOptions { DataFolder = DataFolder };
-            m_log = new LogCapture(Runtime);
-        }
+    public string ContentRoot { get; }
 
-        public Runtime Runtime { get; }
+    public string DataFolder { get; }
 
-        public string ContentRoot { get; }
+    public MemoryLogSink Log => m_log.Sink;
 
-        public string DataFolder { get; }
+    public IEnumerable<string> At(LogLevel level) => m_log.At(level);
 
-        public MemoryLogSink Log => m_log.Sink;
+    public string OutboxPath => Path.Combine(DataFolder, PublisherOutbox.FileName);
 
-        public IEnumerable<string> At(LogLevel level) => m_log.At(level);
+    /// The outbox's lines, none when it was never written.
+    public string[] OutboxLines => File.Exists(OutboxPath) ? File.ReadAllLines(OutboxPath) : Array.Empty<string>();
 
-        public string OutboxPath => Path.Combine(DataFolder, PublisherOutbox.FileName);
+    /// Writes a run-time key file with these keys, the way build tooling does.
+    public void WriteKeys(params (string Key, string Value)[] keys)
+    {
+        var map = keys.ToDictionary(k => k.Key, k => k.Value);
+        StringKeyManger.Instance.SerializeDictionaryToJsonString(map, StringKeyManger.Instance.JsonPath);
+        m_log.Sink.Clear();
+    }
 
-        /// The outbox's lines, none when it was never written.
-        public string[] OutboxLines => File.Exists(OutboxPath) ? File.ReadAllLines(OutboxPath) : Array.Empty<string>();
+    public void WriteAppSecret(long secret, long info1, long info2, long info3, long info4)
+    {
+        string file = StringKeyManger.Instance.ConstJsonPath;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, $$"""
+            { "ADJUST_APP_SECRET": {{secret}}, "ADJUST_APP_INFO1": {{info1}}, "ADJUST_APP_INFO2": {{info2}},
+              "ADJUST_APP_INFO3": {{info3}}, "ADJUST_APP_INFO4": {{info4}} }
+            """);
+    }
 
-        /// Writes a run-time key file with these keys, the way build tooling does.
-        public void WriteKeys(params (string Key, string Value)[] keys)
-        {
-            var map = keys.ToDictionary(k => k.Key, k => k.Value);
-            StringKeyManger.Instance.SerializeDictionaryToJsonString(map, StringKeyManger.Instance.JsonPath);
-            m_log.Sink.Clear();
-        }
+    public void Step(int frames = 1, float dt = Frame)
+    {
+        for (int i = 0; i < frames; i++)
+            Runtime.Step(dt);
+    }
 
-        public void WriteAppSecret(long secret, long info1, long info2, long info3, long info4)
-        {
-            string file = StringKeyManger.Instance.ConstJsonPath;
-            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-            File.WriteAllText(file, $$"""
-                { "ADJUST_APP_SECRET": {{secret}}, "ADJUST_APP_INFO1": {{info1}}, "ADJUST_APP_INFO2": {{info2}},
-                  "ADJUST_APP_INFO3": {{info3}}, "ADJUST_APP_INFO4": {{info4}} }
-                """);
-        }
-
-        public void Step(int frames = 1, float dt = Frame)
-        {
-            for (int i = 0; i < frames; i++)
-                Runtime.Step(dt);
-        }
-
-        public void Dispose()
-        {
-            m_log.Dispose();
-            Runtime.Dispose();
-            m_folder.Dispose();
-        }
+    public void Dispose()
+    {
+        m_log.Dispose();
+        Runtime.Dispose();
+        m_folder.Dispose();
     }
 }

@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// A press and its release both reached this object (the first one up from each hit with a click handler).
+public interface IPointerClickHandler
 {
-    /// A press and its release both reached this object (the first one up from each hit with a click handler).
-    public interface IPointerClickHandler
-    {
-        void OnPointerClick(PointerEventData eventData);
-    }
+    void OnPointerClick(PointerEventData eventData);
 }

@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// The pointer came over this object or one of its children.
+public interface IPointerEnterHandler
 {
-    /// The pointer came over this object or one of its children.
-    public interface IPointerEnterHandler
-    {
-        void OnPointerEnter(PointerEventData eventData);
-    }
+    void OnPointerEnter(PointerEventData eventData);
 }

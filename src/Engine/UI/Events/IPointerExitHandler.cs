@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// The pointer left this object and its children.
+public interface IPointerExitHandler
 {
-    /// The pointer left this object and its children.
-    public interface IPointerExitHandler
-    {
-        void OnPointerExit(PointerEventData eventData);
-    }
+    void OnPointerExit(PointerEventData eventData);
 }

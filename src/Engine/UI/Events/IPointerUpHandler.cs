@@ -1,8 +1,7 @@
-namespace Engine
+namespace Engine;
+
+/// The press that started on this object ended, wherever the pointer is now.
+public interface IPointerUpHandler
 {
-    /// The press that started on this object ended, wherever the pointer is now.
-    public interface IPointerUpHandler
-    {
-        void OnPointerUp(PointerEventData eventData);
-    }
+    void OnPointerUp(PointerEventData eventData);
 }

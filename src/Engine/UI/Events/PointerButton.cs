@@ -1,9 +1,8 @@
-namespace Engine
+namespace Engine;
+
+public enum PointerButton
 {
-    public enum PointerButton
-    {
-        Left,
-        Right,
-        Middle,
-    }
+    Left,
+    Right,
+    Middle,
 }
