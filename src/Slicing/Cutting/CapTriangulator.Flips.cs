@@ -13,9 +13,11 @@ internal sealed partial class CapTriangulator
     private const int FlipBudgetPerHalfEdge = 8;
 
     private readonly Stack<int> m_unchecked = new();
+    /// Marks a directed edge that more than one triangle runs along.
+    private const int SharedEdge = -2;
+
+    private readonly Dictionary<long, int> m_halfEdgeByNodes = new(new MixedKeyComparer());
     private int[] m_twin = Array.Empty<int>();
-    private int[] m_firstFromNode = Array.Empty<int>();
-    private int[] m_nextFromNode = Array.Empty<int>();
 
     private void Improve(List<int> triangles)
     {
@@ -119,37 +121,28 @@ internal sealed partial class CapTriangulator
     private bool Between(int m, int p, int q) =>
         (m_x[p] - m_x[m]) * (m_x[q] - m_x[m]) + (m_y[p] - m_y[m]) * (m_y[q] - m_y[m]) < 0;
 
-    /// Pairs each half-edge with the one running back along it, through the few half-edges leaving each node; an
-    /// edge that three or more triangles share (a pinched loop) is left unpaired, so it is never flipped.
+    /// Pairs each half-edge with the one running back along it, through a table of half-edges by their two nodes (a
+    /// fan may give one node thousands of edges, so no list per node is walked); an edge that three or more triangles
+    /// share (a pinched loop) is left unpaired, so it is never flipped.
     private void LinkTwins(List<int> triangles)
     {
-        int nodes = m_x.Length, halfEdges = triangles.Count;
-        if (m_firstFromNode.Length < nodes) m_firstFromNode = new int[nodes];
-        if (m_nextFromNode.Length < halfEdges) m_nextFromNode = new int[m_twin.Length];
-        Array.Fill(m_firstFromNode, -1, 0, nodes);
+        int halfEdges = triangles.Count;
+        m_halfEdgeByNodes.Clear();
+        m_halfEdgeByNodes.EnsureCapacity(halfEdges);
         for (int h = 0; h < halfEdges; h++)
         {
-            int from = triangles[h];
-            m_nextFromNode[h] = m_firstFromNode[from];
-            m_firstFromNode[from] = h;
+            long key = EdgeKey(triangles[h], triangles[Next(h)]);
+            m_halfEdgeByNodes[key] = m_halfEdgeByNodes.ContainsKey(key) ? SharedEdge : h;
         }
         for (int h = 0; h < halfEdges; h++)
         {
             int from = triangles[h], to = triangles[Next(h)];
-            int twin = -1, same = 0, back = 0;
-            for (int e = m_firstFromNode[from]; e >= 0; e = m_nextFromNode[e])
-            {
-                if (triangles[Next(e)] == to) same++;
-            }
-            for (int e = m_firstFromNode[to]; e >= 0; e = m_nextFromNode[e])
-            {
-                if (triangles[Next(e)] != from) continue;
-                twin = e;
-                back++;
-            }
-            m_twin[h] = same == 1 && back == 1 ? twin : -1;
+            bool single = m_halfEdgeByNodes[EdgeKey(from, to)] != SharedEdge;
+            m_twin[h] = single && m_halfEdgeByNodes.TryGetValue(EdgeKey(to, from), out int twin) && twin != SharedEdge ? twin : -1;
         }
     }
+
+    private static long EdgeKey(int from, int to) => ((long)from << 32) | (uint)to;
 
     private void Link(int h, int twin)
     {

@@ -15,7 +15,7 @@ public sealed partial class MeshCutter
     private int[] m_negativeIndex = Array.Empty<int>();
     private int[] m_positiveIndex = Array.Empty<int>();
     private int[] m_planeNode = Array.Empty<int>();
-    private readonly Dictionary<long, int> m_splitByEdge = new();
+    private readonly Dictionary<long, int> m_splitByEdge = new(new MixedKeyComparer());
     private readonly List<int> m_splitNegative = new();
     private readonly List<int> m_splitPositive = new();
     private readonly List<int> m_splitNode = new();

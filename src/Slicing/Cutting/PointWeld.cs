@@ -16,7 +16,7 @@ internal sealed class PointWeld
     /// since the cell coordinates are rounded in float and a point just within the tolerance must not be missed.
     private const float ReachInCells = ToleranceInCells * 1.25f;
 
-    private readonly Dictionary<long, int> m_cellHeads = new();
+    private readonly Dictionary<long, int> m_cellHeads = new(new MixedKeyComparer());
     private readonly Dictionary<Vector3, int> m_byExactPoint = new();
     private readonly List<Vector3> m_points = new();
     private readonly List<int> m_nextInCell = new();
