@@ -26,7 +26,7 @@ public static class CutterBenchmark
             if (args[i] == "--cuts") cuts = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         Plane[] planes = Planes(cuts);
-        Console.WriteLine($"{"mesh",-14}{"triangles",10}{"ours median",14}{"ours p90",11}{"reference median",19}{"reference p90",16}{"ours bytes/cut",17}");
+        Console.WriteLine($"{"mesh",-14}{"triangles",10}{"ours median",14}{"ours p90",13}{"reference median",19}{"reference p90",16}{"ours bytes/cut",17}");
         bool met = true;
         foreach ((string name, int segments) in new[] { ("sphere 3k", 56), ("sphere 20k", 144) })
         {
@@ -57,7 +57,7 @@ public static class CutterBenchmark
         (List<double> ours, long bytes) = TimeOurs(source, planes);
         List<double> reference = TimeReference(positions, normals, uv, triangles, planes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{name,-14}{source.TriangleCount,10}{Samples.Median(ours),11:F3} ms{Samples.Percentile(ours, 0.9),8:F3} ms{Samples.Median(reference),16:F3} ms{Samples.Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
+            $"{name,-14}{source.TriangleCount,10}{Samples.Median(ours),11:F3} ms{Samples.Percentile(ours, 0.9),10:F3} ms{Samples.Median(reference),16:F3} ms{Samples.Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
         return Samples.Median(ours);
     }
 
