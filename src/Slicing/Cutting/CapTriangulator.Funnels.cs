@@ -75,12 +75,12 @@ internal sealed partial class CapTriangulator
         int top = m_entrySlot[funnel];
         if (m_entryBelow[funnel] < 0 || m_entrySide[funnel] == LeftSide)
         {
-            m_funnel[region] = Push(v, RightSide, Push(top, LeftSide, -1));
+            m_funnel[region] = Pair(top, LeftSide, v, RightSide);
             m_funnel[rightEdge] = Step(funnel, v, LeftSide);
         }
         else
         {
-            m_funnel[rightEdge] = Push(v, LeftSide, Push(top, RightSide, -1));
+            m_funnel[rightEdge] = Pair(top, RightSide, v, LeftSide);
             m_funnel[region] = Step(funnel, v, RightSide);
         }
     }
@@ -119,9 +119,10 @@ internal sealed partial class CapTriangulator
         {
             for (int e = funnel; m_entryBelow[e] >= 0; e = m_entryBelow[e])
                 Fan(u, side, m_entrySlot[e], m_entrySlot[m_entryBelow[e]]);
-            sbyte kept = below < 0 ? (sbyte)-side : topSide;
-            return Push(u, side, Push(m_entrySlot[funnel], kept, -1));
+            return Pair(m_entrySlot[funnel], below < 0 ? (sbyte)-side : topSide, u, side);
         }
+        // The same point again (where loops touch) stands for the corner it replaces.
+        if (SamePoint(m_entrySlot[funnel], u)) return Push(u, side, below);
         int last = funnel;
         for (int e = below; e >= 0 && Sees(side, m_entrySlot[e], m_entrySlot[last], u); e = m_entryBelow[e])
         {
@@ -130,6 +131,11 @@ internal sealed partial class CapTriangulator
         }
         return Push(u, side, last);
     }
+
+    /// A funnel of two corners; two at one point are its apex alone, since no turn can be measured between them and
+    /// the corners above would never be cut off.
+    private int Pair(int lower, sbyte lowerSide, int upper, sbyte upperSide) =>
+        SamePoint(lower, upper) ? Push(upper, upperSide, -1) : Push(upper, upperSide, Push(lower, lowerSide, -1));
 
     /// From u across the filled area to `lower` past `middle`: the corner at `middle` bulges into the area (a strict
     /// turn, so no triangle without area is made).

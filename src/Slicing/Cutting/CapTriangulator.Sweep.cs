@@ -7,6 +7,12 @@ namespace Slicing;
 /// two funnels side by side where two regions have just merged.
 internal sealed partial class CapTriangulator
 {
+    /// Where a corner's neighbours lie in the sweep, in the order corners at one point are taken.
+    private const int BothBelow = 0;
+    private const int OneBelow = 1;
+    private const int BothAbove = 2;
+
+    private readonly List<int> m_touching = new();
     private bool[] m_filledRight = Array.Empty<bool>();
     private int[] m_funnel = Array.Empty<int>();
     private int[] m_mergedFunnel = Array.Empty<int>();
@@ -23,17 +29,92 @@ internal sealed partial class CapTriangulator
         }
         m_status.Reset(slots);
         ResetFunnels(triangles);
-        for (int k = 0; k < slots; k++)
+        for (int k = 0; k < slots;)
+        {
+            int end = k + 1;
+            while (end < slots && SamePoint(m_order[end], m_order[k])) end++;
+            if (end - k == 1) Handle(m_order[k]);
+            else HandleTouching(k, end);
+            k = end;
+        }
+    }
+
+    private void Handle(int v)
+    {
+        int previous = m_slotPrevious[v], next = m_slotNext[v];
+        bool previousBelow = Below(previous, v), nextBelow = Below(next, v);
+        // Edge `previous` runs from the previous corner to v, edge `v` from v to the next.
+        if (!previousBelow && !nextBelow) StartOrSplit(v, previous);
+        else if (previousBelow && nextBelow) EndOrMerge(v, previous);
+        else if (previousBelow) Continue(v, previous, v);
+        else Continue(v, v, previous);
+    }
+
+    /// Corners of several loops at one point (where loops touch), `m_order[first .. end)`. Taken in slot order, a
+    /// corner whose edges end there may find another's edges between its own; so the edges ending there go first,
+    /// innermost pair first, then the boundaries passing through, then the edges starting there.
+    private void HandleTouching(int first, int end)
+    {
+        bool progress = true;
+        while (progress)
+        {
+            progress = false;
+            for (int k = first; k < end; k++)
+            {
+                int v = m_order[k];
+                if (Kind(v) != BothBelow || !m_status.Contains(v) || !m_status.Contains(m_slotPrevious[v])) continue;
+                int a = m_slotPrevious[v];
+                if (m_status.Next(a) != v && m_status.Next(v) != a) continue;
+                EndOrMerge(v, a);
+                progress = true;
+            }
+        }
+        // Ends already taken find their edges gone and do nothing; the rest are loops that cross there.
+        for (int k = first; k < end; k++)
         {
             int v = m_order[k];
-            int previous = m_slotPrevious[v], next = m_slotNext[v];
-            bool previousBelow = Below(previous, v), nextBelow = Below(next, v);
-            // Edge `previous` runs from the previous corner to v, edge `v` from v to the next.
-            if (!previousBelow && !nextBelow) StartOrSplit(v, previous);
-            else if (previousBelow && nextBelow) EndOrMerge(v, previous);
-            else if (previousBelow) Continue(v, previous, v);
-            else Continue(v, v, previous);
+            if (Kind(v) != BothAbove) Handle(v);
         }
+        // Of two corners opening upward from one point, one lies in the other's wedge or beside it: the outer one
+        // must be in place before the inner one looks for the edge left of it.
+        m_touching.Clear();
+        for (int k = first; k < end; k++)
+        {
+            if (Kind(m_order[k]) == BothAbove) m_touching.Add(m_order[k]);
+        }
+        while (m_touching.Count > 0)
+        {
+            int outer = 0;
+            for (int i = 1; i < m_touching.Count; i++)
+            {
+                if (OpensOutside(m_touching[i], m_touching[outer])) outer = i;
+            }
+            Handle(m_touching[outer]);
+            m_touching.RemoveAt(outer);
+        }
+    }
+
+    /// Whether the wedge of corner v (both edges up) starts left of corner w's, or at the same edge and ends right of
+    /// it: v's wedge then holds w's, or lies left of it.
+    private bool OpensOutside(int v, int w)
+    {
+        (int vLeft, int vRight) = UpperRays(v);
+        (int wLeft, int wRight) = UpperRays(w);
+        int left = OrientSlots(v, wLeft, vLeft);
+        return left != 0 ? left > 0 : OrientSlots(v, wRight, vRight) < 0;
+    }
+
+    /// The far ends of a corner's two upward edges, left one first.
+    private (int Left, int Right) UpperRays(int v)
+    {
+        int previous = m_slotPrevious[v], next = m_slotNext[v];
+        return OrientSlots(v, next, previous) >= 0 ? (previous, next) : (next, previous);
+    }
+
+    private int Kind(int v)
+    {
+        bool previousBelow = Below(m_slotPrevious[v], v), nextBelow = Below(m_slotNext[v], v);
+        return previousBelow && nextBelow ? BothBelow : previousBelow || nextBelow ? OneBelow : BothAbove;
     }
 
     /// Both edges go up from v: a new region when v is outside, else v splits the region it is in.
@@ -132,45 +213,17 @@ internal sealed partial class CapTriangulator
         return best;
     }
 
-    /// Whether `edge` passes left of corner v. A corner on the edge's line is one it shares a point with (two loops
-    /// touching there): then what counts is the side of the boundary, continued through that point, that v's own
-    /// edges leave on.
+    /// Whether `edge` passes left of corner v, whose edges both go up. A corner on the edge's line shares its point
+    /// (loops touching there) or lies on it: then the edge's direction against v's own edges decides. Corners at one
+    /// point are taken with the ending edges first (see HandleTouching), so the edge can only start at v's point.
     private bool IsLeftOf(int edge, int v)
     {
         int from = edge, to = m_slotNext[edge];
         int low = Below(from, to) ? from : to, high = low == from ? to : from;
         int side = OrientSlots(low, high, v);
         if (side != 0) return side < 0;
-        int a = m_slotPrevious[v], b = m_slotNext[v];
-        int before, at, after;
-        if (SamePoint(v, high))
-        {
-            (before, at) = (low, high);
-            after = high == to ? m_slotNext[to] : m_slotPrevious[from];
-        }
-        else if (SamePoint(v, low))
-        {
-            (at, after) = (low, high);
-            before = low == from ? m_slotPrevious[from] : m_slotNext[to];
-        }
-        else
-        {
-            int along = OrientSlots(low, high, a);
-            if (along == 0) along = OrientSlots(low, high, b);
-            return along < 0;
-        }
-        int leaves = SideOfCorner(before, at, after, a);
-        if (leaves == 0) leaves = SideOfCorner(before, at, after, b);
-        return leaves < 0;
-    }
-
-    /// +1 when point w lies left of the boundary before → at → after near `at`, -1 right, 0 on it.
-    private int SideOfCorner(int before, int at, int after, int w)
-    {
-        int first = OrientSlots(before, at, w), second = OrientSlots(at, after, w);
-        if (first == 0 || second == 0) return 0;
-        int turn = OrientSlots(before, at, after);
-        bool left = turn > 0 ? first > 0 && second > 0 : turn < 0 ? first > 0 || second > 0 : first > 0;
-        return left ? 1 : -1;
+        side = OrientSlots(low, high, m_slotPrevious[v]);
+        if (side == 0) side = OrientSlots(low, high, m_slotNext[v]);
+        return side < 0;
     }
 }
