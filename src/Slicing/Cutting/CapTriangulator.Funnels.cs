@@ -11,6 +11,9 @@ internal sealed partial class CapTriangulator
     private const sbyte LeftSide = -1;
     private const sbyte RightSide = 1;
 
+    /// A funnel's only corner belongs to both sides.
+    private const sbyte ApexSide = 0;
+
     private int[] m_entrySlot = Array.Empty<int>();
     private sbyte[] m_entrySide = Array.Empty<sbyte>();
     private int[] m_entryBelow = Array.Empty<int>();

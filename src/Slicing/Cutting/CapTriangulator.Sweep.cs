@@ -133,7 +133,7 @@ internal sealed partial class CapTriangulator
         {
             m_filledRight[leftEdge] = true;
             m_filledRight[rightEdge] = false;
-            m_funnel[leftEdge] = Push(v, 0, -1);
+            m_funnel[leftEdge] = Push(v, ApexSide, -1);
             return;
         }
         m_filledRight[leftEdge] = false;
