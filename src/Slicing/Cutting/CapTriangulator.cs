@@ -26,8 +26,8 @@ internal sealed partial class CapTriangulator
 
     public CapTriangulator() => m_compareSlots = m_sweepOrder.Compare;
 
-    /// Replaces `triangles` with the cap's. `x`, `y`: the points by node id; loop i is `loopNodes[loopStarts[i] .. loopStarts[i + 1])`. `tolerance`
-    /// bounds how flat a Delaunay flip may leave a triangle.
+    /// Replaces `triangles` with the cap's. `x`, `y`: the points by node id; loop i is
+    /// `loopNodes[loopStarts[i] .. loopStarts[i + 1])`. `tolerance` bounds how flat a Delaunay flip may leave a triangle.
     public void Triangulate(double[] x, double[] y, List<int> loopNodes, List<int> loopStarts, double tolerance, List<int> triangles)
     {
         m_x = x;

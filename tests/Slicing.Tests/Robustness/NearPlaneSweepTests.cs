@@ -4,7 +4,7 @@ using Slicing.Tests.Support;
 
 namespace Slicing.Tests.Robustness;
 
-/// Seeded planes through the vertices, edges and faces of the shipped character parts and of generated bodies, bands
+/// Seeded planes through the vertices, edges and faces of the shipped characters' meshes and of generated bodies, bands
 /// and boxes, and off them by a few multiples of the tolerance either side of it: every cut comes out whole.
 public class NearPlaneSweepTests
 {
@@ -18,7 +18,7 @@ public class NearPlaneSweepTests
         {
             var data = new TheoryData<string, int>();
             int seed = 1;
-            foreach (string part in ShippedParts.Names) data.Add("part " + part, seed++);
+            foreach (string shipped in ShippedMeshes.Names) data.Add("shipped " + shipped, seed++);
             foreach (string name in Generated) data.Add(name, seed++);
             return data;
         }
@@ -51,7 +51,7 @@ public class NearPlaneSweepTests
         "lathe 12x24" => LatheBody.Make(12, 24),
         "band" => TestShapes.FromMesh(PrimitiveMesh.Cylinder(0.3f, 0.02f, 48)),
         "slab" => TestShapes.FromMesh(PrimitiveMesh.Box(new Vector3(1f, 0.01f, 0.7f))),
-        _ when name.StartsWith("part ", StringComparison.Ordinal) => ShippedParts.Get(name["part ".Length..]),
+        _ when name.StartsWith("shipped ", StringComparison.Ordinal) => ShippedMeshes.Get(name["shipped ".Length..]),
         _ => TestShapes.Get(name),
     };
 }
