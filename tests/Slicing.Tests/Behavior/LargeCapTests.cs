@@ -4,7 +4,7 @@ using Slicing.Tests.Support;
 namespace Slicing.Tests.Behavior;
 
 /// Caps of thousands of points, cut across prisms so the cap is exactly the cross-section: long runs of collinear
-/// points, needles a millionth wide, a wide hole, a comb whose teeth keep a thousand edges under the sweep line at
+/// points, needles a float step off their chord, a wide hole, a comb whose teeth keep two thousand edges under the sweep line at
 /// once, and loops nested three deep.
 public class LargeCapTests
 {
