@@ -8,10 +8,15 @@ namespace Brisquel.Bench.Cutting;
 
 /// Stopwatch timings of the plane mesh cutter next to the straightforward reference cutter, on closed spheres of
 /// about 3k and 20k triangles: medians and 90th percentiles over `--cuts N` cuts (100) by planes through the middle at
-/// changing angles, and the bytes a warm cut of ours allocates into a reused result. `cutter [--cuts N]`.
+/// changing angles, and the bytes a warm cut of ours allocates into a reused result. Then large caps: bands whose cut
+/// loops have 512, 2,048 and 16,384 points, cut across their axis (a tenth as many cuts, at least 10), where the time
+/// goes into filling the cap. `cutter [--cuts N]`.
 public static class CutterBenchmark
 {
     private const double TargetMilliseconds3k = 0.3;
+    private const double TargetMillisecondsLargeCap = 50;
+    private const int LargeCapPoints = 16384;
+    private const int MinimumBandCuts = 10;
 
     public static int Run(string[] args)
     {
@@ -21,22 +26,39 @@ public static class CutterBenchmark
             if (args[i] == "--cuts") cuts = int.Parse(args[++i], CultureInfo.InvariantCulture);
         }
         Plane[] planes = Planes(cuts);
-        Console.WriteLine($"{"mesh",-14}{"triangles",10}{"ours median",14}{"ours p90",11}{"reference median",19}{"reference p90",16}{"ours bytes/cut",17}");
+        Console.WriteLine($"{"mesh",-14}{"triangles",10}{"ours median",14}{"ours p90",13}{"reference median",19}{"reference p90",16}{"ours bytes/cut",17}");
         bool met = true;
         foreach ((string name, int segments) in new[] { ("sphere 3k", 56), ("sphere 20k", 144) })
         {
             Mesh mesh = PrimitiveMesh.Sphere(1f, segments);
             var source = new MeshBuffer();
             source.CopyFrom(mesh);
-            (List<double> ours, long bytes) = TimeOurs(source, planes);
-            List<double> reference = TimeReference(mesh, planes);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{name,-14}{source.TriangleCount,10}{Samples.Median(ours),11:F3} ms{Samples.Percentile(ours, 0.9),8:F3} ms{Samples.Median(reference),16:F3} ms{Samples.Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
-            if (segments == 56) met = Samples.Median(ours) <= TargetMilliseconds3k;
+            double ours = Row(name, source, mesh.vertices, mesh.normals, mesh.uv, mesh.triangles, planes);
+            if (segments == 56) met = ours <= TargetMilliseconds3k;
+        }
+        Plane[] across = CapBand.Planes(Math.Max(MinimumBandCuts, cuts / 10));
+        bool largeMet = true;
+        foreach ((string name, int points) in new[] { ("cap 512", 512), ("cap 2k", 2048), ("cap 16k", LargeCapPoints) })
+        {
+            var band = CapBand.Make(points);
+            double ours = Row(name, CapBand.Buffer(band), band.Positions, band.Normals, band.Uv, band.Triangles, across);
+            if (points == LargeCapPoints) largeMet = ours <= TargetMillisecondsLargeCap;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"target: ours at most {TargetMilliseconds3k} ms per capped cut of the 3k mesh: {(met ? "met" : "missed")}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"target: ours at most {TargetMillisecondsLargeCap} ms per cut with a {LargeCapPoints}-point cap: {(largeMet ? "met" : "missed")}"));
         return 0;
+    }
+
+    /// Prints one row and returns our median.
+    private static double Row(string name, MeshBuffer source, Vector3[] positions, Vector3[] normals, Vector2[] uv, int[] triangles, Plane[] planes)
+    {
+        (List<double> ours, long bytes) = TimeOurs(source, planes);
+        List<double> reference = TimeReference(positions, normals, uv, triangles, planes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name,-14}{source.TriangleCount,10}{Samples.Median(ours),11:F3} ms{Samples.Percentile(ours, 0.9),10:F3} ms{Samples.Median(reference),16:F3} ms{Samples.Percentile(reference, 0.9),13:F3} ms{bytes,17}"));
+        return Samples.Median(ours);
     }
 
     private static (List<double> Samples, long BytesPerCut) TimeOurs(MeshBuffer source, Plane[] planes)
@@ -58,11 +80,8 @@ public static class CutterBenchmark
         return (samples, allocated / planes.Length);
     }
 
-    private static List<double> TimeReference(Mesh mesh, Plane[] planes)
+    private static List<double> TimeReference(Vector3[] positions, Vector3[] normals, Vector2[] uv, int[] triangles, Plane[] planes)
     {
-        Vector3[] positions = mesh.vertices, normals = mesh.normals;
-        Vector2[] uv = mesh.uv;
-        int[] triangles = mesh.triangles;
         WarmUp(() => { foreach (Plane plane in planes) ReferenceCutter.Cut(positions, normals, uv, triangles, plane); });
         var samples = new List<double>(planes.Length);
         foreach (Plane plane in planes)

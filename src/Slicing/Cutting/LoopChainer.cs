@@ -4,7 +4,7 @@ namespace Slicing;
 /// reverse cancel, so faces lying in the plane, edges along it and duplicated triangles leave only the true boundary.
 internal sealed class LoopChainer
 {
-    private readonly Dictionary<long, int> m_netCounts = new();
+    private readonly Dictionary<long, int> m_netCounts = new(new MixedKeyComparer());
     private readonly List<int> m_from = new();
     private readonly List<int> m_to = new();
     private int[] m_nextOut = Array.Empty<int>();

@@ -34,16 +34,7 @@ public sealed partial class MeshCutter
             m_capNegative = new int[capacity];
             m_capPositive = new int[capacity];
         }
-        // (u, v, normal) is ordered so that counter-clockwise in (u, v) is a front face seen from along the normal.
-        Vector3 u = Vector3.Normalize(Vector3.Cross(m_normal, LeastAlignedAxis(m_normal)));
-        Vector3 v = Vector3.Cross(m_normal, u);
-        float scale = 1f / size;
-        for (int node = 0; node < nodes; node++)
-        {
-            Vector3 q = (m_weld[node] - center) * scale;
-            m_planeX[node] = Vector3.Dot(q, u);
-            m_planeY[node] = Vector3.Dot(q, v);
-        }
+        ProjectNodes(nodes, center, size);
         Array.Fill(m_capNegative, -1, 0, nodes);
         Array.Fill(m_capPositive, -1, 0, nodes);
 
@@ -71,9 +62,33 @@ public sealed partial class MeshCutter
         return index;
     }
 
-    private static Vector3 LeastAlignedAxis(Vector3 n)
+    /// The nodes in a frame (u, v) of the plane, ordered so that counter-clockwise in (u, v) is a front face seen from
+    /// along the normal. In double with a frame orthonormal in double: the triangulation decides needles by these
+    /// signs, and rounding the frame or the points to float would turn some over.
+    private void ProjectNodes(int nodes, Vector3 center, float size)
     {
-        Vector3 a = Vector3.Abs(n);
-        return a.X <= a.Y && a.X <= a.Z ? Vector3.UnitX : a.Y <= a.Z ? Vector3.UnitY : Vector3.UnitZ;
+        double nx = m_normal.X, ny = m_normal.Y, nz = m_normal.Z;
+        double length = Math.Sqrt(nx * nx + ny * ny + nz * nz);
+        nx /= length;
+        ny /= length;
+        nz /= length;
+        double ax = 0, ay = 0, az = 0;
+        if (Math.Abs(nx) <= Math.Abs(ny) && Math.Abs(nx) <= Math.Abs(nz)) ax = 1;
+        else if (Math.Abs(ny) <= Math.Abs(nz)) ay = 1;
+        else az = 1;
+        double ux = ny * az - nz * ay, uy = nz * ax - nx * az, uz = nx * ay - ny * ax;
+        double ul = Math.Sqrt(ux * ux + uy * uy + uz * uz);
+        ux /= ul;
+        uy /= ul;
+        uz /= ul;
+        double vx = ny * uz - nz * uy, vy = nz * ux - nx * uz, vz = nx * uy - ny * ux;
+        double scale = 1.0 / size;
+        for (int node = 0; node < nodes; node++)
+        {
+            Vector3 p = m_weld[node];
+            double qx = ((double)p.X - center.X) * scale, qy = ((double)p.Y - center.Y) * scale, qz = ((double)p.Z - center.Z) * scale;
+            m_planeX[node] = qx * ux + qy * uy + qz * uz;
+            m_planeY[node] = qx * vx + qy * vy + qz * vz;
+        }
     }
 }

@@ -15,10 +15,12 @@ public sealed partial class MeshCutter
     private int[] m_negativeIndex = Array.Empty<int>();
     private int[] m_positiveIndex = Array.Empty<int>();
     private int[] m_planeNode = Array.Empty<int>();
-    private readonly Dictionary<long, int> m_splitByEdge = new();
+    private readonly Dictionary<long, int> m_splitByEdge = new(new MixedKeyComparer());
     private readonly List<int> m_splitNegative = new();
     private readonly List<int> m_splitPositive = new();
     private readonly List<int> m_splitNode = new();
+    private readonly List<Vector3> m_splitPosition = new();
+    private readonly List<Vector3> m_splitGradient = new();
     private readonly PointWeld m_weld = new();
     private readonly LoopChainer m_chainer = new();
 
@@ -77,11 +79,14 @@ public sealed partial class MeshCutter
         Classify(offset, tolerance);
         m_weld.Reset(lo, tolerance);
         WeldPlaneVertices();
+        m_planeNodeCount = m_weld.Count;
         m_chainer.Reset();
         m_splitByEdge.Clear();
         m_splitNegative.Clear();
         m_splitPositive.Clear();
         m_splitNode.Clear();
+        m_splitPosition.Clear();
+        m_splitGradient.Clear();
 
         int[] indices = source.IndexArray;
         for (int submesh = 0; submesh < source.SubmeshCount; submesh++)
@@ -96,6 +101,7 @@ public sealed partial class MeshCutter
         }
         m_negative.BeginSubmesh();
         m_positive.BeginSubmesh();
+        PlaceMergedPoints();
 
         if (m_negative.TriangleCount > 0 && m_positive.TriangleCount > 0) AddCaps(result, (lo + hi) * 0.5f, size);
         m_source = m_negative = m_positive = null!;
@@ -231,55 +237,50 @@ public sealed partial class MeshCutter
     private void SplitTriangle(int a, int b, int c)
     {
         Span<int> corners = stackalloc int[3] { a, b, c };
-        Span<int> negative = stackalloc int[4];
-        Span<int> negativeNode = stackalloc int[4];
-        Span<int> positive = stackalloc int[4];
-        Span<int> positiveNode = stackalloc int[4];
+        Span<Corner> negative = stackalloc Corner[4];
+        Span<Corner> positive = stackalloc Corner[4];
         int negativeCount = 0, positiveCount = 0;
         for (int i = 0; i < 3; i++)
         {
             int v = corners[i], w = corners[i == 2 ? 0 : i + 1];
             int side = m_side[v];
-            if (side <= 0)
-            {
-                negativeNode[negativeCount] = side == 0 ? PlaneNode(v) : -1;
-                negative[negativeCount++] = m_negativeIndex[v];
-            }
-            if (side >= 0)
-            {
-                positiveNode[positiveCount] = side == 0 ? PlaneNode(v) : -1;
-                positive[positiveCount++] = m_positiveIndex[v];
-            }
+            int node = side == 0 ? PlaneNode(v) : -1;
+            if (side <= 0) negative[negativeCount++] = new Corner(m_negativeIndex[v], node, -1, m_sourcePositions[v]);
+            if (side >= 0) positive[positiveCount++] = new Corner(m_positiveIndex[v], node, -1, m_sourcePositions[v]);
             if (side * m_side[w] < 0)
             {
                 int split = SplitEdge(v, w);
-                negativeNode[negativeCount] = positiveNode[positiveCount] = m_splitNode[split];
-                negative[negativeCount++] = m_splitNegative[split];
-                positive[positiveCount++] = m_splitPositive[split];
+                node = m_splitNode[split];
+                negative[negativeCount++] = new Corner(m_splitNegative[split], node, split, m_splitPosition[split]);
+                positive[positiveCount++] = new Corner(m_splitPositive[split], node, split, m_splitPosition[split]);
             }
         }
-        AddFan(m_negative, negative, negativeNode, negativeCount);
-        AddFan(m_positive, positive, positiveNode, positiveCount);
+        AddFan(m_negative, negative[..negativeCount]);
+        AddFan(m_positive, positive[..positiveCount]);
         for (int j = 0; j < negativeCount; j++)
         {
-            int from = negativeNode[j], to = negativeNode[j + 1 == negativeCount ? 0 : j + 1];
+            int from = negative[j].Node, to = negative[j + 1 == negativeCount ? 0 : j + 1].Node;
             if (from >= 0 && to >= 0) m_chainer.AddEdge(from, to);
         }
     }
 
     /// Two corners at one cut point (split points merged by the weld) make a triangle of no area, whose other two
     /// edges run along each other and cancel; leaving it out keeps the half closed.
-    private static void AddFan(MeshBuffer half, Span<int> corners, Span<int> nodes, int count)
+    private void AddFan(MeshBuffer half, Span<Corner> corners)
     {
-        for (int j = 1; j + 1 < count; j++)
+        for (int j = 1; j + 1 < corners.Length; j++)
         {
-            int n0 = nodes[0], n1 = nodes[j], n2 = nodes[j + 1];
+            int n0 = corners[0].Node, n1 = corners[j].Node, n2 = corners[j + 1].Node;
             if (n0 >= 0 && (n0 == n1 || n0 == n2) || n1 >= 0 && n1 == n2) continue;
-            half.AddTriangle(corners[0], corners[j], corners[j + 1]);
+            half.AddTriangle(corners[0].Index, corners[j].Index, corners[j + 1].Index);
+            AddToGradient(corners[0], corners[j], corners[j + 1]);
+            AddToGradient(corners[j], corners[j + 1], corners[0]);
+            AddToGradient(corners[j + 1], corners[0], corners[j]);
         }
     }
 
-    /// The split point of edge (v, w), made once for both triangles that share the edge.
+    /// The split point of edge (v, w), made once for both triangles that share the edge. Its position in the halves
+    /// is set once all are made, when the weld has settled which point a merged group keeps.
     private int SplitEdge(int v, int w)
     {
         long key = v < w ? ((long)v << 32) | (uint)w : ((long)w << 32) | (uint)v;
@@ -311,12 +312,11 @@ public sealed partial class MeshCutter
             color = Lerp(colors[from], colors[to], t);
         }
         int split = m_splitNode.Count;
-        int node = m_weld.Add(position);
-        // Where the weld merged it with a nearby cut point the body moves there too, so cap and body meet exactly.
-        position = m_weld[node];
         m_splitNegative.Add(m_negative.AddVertex(position, normal, uv, color));
         m_splitPositive.Add(m_positive.AddVertex(position, normal, uv, color));
-        m_splitNode.Add(node);
+        m_splitNode.Add(m_weld.Add(position));
+        m_splitPosition.Add(position);
+        m_splitGradient.Add(Vector3.Zero);
         m_splitByEdge.Add(key, split);
         return split;
     }
@@ -332,4 +332,8 @@ public sealed partial class MeshCutter
         Channel(a.r, b.r, t), Channel(a.g, b.g, t), Channel(a.b, b.b, t), Channel(a.a, b.a, t));
 
     private static byte Channel(byte a, byte b, float t) => (byte)Math.Clamp(MathF.Round(a + (b - a) * t), 0f, 255f);
+
+    /// A corner of one side's piece of a split triangle: its index in that half, its cut-loop node (-1 off the
+    /// plane), its split (-1 for a source vertex) and where it lies before merged points move.
+    private readonly record struct Corner(int Index, int Node, int Split, Vector3 Position);
 }

@@ -12,7 +12,12 @@ internal sealed class PointWeld
     /// Cells eight tolerances wide: most points are far enough inside theirs to look at no other.
     private const float ToleranceInCells = 1f / 8f;
 
-    private readonly Dictionary<long, int> m_cellHeads = new();
+    /// How near a cell's side a point must be for the cell beyond to be searched: the tolerance and a quarter more,
+    /// since the cell coordinates are rounded in float and a point just within the tolerance must not be missed.
+    private const float ReachInCells = ToleranceInCells * 1.25f;
+
+    private readonly Dictionary<long, int> m_cellHeads = new(new MixedKeyComparer());
+    private readonly Dictionary<Vector3, int> m_byExactPoint = new();
     private readonly List<Vector3> m_points = new();
     private readonly List<int> m_nextInCell = new();
     private Vector3 m_origin;
@@ -23,9 +28,13 @@ internal sealed class PointWeld
 
     public Vector3 this[int id] => m_points[id];
 
+    /// Gives a group the position of another of its points, once every point is added: lookups compare against it.
+    public void MoveTo(int id, Vector3 point) => m_points[id] = point;
+
     public void Reset(Vector3 origin, float tolerance)
     {
         m_cellHeads.Clear();
+        m_byExactPoint.Clear();
         m_points.Clear();
         m_nextInCell.Clear();
         m_origin = origin;
@@ -33,8 +42,18 @@ internal sealed class PointWeld
         m_inverseCell = ToleranceInCells / tolerance;
     }
 
-    /// The id of a point already added within the tolerance, else a new id for `point`.
+    /// The id of the nearest point already added within the tolerance, else a new id for `point`. A point added
+    /// before, exactly, gets the id it got then: the copies of a seam must share one id, even where the group the
+    /// first copy joined is not the nearest to the second.
     public int Add(Vector3 point)
+    {
+        if (m_byExactPoint.TryGetValue(point, out int known)) return known;
+        int id = Find(point);
+        m_byExactPoint.Add(point, id);
+        return id;
+    }
+
+    private int Find(Vector3 point)
     {
         Vector3 f = (point - m_origin) * m_inverseCell;
         int cx = Cell(f.X), cy = Cell(f.Y), cz = Cell(f.Z);
@@ -43,6 +62,7 @@ internal sealed class PointWeld
         int y0 = Reach(f.Y, cy, -1), y1 = Reach(f.Y, cy, 1);
         int z0 = Reach(f.Z, cz, -1), z1 = Reach(f.Z, cz, 1);
         float limit = m_tolerance * m_tolerance;
+        int nearest = -1;
         for (int x = x0; x <= x1; x++)
         {
             for (int y = y0; y <= y1; y++)
@@ -52,11 +72,15 @@ internal sealed class PointWeld
                     if (!m_cellHeads.TryGetValue(Key(x, y, z), out int id)) continue;
                     for (; id >= 0; id = m_nextInCell[id])
                     {
-                        if (Vector3.DistanceSquared(m_points[id], point) <= limit) return id;
+                        float distance = Vector3.DistanceSquared(m_points[id], point);
+                        if (distance > limit) continue;
+                        limit = distance;
+                        nearest = id;
                     }
                 }
             }
         }
+        if (nearest >= 0) return nearest;
         long home = Key(cx, cy, cz);
         int added = m_points.Count;
         m_points.Add(point);
@@ -71,7 +95,7 @@ internal sealed class PointWeld
     private static int Reach(float f, int cell, int direction)
     {
         float within = direction < 0 ? f - cell : cell + 1 - f;
-        return within < ToleranceInCells ? Math.Clamp(cell + direction, 0, CellMax) : cell;
+        return within < ReachInCells ? Math.Clamp(cell + direction, 0, CellMax) : cell;
     }
 
     private static long Key(int x, int y, int z) => ((long)x << (2 * CellBits)) | ((long)y << CellBits) | (long)z;

@@ -6,14 +6,18 @@ namespace Slicing.Tests.Support;
 /// Measures of a cut half, taken by position so the cap's own vertices meet the body's.
 public static class HalfChecks
 {
-    /// Signed volume; positive when the faces point out.
+    /// Signed volume; positive when the faces point out. In double, so halves can be held to within 1e-7 of the whole.
     public static double Volume(MeshBuffer half)
     {
         ReadOnlySpan<Vector3> p = half.Positions;
         ReadOnlySpan<int> t = half.Indices;
         double volume = 0;
         for (int i = 0; i < t.Length; i += 3)
-            volume += Vector3.Dot(p[t[i]], Vector3.Cross(p[t[i + 1]], p[t[i + 2]]));
+        {
+            Vector3 a = p[t[i]], b = p[t[i + 1]], c = p[t[i + 2]];
+            volume += a.X * ((double)b.Y * c.Z - (double)b.Z * c.Y) + a.Y * ((double)b.Z * c.X - (double)b.X * c.Z)
+                + a.Z * ((double)b.X * c.Y - (double)b.Y * c.X);
+        }
         return volume / 6;
     }
 
