@@ -35,9 +35,9 @@ public sealed class CameraShake
         m_elapsed += dt;
         if (!IsShaking)
             return Vector3.Zero;
-        float a = Remaining();
+        float amplitude = Remaining();
         float t = m_elapsed * 2f * MathF.PI;
-        return new Vector3(a * MathF.Sin(t * FrequencyX), a * MathF.Sin(t * FrequencyY + 1.3f), 0f);
+        return new Vector3(amplitude * MathF.Sin(t * FrequencyX), amplitude * MathF.Sin(t * FrequencyY + 1.3f), 0f);
     }
 
     private float Remaining() => m_amplitude * (1f - m_elapsed / m_seconds);

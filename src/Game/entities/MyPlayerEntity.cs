@@ -10,8 +10,6 @@ namespace Brisquel;
 /// contacts into arrival events.
 public class MyPlayerEntity : PlayerEntity
 {
-    private const int DoorTriggerLayer = 18;
-    private const int ChestTriggerLayer = 19;
     private static readonly Vector3 BeHitVelocity = new(0f, 70f, 0f);
 
     private MyPlayerEntityData mData = null!;
@@ -105,9 +103,9 @@ public class MyPlayerEntity : PlayerEntity
     protected override void OnTriggerEnter(Collider other)
     {
         int layer = other.gameObject.layer;
-        if (layer == DoorTriggerLayer)
+        if (layer == Constant.Layer.DoorTriggerLayerId)
             GameEntry.Event.Fire(this, MyPlayerArriveDoorEventArgs.Create());
-        else if (layer == ChestTriggerLayer)
+        else if (layer == Constant.Layer.ChestTriggerLayerId)
             GameEntry.Event.Fire(this, MyPlayerArriveChestEventArgs.Create());
     }
 }

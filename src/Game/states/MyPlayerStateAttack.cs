@@ -21,7 +21,7 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         base.OnEnter(fsm);
         m_StageGame = CurrentStageGame;
         m_StageGame.SwipeValid = false;
-        m_StageGame.CameraChange("MyPlayerAttack", test);
+        m_StageGame.CameraChange("MyPlayerAttack", Swing);
     }
 
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
@@ -36,7 +36,7 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     }
 
     /// The camera has closed in and the game runs at half speed.
-    private void test()
+    private void Swing()
     {
         m_entity.CharacterControl.velocity = Vector3.Zero;
         m_entity.CharacterControl.maxWalkSpeed = 0f;

@@ -8,8 +8,6 @@ namespace Brisquel;
 /// No transition of the machine leads here; it is entered only by an explicit change.
 public sealed class MyPlayerStateJump : MyPlayerState
 {
-    private const int PlayerLayer = 8;
-    private const int ObstacleLayer = 11;
     private const float TakeOffSeconds = 0.1f;
     private const float JumpingHeight = 1.6f;
     private const float StandingHeight = 2f;
@@ -23,14 +21,14 @@ public sealed class MyPlayerStateJump : MyPlayerState
         GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
         GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, Attack);
         GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
-        Physics.IgnoreLayerCollision(PlayerLayer, ObstacleLayer, true);
+        Physics.IgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId, true);
         m_entity.CharacterControl.Jump();
         m_animator?.SetBool("OnJump", true);
         m_IsCanCheck = false;
         Delay(TakeOffSeconds, () =>
         {
             m_IsCanCheck = true;
-            Physics.IgnoreLayerCollision(PlayerLayer, ObstacleLayer, false);
+            Physics.IgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId, false);
             m_entity.CharacterControl.movement.height = JumpingHeight;
         });
     }

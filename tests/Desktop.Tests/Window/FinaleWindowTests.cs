@@ -30,7 +30,7 @@ public sealed class FinaleWindowTests : IDisposable
             covering += SuitBetweenGold(png, x0, x1, y, y + 1, alongRow: true);
         for (int x = x0; x < x1; x++)
             covering += SuitBetweenGold(png, x, x + 1, y0, y1, alongRow: false);
-        // Seen past the runner's back, as before, the chest showed a few hundred gold pixels here, behind his suit.
+        // Seen past the runner's back the chest would show a few hundred gold pixels here, behind his suit.
         int area = (x1 - x0) * (y1 - y0);
         Assert.True(gold > area / 8, $"{gold} gold pixels of {area} in the middle third");
         Assert.True(covering < gold / 200, $"{covering} suit pixels lie across the chest's {gold} gold ones");

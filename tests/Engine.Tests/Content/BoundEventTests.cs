@@ -38,7 +38,7 @@ public sealed class BoundEventTests : EngineTest
         Assert.Null(button.other);
     }
 
-    // Each reference used to scan its level's children, so one wide object took seconds to read.
+    // A reference that scanned its level's children for its target would make one wide object take seconds to read.
     [Fact]
     public void AWideObjectWhoseButtonsCallTheirSiblingsIsBoundToTheRightSiblings()
     {

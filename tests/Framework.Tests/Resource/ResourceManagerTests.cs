@@ -63,7 +63,7 @@ public class ResourceManagerTests : IDisposable
         Assert.Throws<FrameworkException>(() => m_resources.ResolvePath(assetPath));
     }
 
-    // The engine's loader and this manager once disagreed on backslashes; both now refuse the same paths alike.
+    // The engine's loader and this manager agree on every path, backslashes included: both refuse the same ones alike.
     [Theory]
     [InlineData("Assets/GameMain\\Configs\\Other.txt")]
     [InlineData("Assets/GameMain/Configs/Other.txt:x")]

@@ -13,10 +13,8 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
     private const float Frame = 1f / 60f;
     private const int DoorTriggerLayer = 18;
     private const int ChestTriggerLayer = 19;
-    private const int PlayerLayer = 8;
-    private const int LaserZoneLayer = 15;
     /// The layers the runner's root (Player) stands on and is stopped by.
-    private const int SolidLayers = (1 << 0) | (1 << 11);
+    private static int SolidLayers => LayerMask.GetMask(Constant.Layer.DefaultLayerName, Constant.Layer.ObstacleLayerName);
     /// The runner's capsule, as the movement component has it.
     private const float RunnerRadius = 0.3f;
     private const float RunnerHeight = 2f;
@@ -428,7 +426,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         /// controller walking along +z, plus a log of the triggers it enters.
         public RunnerControl Runner(float speed)
         {
-            var obj = new GameObject("Runner") { layer = PlayerLayer };
+            var obj = new GameObject("Runner") { layer = Constant.Layer.PlayerLayerId };
             obj.transform.position = Start;
             obj.AddComponent<Rigidbody>().isKinematic = true;
             CapsuleCollider body = obj.AddComponent<CapsuleCollider>();
@@ -486,7 +484,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         protected override void OnTriggerEnter(Collider other)
         {
             // A laser zone the turns carry across the runner's way is no stop of its run.
-            if (other.gameObject.layer != LaserZoneLayer)
+            if (other.gameObject.layer != Constant.Layer.LaserZoneLayerId)
                 Layers.Add(other.gameObject.layer);
         }
     }

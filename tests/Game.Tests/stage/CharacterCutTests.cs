@@ -25,7 +25,7 @@ public sealed class CharacterCutTests : IDisposable
         m_runtime.MakeCurrent();
         m_runtime.Seed(7);
         // Ground for the pieces to land on.
-        var ground = new GameObject("Ground") { layer = 11 };
+        var ground = new GameObject("Ground") { layer = Constant.Layer.ObstacleLayerId };
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().size = new Vector3(40f, 1f, 40f);
     }

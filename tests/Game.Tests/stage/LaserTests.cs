@@ -13,9 +13,6 @@ namespace Brisquel.Tests;
 public sealed class LaserTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private const int PlayerLayer = 8;
-    private const int PlayerBodyLayer = 9;
-    private const int EnemyBodyLayer = 10;
     private const string Gate = "Assets/GameMain/Entities/Levels/Parts/LaserGate.prefab";
     private const string Fence = "Assets/GameMain/Entities/Levels/Parts/LaserFence.prefab";
     /// Seen from outside a frame, a tween made in a frame's physics counts that frame: its end comes a frame early.
@@ -249,7 +246,7 @@ public sealed class LaserTests : IDisposable
     [Fact]
     public void AGroupWithoutLasersTakesItsVisitorsQuietly()
     {
-        var obj = new GameObject("Empty") { layer = 15 };
+        var obj = new GameObject("Empty") { layer = Constant.Layer.LaserZoneLayerId };
         BoxCollider zone = obj.AddComponent<BoxCollider>();
         (zone.size, zone.isTrigger) = (new Vector3(4f, 3f, 4f), true);
         LaserGroup group = obj.AddComponent<LaserGroup>();
@@ -280,16 +277,16 @@ public sealed class LaserTests : IDisposable
     }
 
     [Theory]
-    [InlineData(PlayerBodyLayer, true)]
-    [InlineData(EnemyBodyLayer, false)]
-    public void TheBladeCutsABodyOnThePlayersBodyLayerAndPassesThroughAnEnemysBody(int bodyLayer, bool cut)
+    [InlineData(Constant.Layer.PlayerBodyLayerName, true)]
+    [InlineData(Constant.Layer.EnemyBodyLayerName, false)]
+    public void TheBladeCutsABodyOnThePlayersBodyLayerAndPassesThroughAnEnemysBody(string bodyLayer, bool cut)
     {
         LaserGroup group = Group(Gate);
         GameObject npc = m_runtime.Content.Instantiate("Assets/GameMain/Entities/Npcs/Npc_3001.prefab");
         // The enemy's own zone would see the visitor; only its body is wanted here.
         npc.GetComponent<BoxCollider>()!.enabled = false;
         Transform body = npc.transform.Find("Player")!;
-        foreach (Transform part in body.GetComponentsInChildren<Transform>()) part.gameObject.layer = bodyLayer;
+        foreach (Transform part in body.GetComponentsInChildren<Transform>()) part.gameObject.layer = LayerMask.NameToLayer(bodyLayer);
         CharacterSlicer slicer = body.GetComponent<CharacterSlicer>()!;
         Visitor(Inside);
         Seconds(1f);
@@ -309,7 +306,7 @@ public sealed class LaserTests : IDisposable
     /// The runner's root as the zone sees it: a kinematic capsule on the Player layer, its feet at `at`.
     private static GameObject Visitor(Vector3 at)
     {
-        var obj = new GameObject("Visitor") { layer = PlayerLayer };
+        var obj = new GameObject("Visitor") { layer = Constant.Layer.PlayerLayerId };
         obj.transform.position = at;
         obj.AddComponent<Rigidbody>().isKinematic = true;
         CapsuleCollider capsule = obj.AddComponent<CapsuleCollider>();

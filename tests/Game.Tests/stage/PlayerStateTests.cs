@@ -153,10 +153,10 @@ public sealed class PlayerStateTests
         // No transition leads into the jump: it is entered the way the machine itself changes state.
         IFsm<MyPlayerEntity> fsm = run.Player.fsm!;
         fsm.GetType().GetMethod("ChangeState", new[] { typeof(Type) })!.Invoke(fsm, new object[] { typeof(MyPlayerStateJump) });
-        Assert.True(Physics.GetIgnoreLayerCollision(8, 11));
+        Assert.True(Physics.GetIgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId));
         Assert.True(animator.GetBool("OnJump"));
         run.Session.RunSeconds(0.12f);
-        Assert.False(Physics.GetIgnoreLayerCollision(8, 11));
+        Assert.False(Physics.GetIgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId));
         Assert.Equal(1.6f, run.Player.CharacterControl.movement.height);
         Assert.False(run.Player.CharacterControl.IsOnGround());
 

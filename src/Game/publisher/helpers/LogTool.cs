@@ -35,7 +35,7 @@ public sealed class LogTool : Behaviour
     public static bool logFlg => RunSlot<Switch>.CurrentValue?.On ?? false;
 
     /// Switches this logger on or off. The run's own log stays as it is: silencing it would hide the game's errors.
-    public static void Init(bool flag) => (RunSlot<Switch>.Current.Value ??= new Switch()).On = flag;
+    public static void Init(bool on) => (RunSlot<Switch>.Current.Value ??= new Switch()).On = on;
 
     public static void DebugLog(string log, Color color, string? path, string name)
     {
