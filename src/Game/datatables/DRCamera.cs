@@ -1,4 +1,5 @@
 using System.Numerics;
+
 namespace Brisquel;
 
 /// Camera placements of the follow camera: a follow offset and a look-at offset for home, play and attack.

@@ -1,4 +1,5 @@
 using System.Numerics;
+
 namespace Brisquel;
 
 /// A level design: where its level piece is shown and the dial angles of its door.

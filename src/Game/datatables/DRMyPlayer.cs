@@ -1,4 +1,5 @@
 using System.Numerics;
+
 namespace Brisquel;
 
 /// A player character: spawn placement and walk speeds.
