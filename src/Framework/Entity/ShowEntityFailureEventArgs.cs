@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// An entity could not be shown.
-public sealed class ShowEntityFailureEventArgs : GameEventArgs
+public sealed class ShowEntityFailureEventArgs : PooledEventArgs<ShowEntityFailureEventArgs>
 {
-    public static readonly int EventId = typeof(ShowEntityFailureEventArgs).GetHashCode();
-
     public ShowEntityFailureEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public int EntityId { get; private set; }
 
@@ -26,7 +22,7 @@ public sealed class ShowEntityFailureEventArgs : GameEventArgs
 
     public static ShowEntityFailureEventArgs Create(int entityId, Type entityLogicType, string entityAssetName, string entityGroupName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntityFailureEventArgs>();
+        var e = Acquire();
         e.EntityId = entityId;
         e.EntityLogicType = entityLogicType;
         e.EntityAssetName = entityAssetName;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// An entity was shown: its logic has run its show hook.
-public sealed class ShowEntitySuccessEventArgs : GameEventArgs
+public sealed class ShowEntitySuccessEventArgs : PooledEventArgs<ShowEntitySuccessEventArgs>
 {
-    public static readonly int EventId = typeof(ShowEntitySuccessEventArgs).GetHashCode();
-
     public ShowEntitySuccessEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public Type EntityLogicType { get; private set; } = null!;
 
@@ -22,7 +18,7 @@ public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 
     public static ShowEntitySuccessEventArgs Create(Type entityLogicType, object entity, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
+        var e = Acquire();
         e.EntityLogicType = entityLogicType;
         e.Entity = entity;
         e.Duration = duration;

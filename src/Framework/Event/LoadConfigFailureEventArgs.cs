@@ -1,17 +1,13 @@
 namespace Framework;
 
 /// A config asset could not be read or parsed.
-public sealed class LoadConfigFailureEventArgs : GameEventArgs
+public sealed class LoadConfigFailureEventArgs : PooledEventArgs<LoadConfigFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadConfigFailureEventArgs).GetHashCode();
-
     public LoadConfigFailureEventArgs()
     {
         ConfigAssetName = string.Empty;
         ErrorMessage = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string ConfigAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadConfigFailureEventArgs : GameEventArgs
 
     public static LoadConfigFailureEventArgs Create(string configAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
+        var e = Acquire();
         e.ConfigAssetName = configAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A config asset was read and parsed.
-public sealed class LoadConfigSuccessEventArgs : GameEventArgs
+public sealed class LoadConfigSuccessEventArgs : PooledEventArgs<LoadConfigSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadConfigSuccessEventArgs).GetHashCode();
-
     public LoadConfigSuccessEventArgs()
     {
         ConfigAssetName = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string ConfigAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadConfigSuccessEventArgs : GameEventArgs
 
     public static LoadConfigSuccessEventArgs Create(string configAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
+        var e = Acquire();
         e.ConfigAssetName = configAssetName;
         e.Duration = duration;
         e.UserData = userData;

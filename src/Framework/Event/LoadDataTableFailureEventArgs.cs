@@ -1,17 +1,13 @@
 namespace Framework;
 
 /// A data table asset could not be read, or a row of it failed; no row of that asset was stored.
-public sealed class LoadDataTableFailureEventArgs : GameEventArgs
+public sealed class LoadDataTableFailureEventArgs : PooledEventArgs<LoadDataTableFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadDataTableFailureEventArgs).GetHashCode();
-
     public LoadDataTableFailureEventArgs()
     {
         DataTableAssetName = string.Empty;
         ErrorMessage = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string DataTableAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadDataTableFailureEventArgs : GameEventArgs
 
     public static LoadDataTableFailureEventArgs Create(string dataTableAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
+        var e = Acquire();
         e.DataTableAssetName = dataTableAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

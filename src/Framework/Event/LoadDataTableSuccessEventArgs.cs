@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A data table asset was read and all its rows stored.
-public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
+public sealed class LoadDataTableSuccessEventArgs : PooledEventArgs<LoadDataTableSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadDataTableSuccessEventArgs).GetHashCode();
-
     public LoadDataTableSuccessEventArgs()
     {
         DataTableAssetName = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string DataTableAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
 
     public static LoadDataTableSuccessEventArgs Create(string dataTableAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
+        var e = Acquire();
         e.DataTableAssetName = dataTableAssetName;
         e.Duration = duration;
         e.UserData = userData;

@@ -1,17 +1,13 @@
 namespace Framework;
 
 /// A dictionary asset could not be read or parsed.
-public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
+public sealed class LoadDictionaryFailureEventArgs : PooledEventArgs<LoadDictionaryFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadDictionaryFailureEventArgs).GetHashCode();
-
     public LoadDictionaryFailureEventArgs()
     {
         DictionaryAssetName = string.Empty;
         ErrorMessage = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string DictionaryAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
 
     public static LoadDictionaryFailureEventArgs Create(string dictionaryAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDictionaryFailureEventArgs>();
+        var e = Acquire();
         e.DictionaryAssetName = dictionaryAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

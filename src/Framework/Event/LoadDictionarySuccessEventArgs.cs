@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A dictionary asset was read and parsed.
-public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
+public sealed class LoadDictionarySuccessEventArgs : PooledEventArgs<LoadDictionarySuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadDictionarySuccessEventArgs).GetHashCode();
-
     public LoadDictionarySuccessEventArgs()
     {
         DictionaryAssetName = string.Empty;
     }
-
-    public override int Id => EventId;
 
     public string DictionaryAssetName { get; private set; }
 
@@ -21,7 +17,7 @@ public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
 
     public static LoadDictionarySuccessEventArgs Create(string dictionaryAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDictionarySuccessEventArgs>();
+        var e = Acquire();
         e.DictionaryAssetName = dictionaryAssetName;
         e.Duration = duration;
         e.UserData = userData;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A scene being loaded has read one of the assets it depends on.
-public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
+public sealed class LoadSceneDependencyAssetEventArgs : PooledEventArgs<LoadSceneDependencyAssetEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneDependencyAssetEventArgs).GetHashCode();
-
     public LoadSceneDependencyAssetEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -24,7 +20,7 @@ public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
 
     public static LoadSceneDependencyAssetEventArgs Create(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneDependencyAssetEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.DependencyAssetName = dependencyAssetName;
         e.LoadedCount = loadedCount;

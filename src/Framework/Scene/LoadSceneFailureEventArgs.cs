@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A scene could not be loaded.
-public sealed class LoadSceneFailureEventArgs : GameEventArgs
+public sealed class LoadSceneFailureEventArgs : PooledEventArgs<LoadSceneFailureEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneFailureEventArgs).GetHashCode();
-
     public LoadSceneFailureEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -20,7 +16,7 @@ public sealed class LoadSceneFailureEventArgs : GameEventArgs
 
     public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A scene finished loading and its objects are live.
-public sealed class LoadSceneSuccessEventArgs : GameEventArgs
+public sealed class LoadSceneSuccessEventArgs : PooledEventArgs<LoadSceneSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneSuccessEventArgs).GetHashCode();
-
     public LoadSceneSuccessEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -20,7 +16,7 @@ public sealed class LoadSceneSuccessEventArgs : GameEventArgs
 
     public static LoadSceneSuccessEventArgs Create(string sceneAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneSuccessEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.Duration = duration;
         e.UserData = userData;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// Progress of a scene being loaded, from 0 to 1.
-public sealed class LoadSceneUpdateEventArgs : GameEventArgs
+public sealed class LoadSceneUpdateEventArgs : PooledEventArgs<LoadSceneUpdateEventArgs>
 {
-    public static readonly int EventId = typeof(LoadSceneUpdateEventArgs).GetHashCode();
-
     public LoadSceneUpdateEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -20,7 +16,7 @@ public sealed class LoadSceneUpdateEventArgs : GameEventArgs
 
     public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.Progress = progress;
         e.UserData = userData;

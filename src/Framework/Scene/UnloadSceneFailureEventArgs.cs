@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A scene could not be unloaded.
-public sealed class UnloadSceneFailureEventArgs : GameEventArgs
+public sealed class UnloadSceneFailureEventArgs : PooledEventArgs<UnloadSceneFailureEventArgs>
 {
-    public static readonly int EventId = typeof(UnloadSceneFailureEventArgs).GetHashCode();
-
     public UnloadSceneFailureEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -18,7 +14,7 @@ public sealed class UnloadSceneFailureEventArgs : GameEventArgs
 
     public static UnloadSceneFailureEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = ReferencePool.Acquire<UnloadSceneFailureEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A scene was unloaded; its objects are gone.
-public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
+public sealed class UnloadSceneSuccessEventArgs : PooledEventArgs<UnloadSceneSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(UnloadSceneSuccessEventArgs).GetHashCode();
-
     public UnloadSceneSuccessEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public string SceneAssetName { get; private set; } = null!;
 
@@ -18,7 +14,7 @@ public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
 
     public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
+        var e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

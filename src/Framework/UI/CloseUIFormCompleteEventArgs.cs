@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// An open form was closed: its logic has run its close hook and it has left its group.
-public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
+public sealed class CloseUIFormCompleteEventArgs : PooledEventArgs<CloseUIFormCompleteEventArgs>
 {
-    public static readonly int EventId = typeof(CloseUIFormCompleteEventArgs).GetHashCode();
-
     public CloseUIFormCompleteEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public int SerialId { get; private set; }
 
@@ -22,7 +18,7 @@ public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
 
     public static CloseUIFormCompleteEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, object? userData)
     {
-        var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A form could not be opened; no instance of it is shown.
-public sealed class OpenUIFormFailureEventArgs : GameEventArgs
+public sealed class OpenUIFormFailureEventArgs : PooledEventArgs<OpenUIFormFailureEventArgs>
 {
-    public static readonly int EventId = typeof(OpenUIFormFailureEventArgs).GetHashCode();
-
     public OpenUIFormFailureEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public int SerialId { get; private set; }
 
@@ -27,7 +23,7 @@ public sealed class OpenUIFormFailureEventArgs : GameEventArgs
     public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName,
         bool pauseCoveredUIForm, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        var e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

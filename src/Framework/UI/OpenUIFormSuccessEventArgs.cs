@@ -1,16 +1,12 @@
 namespace Framework;
 
 /// A form was opened: its logic has run its open hook and its group has been refreshed.
-public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
+public sealed class OpenUIFormSuccessEventArgs : PooledEventArgs<OpenUIFormSuccessEventArgs>
 {
-    public static readonly int EventId = typeof(OpenUIFormSuccessEventArgs).GetHashCode();
-
     public OpenUIFormSuccessEventArgs()
     {
         Clear();
     }
-
-    public override int Id => EventId;
 
     public UIForm UIForm { get; private set; } = null!;
 
@@ -20,7 +16,7 @@ public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
 
     public static OpenUIFormSuccessEventArgs Create(UIForm uiForm, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormSuccessEventArgs>();
+        var e = Acquire();
         e.UIForm = uiForm;
         e.Duration = duration;
         e.UserData = userData;

@@ -1,41 +1,13 @@
-using System.Text;
-using Framework;
-
 namespace Brisquel;
 
 /// The asset an entity type is shown from.
-public sealed class DREntity : DataRowBase
+public sealed class DREntity : DataRow<DREntity>
 {
-    private int m_Id;
-
-    public override int Id => m_Id;
+    // Text columns are counted from 1; a column this list skips holds a remark.
+    private static readonly DataRowLayout<DREntity> s_Layout = new DataRowLayout<DREntity>()
+        .String(3, nameof(AssetName), row => row.AssetName, (row, value) => row.AssetName = value);
 
     public string AssetName { get; private set; } = string.Empty;
 
-    public override bool ParseDataRow(string dataRowString, object? userData)
-    {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
-        m_Id = cells.ReadInt(1, nameof(Id));
-        AssetName = cells.ReadString(3, nameof(AssetName));
-        GeneratePropertyArray();
-        return true;
-    }
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-    {
-        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-        {
-            m_Id = binaryReader.Read7BitEncodedInt32();
-            AssetName = binaryReader.ReadString();
-        }
-
-        GeneratePropertyArray();
-        return true;
-    }
-
-    // No column of this table is grouped into an array.
-    private void GeneratePropertyArray()
-    {
-    }
+    protected override DataRowLayout<DREntity> Layout => s_Layout;
 }

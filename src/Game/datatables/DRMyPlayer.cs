@@ -1,15 +1,16 @@
 using System.Numerics;
-using System.Text;
-using Framework;
 
 namespace Brisquel;
 
 /// A player character: spawn placement and walk speeds.
-public sealed class DRMyPlayer : DataRowBase
+public sealed class DRMyPlayer : DataRow<DRMyPlayer>
 {
-    private int m_Id;
-
-    public override int Id => m_Id;
+    // Text columns are counted from 1; a column this list skips holds a remark.
+    private static readonly DataRowLayout<DRMyPlayer> s_Layout = new DataRowLayout<DRMyPlayer>()
+        .Vector3(3, nameof(InitialPosition), row => row.InitialPosition, (row, value) => row.InitialPosition = value)
+        .Vector3(4, nameof(InitialEulerAngle), row => row.InitialEulerAngle, (row, value) => row.InitialEulerAngle = value)
+        .Float(5, nameof(WalkSpeed), row => row.WalkSpeed, (row, value) => row.WalkSpeed = value)
+        .Float(6, nameof(WalkToVaultSpeed), row => row.WalkToVaultSpeed, (row, value) => row.WalkToVaultSpeed = value);
 
     public Vector3 InitialPosition { get; private set; }
 
@@ -19,36 +20,5 @@ public sealed class DRMyPlayer : DataRowBase
 
     public float WalkToVaultSpeed { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData)
-    {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
-        m_Id = cells.ReadInt(1, nameof(Id));
-        InitialPosition = cells.ReadVector3(3, nameof(InitialPosition));
-        InitialEulerAngle = cells.ReadVector3(4, nameof(InitialEulerAngle));
-        WalkSpeed = cells.ReadFloat(5, nameof(WalkSpeed));
-        WalkToVaultSpeed = cells.ReadFloat(6, nameof(WalkToVaultSpeed));
-        GeneratePropertyArray();
-        return true;
-    }
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-    {
-        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-        {
-            m_Id = binaryReader.Read7BitEncodedInt32();
-            InitialPosition = binaryReader.ReadVector3();
-            InitialEulerAngle = binaryReader.ReadVector3();
-            WalkSpeed = binaryReader.ReadFiniteSingle();
-            WalkToVaultSpeed = binaryReader.ReadFiniteSingle();
-        }
-
-        GeneratePropertyArray();
-        return true;
-    }
-
-    // No column of this table is grouped into an array.
-    private void GeneratePropertyArray()
-    {
-    }
+    protected override DataRowLayout<DRMyPlayer> Layout => s_Layout;
 }

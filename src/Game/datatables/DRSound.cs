@@ -1,14 +1,16 @@
-using System.Text;
-using Framework;
-
 namespace Brisquel;
 
 /// A sound effect played at an entity.
-public sealed class DRSound : DataRowBase
+public sealed class DRSound : DataRow<DRSound>
 {
-    private int m_Id;
-
-    public override int Id => m_Id;
+    // Text columns are counted from 1; a column this list skips holds a remark.
+    private static readonly DataRowLayout<DRSound> s_Layout = new DataRowLayout<DRSound>()
+        .String(3, nameof(AssetName), row => row.AssetName, (row, value) => row.AssetName = value)
+        .Int(4, nameof(Priority), row => row.Priority, (row, value) => row.Priority = value)
+        .Bool(5, nameof(Loop), row => row.Loop, (row, value) => row.Loop = value)
+        .Float(6, nameof(Volume), row => row.Volume, (row, value) => row.Volume = value)
+        .Float(7, nameof(SpatialBlend), row => row.SpatialBlend, (row, value) => row.SpatialBlend = value)
+        .Float(8, nameof(MaxDistance), row => row.MaxDistance, (row, value) => row.MaxDistance = value);
 
     public string AssetName { get; private set; } = string.Empty;
 
@@ -22,40 +24,5 @@ public sealed class DRSound : DataRowBase
 
     public float MaxDistance { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData)
-    {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
-        m_Id = cells.ReadInt(1, nameof(Id));
-        AssetName = cells.ReadString(3, nameof(AssetName));
-        Priority = cells.ReadInt(4, nameof(Priority));
-        Loop = cells.ReadBool(5, nameof(Loop));
-        Volume = cells.ReadFloat(6, nameof(Volume));
-        SpatialBlend = cells.ReadFloat(7, nameof(SpatialBlend));
-        MaxDistance = cells.ReadFloat(8, nameof(MaxDistance));
-        GeneratePropertyArray();
-        return true;
-    }
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-    {
-        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-        {
-            m_Id = binaryReader.Read7BitEncodedInt32();
-            AssetName = binaryReader.ReadString();
-            Priority = binaryReader.Read7BitEncodedInt32();
-            Loop = binaryReader.ReadBoolean();
-            Volume = binaryReader.ReadFiniteSingle();
-            SpatialBlend = binaryReader.ReadFiniteSingle();
-            MaxDistance = binaryReader.ReadFiniteSingle();
-        }
-
-        GeneratePropertyArray();
-        return true;
-    }
-
-    // No column of this table is grouped into an array.
-    private void GeneratePropertyArray()
-    {
-    }
+    protected override DataRowLayout<DRSound> Layout => s_Layout;
 }

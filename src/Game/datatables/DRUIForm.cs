@@ -1,14 +1,14 @@
-using System.Text;
-using Framework;
-
 namespace Brisquel;
 
 /// A form: its asset, its UI group and how it opens.
-public sealed class DRUIForm : DataRowBase
+public sealed class DRUIForm : DataRow<DRUIForm>
 {
-    private int m_Id;
-
-    public override int Id => m_Id;
+    // Text columns are counted from 1; a column this list skips holds a remark.
+    private static readonly DataRowLayout<DRUIForm> s_Layout = new DataRowLayout<DRUIForm>()
+        .String(3, nameof(AssetName), row => row.AssetName, (row, value) => row.AssetName = value)
+        .String(4, nameof(UIGroupName), row => row.UIGroupName, (row, value) => row.UIGroupName = value)
+        .Bool(5, nameof(AllowMultiInstance), row => row.AllowMultiInstance, (row, value) => row.AllowMultiInstance = value)
+        .Bool(6, nameof(PauseCoveredUIForm), row => row.PauseCoveredUIForm, (row, value) => row.PauseCoveredUIForm = value);
 
     public string AssetName { get; private set; } = string.Empty;
 
@@ -18,36 +18,5 @@ public sealed class DRUIForm : DataRowBase
 
     public bool PauseCoveredUIForm { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData)
-    {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
-        m_Id = cells.ReadInt(1, nameof(Id));
-        AssetName = cells.ReadString(3, nameof(AssetName));
-        UIGroupName = cells.ReadString(4, nameof(UIGroupName));
-        AllowMultiInstance = cells.ReadBool(5, nameof(AllowMultiInstance));
-        PauseCoveredUIForm = cells.ReadBool(6, nameof(PauseCoveredUIForm));
-        GeneratePropertyArray();
-        return true;
-    }
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-    {
-        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-        {
-            m_Id = binaryReader.Read7BitEncodedInt32();
-            AssetName = binaryReader.ReadString();
-            UIGroupName = binaryReader.ReadString();
-            AllowMultiInstance = binaryReader.ReadBoolean();
-            PauseCoveredUIForm = binaryReader.ReadBoolean();
-        }
-
-        GeneratePropertyArray();
-        return true;
-    }
-
-    // No column of this table is grouped into an array.
-    private void GeneratePropertyArray()
-    {
-    }
+    protected override DataRowLayout<DRUIForm> Layout => s_Layout;
 }

@@ -1,14 +1,13 @@
-using System.Text;
-using Framework;
-
 namespace Brisquel;
 
 /// A form sound.
-public sealed class DRUISound : DataRowBase
+public sealed class DRUISound : DataRow<DRUISound>
 {
-    private int m_Id;
-
-    public override int Id => m_Id;
+    // Text columns are counted from 1; a column this list skips holds a remark.
+    private static readonly DataRowLayout<DRUISound> s_Layout = new DataRowLayout<DRUISound>()
+        .String(3, nameof(AssetName), row => row.AssetName, (row, value) => row.AssetName = value)
+        .Int(4, nameof(Priority), row => row.Priority, (row, value) => row.Priority = value)
+        .Float(5, nameof(Volume), row => row.Volume, (row, value) => row.Volume = value);
 
     public string AssetName { get; private set; } = string.Empty;
 
@@ -16,34 +15,5 @@ public sealed class DRUISound : DataRowBase
 
     public float Volume { get; private set; }
 
-    public override bool ParseDataRow(string dataRowString, object? userData)
-    {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
-        m_Id = cells.ReadInt(1, nameof(Id));
-        AssetName = cells.ReadString(3, nameof(AssetName));
-        Priority = cells.ReadInt(4, nameof(Priority));
-        Volume = cells.ReadFloat(5, nameof(Volume));
-        GeneratePropertyArray();
-        return true;
-    }
-
-    public override bool ParseDataRow(byte[] dataRowBytes, int startIndex, int length, object? userData)
-    {
-        using (var memoryStream = new MemoryStream(dataRowBytes, startIndex, length, false))
-        using (var binaryReader = new BinaryReader(memoryStream, Encoding.UTF8))
-        {
-            m_Id = binaryReader.Read7BitEncodedInt32();
-            AssetName = binaryReader.ReadString();
-            Priority = binaryReader.Read7BitEncodedInt32();
-            Volume = binaryReader.ReadFiniteSingle();
-        }
-
-        GeneratePropertyArray();
-        return true;
-    }
-
-    // No column of this table is grouped into an array.
-    private void GeneratePropertyArray()
-    {
-    }
+    protected override DataRowLayout<DRUISound> Layout => s_Layout;
 }

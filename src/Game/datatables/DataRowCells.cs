@@ -23,58 +23,35 @@ internal readonly struct DataRowCells
         return new DataRowCells(cells);
     }
 
-    public int ReadInt(int column, string property)
-    {
-        string cell = Cell(column, property);
-        if (!int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
-        {
-            throw Expects(column, property, "an integer", cell);
-        }
+    private delegate bool TryParse<T>(string cell, out T value);
 
-        return value;
-    }
+    public int ReadInt(int column, string property) => Read<int>(column, property, TryParseInt, "an integer", null);
 
-    public float ReadFloat(int column, string property)
-    {
-        string cell = Cell(column, property);
-        if (!DataTableExtension.TryParseFloat(cell, out float value))
-        {
-            throw Expects(column, property, Numbers("a number", "a finite number", cell), cell);
-        }
+    public float ReadFloat(int column, string property) =>
+        Read<float>(column, property, DataTableExtension.TryParseFloat, "a number", "a finite number");
 
-        return value;
-    }
-
-    public bool ReadBool(int column, string property)
-    {
-        string cell = Cell(column, property);
-        if (!bool.TryParse(cell, out bool value))
-        {
-            throw Expects(column, property, "True or False", cell);
-        }
-
-        return value;
-    }
+    public bool ReadBool(int column, string property) => Read<bool>(column, property, bool.TryParse, "True or False", null);
 
     public string ReadString(int column, string property) => Cell(column, property);
 
-    public Vector2 ReadVector2(int column, string property)
+    public Vector2 ReadVector2(int column, string property) =>
+        Read<Vector2>(column, property, DataTableExtension.TryParseVector2, "two numbers", "two finite numbers");
+
+    public Vector3 ReadVector3(int column, string property) =>
+        Read<Vector3>(column, property, DataTableExtension.TryParseVector3, "three numbers", "three finite numbers");
+
+    private static bool TryParseInt(string cell, out int value) =>
+        int.TryParse(cell, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    // `finite` is what a cell of numbers that only fails for holding NaN, an infinity or an overflow is told instead.
+    private T Read<T>(int column, string property, TryParse<T> tryParse, string expected, string? finite)
     {
         string cell = Cell(column, property);
-        if (!DataTableExtension.TryParseVector2(cell, out Vector2 value))
+        if (!tryParse(cell, out T value))
         {
-            throw Expects(column, property, Numbers("two numbers", "two finite numbers", cell), cell);
-        }
-
-        return value;
-    }
-
-    public Vector3 ReadVector3(int column, string property)
-    {
-        string cell = Cell(column, property);
-        if (!DataTableExtension.TryParseVector3(cell, out Vector3 value))
-        {
-            throw Expects(column, property, Numbers("three numbers", "three finite numbers", cell), cell);
+            bool notFinite = finite != null && DataTableExtension.HasNonFiniteNumber(cell);
+            throw new FormatException(string.Format(CultureInfo.InvariantCulture, "column {0} '{1}' expects {2}, got \"{3}\"",
+                column, property, notFinite ? finite : expected, cell));
         }
 
         return value;
@@ -90,10 +67,4 @@ internal readonly struct DataRowCells
 
         return m_Cells[column];
     }
-
-    private static string Numbers(string expected, string finite, string cell) =>
-        DataTableExtension.HasNonFiniteNumber(cell) ? finite : expected;
-
-    private static FormatException Expects(int column, string property, string expected, string cell) =>
-        new(string.Format(CultureInfo.InvariantCulture, "column {0} '{1}' expects {2}, got \"{3}\"", column, property, expected, cell));
 }

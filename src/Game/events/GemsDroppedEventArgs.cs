@@ -4,26 +4,17 @@ using Framework;
 namespace Brisquel;
 
 /// A cut enemy dropped gems into the level's count; Position is where it was cut, in the world.
-public sealed class GemsDroppedEventArgs : GameEventArgs
+public sealed class GemsDroppedEventArgs : PooledEventArgs<GemsDroppedEventArgs>
 {
-    public static readonly int EventId = typeof(GemsDroppedEventArgs).GetHashCode();
-
-    public override int Id => EventId;
-
     public Vector3 Position { get; private set; }
 
     public int Count { get; private set; }
 
     public static GemsDroppedEventArgs Create(Vector3 position, int count)
     {
-        GemsDroppedEventArgs args = ReferencePool.Acquire<GemsDroppedEventArgs>();
+        GemsDroppedEventArgs args = Acquire();
         args.Position = position;
         args.Count = count;
         return args;
-    }
-
-    // Create always sets both, so a pooled record needs no reset.
-    public override void Clear()
-    {
     }
 }

@@ -3,15 +3,6 @@ using Framework;
 namespace Brisquel;
 
 /// An enemy has been cut.
-public sealed class NpcBeCutEventArgs : GameEventArgs
+public sealed class NpcBeCutEventArgs : SignalEventArgs<NpcBeCutEventArgs>
 {
-    public static readonly int EventId = typeof(NpcBeCutEventArgs).GetHashCode();
-
-    public override int Id => EventId;
-
-    public static NpcBeCutEventArgs Create() => ReferencePool.Acquire<NpcBeCutEventArgs>();
-
-    public override void Clear()
-    {
-    }
 }

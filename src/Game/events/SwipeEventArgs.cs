@@ -3,22 +3,13 @@ using Framework;
 namespace Brisquel;
 
 /// The user swiped on the play form.
-public sealed class SwipeEventArgs : GameEventArgs
+public sealed class SwipeEventArgs : PooledEventArgs<SwipeEventArgs>
 {
-    public static readonly int EventId = typeof(SwipeEventArgs).GetHashCode();
-
-    public SwipeEventArgs()
-    {
-        Type = SwipeType.None;
-    }
-
-    public override int Id => EventId;
-
     public SwipeType Type { get; private set; }
 
     public static SwipeEventArgs Create(SwipeType type)
     {
-        SwipeEventArgs swipeEventArgs = ReferencePool.Acquire<SwipeEventArgs>();
+        SwipeEventArgs swipeEventArgs = Acquire();
         swipeEventArgs.Type = type;
         return swipeEventArgs;
     }

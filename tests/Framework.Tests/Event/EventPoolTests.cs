@@ -11,7 +11,7 @@ public class EventPoolTests
 
     private sealed class PingEventArgs : GameEventArgs
     {
-        public static readonly int EventId = typeof(PingEventArgs).GetHashCode();
+        public static readonly int EventId = EventKind<PingEventArgs>.Id;
 
         public override int Id => EventId;
 
@@ -46,7 +46,7 @@ public class EventPoolTests
 
     private sealed class PongEventArgs : GameEventArgs
     {
-        public static readonly int EventId = typeof(PongEventArgs).GetHashCode();
+        public static readonly int EventId = EventKind<PongEventArgs>.Id;
 
         public override int Id => EventId;
 

@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Engine;
 using Framework;
 
@@ -7,19 +9,45 @@ namespace Brisquel.Tests;
 public class EventRecordTests
 {
     [Fact]
-    public void IdsAreDistinctAndStable()
+    public void NoTwoEventKindsShareAnId()
     {
-        int[] ids =
-        {
-            GameStartEventArgs.EventId, SwipeEventArgs.EventId, MyPlayerAttackEventArgs.EventId,
-            MyPlayerBeCutEventArgs.EventId, MyPlayerBeHitEventArgs.EventId, NpcBeCutEventArgs.EventId,
-            NpcAttackEventArgs.EventId, MyPlayerArriveDoorEventArgs.EventId, MyPlayerArriveChestEventArgs.EventId,
-            UnlockDoorEventArgs.EventId, LoadDataTableSuccessEventArgs.EventId, LoadConfigSuccessEventArgs.EventId,
-        };
+        Type[] kinds = new[] { typeof(GameEventArgs).Assembly, typeof(SwipeEventArgs).Assembly }
+            .Concat(AppDomain.CurrentDomain.GetAssemblies())
+            .Distinct()
+            .SelectMany(LoadableTypes)
+            .Where(type => type.IsSubclassOf(typeof(BaseEventArgs)) && !type.IsAbstract)
+            .ToArray();
+        // The id is read from a record no constructor ran on: it depends on the kind alone.
+        var ids = kinds.ToLookup(kind => ((BaseEventArgs)RuntimeHelpers.GetUninitializedObject(kind)).Id);
 
-        Assert.Equal(ids.Length, ids.Distinct().Count());
+        Assert.Contains(typeof(SwipeEventArgs), kinds);
+        Assert.Contains(typeof(LoadDataTableSuccessEventArgs), kinds);
+        Assert.All(ids, sharing => Assert.Single(sharing));
         Assert.Equal(SwipeEventArgs.EventId, SwipeEventArgs.Create(SwipeType.Left).Id);
         Assert.Equal(GameStartEventArgs.EventId, GameStartEventArgs.Create().Id);
+        Assert.Equal(EventKind<NpcBeCutEventArgs>.Id, NpcBeCutEventArgs.EventId);
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>();
+        }
+    }
+
+    [Fact]
+    public void ReleasedRecordWithoutFieldsComesBackFromThePool()
+    {
+        GameStartEventArgs first = GameStartEventArgs.Create();
+
+        ReferencePool.Release(first);
+
+        Assert.Same(first, GameStartEventArgs.Create());
     }
 
     [Fact]

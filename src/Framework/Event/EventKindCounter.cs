@@ -1,0 +1,9 @@
+namespace Framework;
+
+/// Hands out event kind ids; kinds are first touched from any thread, hence the interlocked step.
+internal static class EventKindCounter
+{
+    private static int s_Last;
+
+    public static int Next() => Interlocked.Increment(ref s_Last);
+}
