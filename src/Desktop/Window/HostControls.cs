@@ -16,7 +16,7 @@ public sealed class HostControls
     /// The frame's actions, given what was pressed.
     public HostActions Apply(in HostKeys keys)
     {
-        var actions = HostActions.None;
+        HostActions actions = HostActions.None;
         if (keys.FullScreen || keys.AltEnter)
             actions |= HostActions.ToggleFullScreen;
         if (keys.AltEnter)

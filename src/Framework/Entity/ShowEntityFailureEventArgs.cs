@@ -26,7 +26,7 @@ public sealed class ShowEntityFailureEventArgs : GameEventArgs
 
     public static ShowEntityFailureEventArgs Create(int entityId, Type entityLogicType, string entityAssetName, string entityGroupName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntityFailureEventArgs>();
+        ShowEntityFailureEventArgs e = ReferencePool.Acquire<ShowEntityFailureEventArgs>();
         e.EntityId = entityId;
         e.EntityLogicType = entityLogicType;
         e.EntityAssetName = entityAssetName;

@@ -22,7 +22,7 @@ public sealed class ShowEntitySuccessEventArgs : GameEventArgs
 
     public static ShowEntitySuccessEventArgs Create(Type entityLogicType, object entity, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
+        ShowEntitySuccessEventArgs e = ReferencePool.Acquire<ShowEntitySuccessEventArgs>();
         e.EntityLogicType = entityLogicType;
         e.Entity = entity;
         e.Duration = duration;

@@ -21,7 +21,7 @@ public sealed class LoadConfigFailureEventArgs : GameEventArgs
 
     public static LoadConfigFailureEventArgs Create(string configAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
+        LoadConfigFailureEventArgs e = ReferencePool.Acquire<LoadConfigFailureEventArgs>();
         e.ConfigAssetName = configAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

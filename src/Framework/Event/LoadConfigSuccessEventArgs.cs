@@ -21,7 +21,7 @@ public sealed class LoadConfigSuccessEventArgs : GameEventArgs
 
     public static LoadConfigSuccessEventArgs Create(string configAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
+        LoadConfigSuccessEventArgs e = ReferencePool.Acquire<LoadConfigSuccessEventArgs>();
         e.ConfigAssetName = configAssetName;
         e.Duration = duration;
         e.UserData = userData;

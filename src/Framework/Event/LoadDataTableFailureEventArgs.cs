@@ -21,7 +21,7 @@ public sealed class LoadDataTableFailureEventArgs : GameEventArgs
 
     public static LoadDataTableFailureEventArgs Create(string dataTableAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
+        LoadDataTableFailureEventArgs e = ReferencePool.Acquire<LoadDataTableFailureEventArgs>();
         e.DataTableAssetName = dataTableAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -21,7 +21,7 @@ public sealed class LoadDataTableSuccessEventArgs : GameEventArgs
 
     public static LoadDataTableSuccessEventArgs Create(string dataTableAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
+        LoadDataTableSuccessEventArgs e = ReferencePool.Acquire<LoadDataTableSuccessEventArgs>();
         e.DataTableAssetName = dataTableAssetName;
         e.Duration = duration;
         e.UserData = userData;

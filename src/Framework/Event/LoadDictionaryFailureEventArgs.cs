@@ -21,7 +21,7 @@ public sealed class LoadDictionaryFailureEventArgs : GameEventArgs
 
     public static LoadDictionaryFailureEventArgs Create(string dictionaryAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDictionaryFailureEventArgs>();
+        LoadDictionaryFailureEventArgs e = ReferencePool.Acquire<LoadDictionaryFailureEventArgs>();
         e.DictionaryAssetName = dictionaryAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -21,7 +21,7 @@ public sealed class LoadDictionarySuccessEventArgs : GameEventArgs
 
     public static LoadDictionarySuccessEventArgs Create(string dictionaryAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadDictionarySuccessEventArgs>();
+        LoadDictionarySuccessEventArgs e = ReferencePool.Acquire<LoadDictionarySuccessEventArgs>();
         e.DictionaryAssetName = dictionaryAssetName;
         e.Duration = duration;
         e.UserData = userData;

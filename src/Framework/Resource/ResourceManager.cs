@@ -123,7 +123,7 @@ public sealed class ResourceManager
 
     internal bool WaitForReads(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        DateTime deadline = DateTime.UtcNow + timeout;
         lock (m_inFlightLock)
         {
             while (m_inFlight > 0)

@@ -24,7 +24,7 @@ public sealed class LoadSceneDependencyAssetEventArgs : GameEventArgs
 
     public static LoadSceneDependencyAssetEventArgs Create(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneDependencyAssetEventArgs>();
+        LoadSceneDependencyAssetEventArgs e = ReferencePool.Acquire<LoadSceneDependencyAssetEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.DependencyAssetName = dependencyAssetName;
         e.LoadedCount = loadedCount;

@@ -20,7 +20,7 @@ public sealed class LoadSceneFailureEventArgs : GameEventArgs
 
     public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
+        LoadSceneFailureEventArgs e = ReferencePool.Acquire<LoadSceneFailureEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

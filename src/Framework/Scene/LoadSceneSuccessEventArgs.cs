@@ -20,7 +20,7 @@ public sealed class LoadSceneSuccessEventArgs : GameEventArgs
 
     public static LoadSceneSuccessEventArgs Create(string sceneAssetName, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneSuccessEventArgs>();
+        LoadSceneSuccessEventArgs e = ReferencePool.Acquire<LoadSceneSuccessEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.Duration = duration;
         e.UserData = userData;

@@ -20,7 +20,7 @@ public sealed class LoadSceneUpdateEventArgs : GameEventArgs
 
     public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
     {
-        var e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
+        LoadSceneUpdateEventArgs e = ReferencePool.Acquire<LoadSceneUpdateEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.Progress = progress;
         e.UserData = userData;

@@ -18,7 +18,7 @@ public sealed class UnloadSceneFailureEventArgs : GameEventArgs
 
     public static UnloadSceneFailureEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = ReferencePool.Acquire<UnloadSceneFailureEventArgs>();
+        UnloadSceneFailureEventArgs e = ReferencePool.Acquire<UnloadSceneFailureEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

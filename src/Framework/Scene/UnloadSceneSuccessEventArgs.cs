@@ -18,7 +18,7 @@ public sealed class UnloadSceneSuccessEventArgs : GameEventArgs
 
     public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
+        UnloadSceneSuccessEventArgs e = ReferencePool.Acquire<UnloadSceneSuccessEventArgs>();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

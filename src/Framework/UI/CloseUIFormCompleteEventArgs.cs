@@ -22,7 +22,7 @@ public sealed class CloseUIFormCompleteEventArgs : GameEventArgs
 
     public static CloseUIFormCompleteEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, object? userData)
     {
-        var e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
+        CloseUIFormCompleteEventArgs e = ReferencePool.Acquire<CloseUIFormCompleteEventArgs>();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

@@ -27,7 +27,7 @@ public sealed class OpenUIFormFailureEventArgs : GameEventArgs
     public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName,
         bool pauseCoveredUIForm, string errorMessage, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
+        OpenUIFormFailureEventArgs e = ReferencePool.Acquire<OpenUIFormFailureEventArgs>();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

@@ -20,7 +20,7 @@ public sealed class OpenUIFormSuccessEventArgs : GameEventArgs
 
     public static OpenUIFormSuccessEventArgs Create(UIForm uiForm, float duration, object? userData)
     {
-        var e = ReferencePool.Acquire<OpenUIFormSuccessEventArgs>();
+        OpenUIFormSuccessEventArgs e = ReferencePool.Acquire<OpenUIFormSuccessEventArgs>();
         e.UIForm = uiForm;
         e.Duration = duration;
         e.UserData = userData;

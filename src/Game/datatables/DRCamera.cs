@@ -25,7 +25,7 @@ public sealed class DRCamera : DataRowBase
 
     public override bool ParseDataRow(string dataRowString, object? userData)
     {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
+        var cells = DataRowCells.Split(dataRowString);
         m_Id = cells.ReadInt(1, nameof(Id));
         HomeDistance = cells.ReadVector3(2, nameof(HomeDistance));
         HomeLookAt = cells.ReadVector3(3, nameof(HomeLookAt));

@@ -14,7 +14,7 @@ public sealed class DREntity : DataRowBase
 
     public override bool ParseDataRow(string dataRowString, object? userData)
     {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
+        var cells = DataRowCells.Split(dataRowString);
         m_Id = cells.ReadInt(1, nameof(Id));
         AssetName = cells.ReadString(3, nameof(AssetName));
         GeneratePropertyArray();

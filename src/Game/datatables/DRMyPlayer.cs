@@ -21,7 +21,7 @@ public sealed class DRMyPlayer : DataRowBase
 
     public override bool ParseDataRow(string dataRowString, object? userData)
     {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
+        var cells = DataRowCells.Split(dataRowString);
         m_Id = cells.ReadInt(1, nameof(Id));
         InitialPosition = cells.ReadVector3(3, nameof(InitialPosition));
         InitialEulerAngle = cells.ReadVector3(4, nameof(InitialEulerAngle));

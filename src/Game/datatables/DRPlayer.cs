@@ -12,7 +12,7 @@ public sealed class DRPlayer : DataRowBase
 
     public override bool ParseDataRow(string dataRowString, object? userData)
     {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
+        var cells = DataRowCells.Split(dataRowString);
         m_Id = cells.ReadInt(1, nameof(Id));
         GeneratePropertyArray();
         return true;

@@ -35,8 +35,8 @@ public sealed partial class MeshCutter
             m_capPositive = new int[capacity];
         }
         // (u, v, normal) is ordered so that counter-clockwise in (u, v) is a front face seen from along the normal.
-        Vector3 u = Vector3.Normalize(Vector3.Cross(m_normal, LeastAlignedAxis(m_normal)));
-        Vector3 v = Vector3.Cross(m_normal, u);
+        var u = Vector3.Normalize(Vector3.Cross(m_normal, LeastAlignedAxis(m_normal)));
+        var v = Vector3.Cross(m_normal, u);
         float scale = 1f / size;
         for (int node = 0; node < nodes; node++)
         {
@@ -73,7 +73,7 @@ public sealed partial class MeshCutter
 
     private static Vector3 LeastAlignedAxis(Vector3 n)
     {
-        Vector3 a = Vector3.Abs(n);
+        var a = Vector3.Abs(n);
         return a.X <= a.Y && a.X <= a.Z ? Vector3.UnitX : a.Y <= a.Z ? Vector3.UnitY : Vector3.UnitZ;
     }
 }
