@@ -38,7 +38,10 @@ public sealed class BlobShadowBatch
     /// Room for a course's worth in view from the start, so play does not grow the arrays as props come into sight.
     public const int StartingShadows = 48;
 
-    public BlobShadowBatch() => Reserve(StartingShadows);
+    public BlobShadowBatch()
+    {
+        Reserve(StartingShadows);
+    }
 
     /// Blended, unlit, white: the tint and darkness ride on the vertices.
     public Engine.Material Material { get; } = new(Engine.Color.white, Engine.Color.black, transparent: true, unlit: true);

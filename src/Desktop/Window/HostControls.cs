@@ -7,7 +7,10 @@ public sealed class HostControls
 {
     private bool m_wasFocused = true;
 
-    public HostControls(bool machineRun) => MachineRun = machineRun;
+    public HostControls(bool machineRun)
+    {
+        MachineRun = machineRun;
+    }
 
     public bool MachineRun { get; }
 

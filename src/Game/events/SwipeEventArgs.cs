@@ -23,8 +23,5 @@ public sealed class SwipeEventArgs : GameEventArgs
         return swipeEventArgs;
     }
 
-    public override void Clear()
-    {
-        Type = SwipeType.None;
-    }
+    public override void Clear() => Type = SwipeType.None;
 }
