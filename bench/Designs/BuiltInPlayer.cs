@@ -7,7 +7,10 @@ internal sealed class BuiltInPlayer : PlayScript
 {
     private readonly AutoplayPlayer m_player;
 
-    public BuiltInPlayer(Runtime runtime) => m_player = new AutoplayPlayer(runtime);
+    public BuiltInPlayer(Runtime runtime)
+    {
+        m_player = new AutoplayPlayer(runtime);
+    }
 
     public override SwipeType Decide(in PlayFrame frame)
     {

@@ -13,7 +13,10 @@ internal sealed class ScriptedInput
     private readonly GameSession m_session;
     private Key m_held = Key.None;
 
-    public ScriptedInput(GameSession session) => m_session = session;
+    public ScriptedInput(GameSession session)
+    {
+        m_session = session;
+    }
 
     /// Frames since the last key went down; a swipe needs the key up for a frame in between.
     public int FramesSinceSwipe { get; private set; } = int.MaxValue;

@@ -13,7 +13,7 @@ public static class HeadlessHost
             ?? input.ReplayFrames
             ?? int.MaxValue;
 
-        FrameTimeRecorder? recorder = FrameTimeRecorder.ForGame(options, session);
+        var recorder = FrameTimeRecorder.ForGame(options, session);
         for (int i = 0; i < frames; i++)
         {
             if (options.StopAtMain && session.CurrentProcedure is ProcedureMain)

@@ -96,8 +96,8 @@ public class CharacterControl : Behaviour
     /// The rotation that turns +z onto `forward` and +y toward `up` (left-handed: +x is right).
     private static Quaternion Facing(Vector3 forward, Vector3 up)
     {
-        Vector3 right = Vector3.Normalize(Vector3.Cross(up, forward));
-        Vector3 trueUp = Vector3.Cross(forward, right);
+        var right = Vector3.Normalize(Vector3.Cross(up, forward));
+        var trueUp = Vector3.Cross(forward, right);
         var basis = new Matrix4x4(
             right.X, right.Y, right.Z, 0f,
             trueUp.X, trueUp.Y, trueUp.Z, 0f,

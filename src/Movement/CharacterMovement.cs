@@ -121,7 +121,7 @@ public sealed partial class CharacterMovement : Behaviour
 
     protected override void OnEnable()
     {
-        Runtime runtime = Runtime.RequireCurrent();
+        var runtime = Runtime.RequireCurrent();
         m_world = PhysicsWorld.Of(runtime);
         m_system = CharacterMovementSystem.Of(runtime);
         m_system.Add(this);

@@ -8,7 +8,10 @@ public sealed class InputReplay
     private readonly InputScript m_script;
     private int m_next;
 
-    public InputReplay(InputScript script) => m_script = script ?? throw new ArgumentNullException(nameof(script));
+    public InputReplay(InputScript script)
+    {
+        m_script = script ?? throw new ArgumentNullException(nameof(script));
+    }
 
     /// The frame the recorded run stopped after.
     public int LastFrame => m_script.LastFrame;

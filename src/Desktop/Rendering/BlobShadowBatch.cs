@@ -38,7 +38,10 @@ public sealed class BlobShadowBatch
     /// Room for a course's worth in view from the start, so play does not grow the arrays as props come into sight.
     public const int StartingShadows = 48;
 
-    public BlobShadowBatch() => Reserve(StartingShadows);
+    public BlobShadowBatch()
+    {
+        Reserve(StartingShadows);
+    }
 
     /// Blended, unlit, white: the tint and darkness ride on the vertices.
     public Engine.Material Material { get; } = new(Engine.Color.white, Engine.Color.black, transparent: true, unlit: true);
@@ -72,7 +75,7 @@ public sealed class BlobShadowBatch
         // Any direction across the normal will do for a round disc.
         Vector3 across = MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX;
         Vector3 t = Vector3.Normalize(Vector3.Cross(across, n)) * shadow.size;
-        Vector3 b = Vector3.Cross(t, n);
+        var b = Vector3.Cross(t, n);
         Vector3 middle = shadow.center + n * Lift;
         var shade = new Color32((byte)(Tint.r * 255f), (byte)(Tint.g * 255f), (byte)(Tint.b * 255f), 0);
         int first = slot * VerticesPerShadow;

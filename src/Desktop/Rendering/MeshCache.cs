@@ -19,7 +19,10 @@ public sealed class MeshCache : IDisposable
     private readonly List<EngineMesh> m_stale = new();
     private int m_frame;
 
-    public MeshCache(IGpuMeshes gpu) => m_gpu = gpu ?? throw new ArgumentNullException(nameof(gpu));
+    public MeshCache(IGpuMeshes gpu)
+    {
+        m_gpu = gpu ?? throw new ArgumentNullException(nameof(gpu));
+    }
 
     public int Count => m_entries.Count;
 

@@ -108,7 +108,7 @@ public sealed class RaylibGpuMeshes : IGpuMeshes
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int a = triangles[i], b = triangles[i + 1], c = triangles[i + 2];
-            Vector3 face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
+            var face = Vector3.Cross(vertices[b] - vertices[a], vertices[c] - vertices[a]);
             normals[a] += face;
             normals[b] += face;
             normals[c] += face;

@@ -20,7 +20,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// Light from above, a little from the right and from behind the viewer, when the scene has no light.
     /// -ln of the clear fraction below which fog hides a colour: 1/512, half an 8-bit step.
-    private static readonly float FogOpaqueDepth = MathF.Log(512f);
+    private static readonly float s_fogOpaqueDepth = MathF.Log(512f);
 
     public static readonly Vector3 DefaultTowardLight = Vector3.Normalize(new Vector3(0.3f, 1f, -0.5f));
 
@@ -187,8 +187,8 @@ public sealed class SceneRenderer : IDisposable
         return RenderSettings.fogMode switch
         {
             FogMode.Linear => RenderSettings.fogEndDistance > RenderSettings.fogStartDistance ? RenderSettings.fogEndDistance : float.PositiveInfinity,
-            FogMode.Exponential => density > 0f ? FogOpaqueDepth / density : float.PositiveInfinity,
-            _ => density > 0f ? MathF.Sqrt(FogOpaqueDepth) / density : float.PositiveInfinity,
+            FogMode.Exponential => density > 0f ? s_fogOpaqueDepth / density : float.PositiveInfinity,
+            _ => density > 0f ? MathF.Sqrt(s_fogOpaqueDepth) / density : float.PositiveInfinity,
         };
     }
 

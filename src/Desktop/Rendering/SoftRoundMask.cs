@@ -23,7 +23,7 @@ public static class SoftRoundMask
     public static byte[] Pixels(int size)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(size, 2);
-        var pixels = new byte[size * size * 4];
+        byte[] pixels = new byte[size * size * 4];
         float half = size * 0.5f;
         for (int y = 0; y < size; y++)
         {

@@ -27,13 +27,13 @@ public readonly struct ViewFrustum
     public bool Sees(Engine.Bounds bounds, Matrix4x4 model, Matrix4x4 view, out float depth)
     {
         Matrix4x4 toView = model * view;
-        Vector3 center = Vector3.Transform(bounds.center, toView);
+        var center = Vector3.Transform(bounds.center, toView);
         depth = center.Z;
         // The box's half-axes in camera space; a plane sees the box's projection onto its normal.
         Vector3 e = bounds.extents;
-        var ax = new Vector3(toView.M11, toView.M12, toView.M13) * e.X;
-        var ay = new Vector3(toView.M21, toView.M22, toView.M23) * e.Y;
-        var az = new Vector3(toView.M31, toView.M32, toView.M33) * e.Z;
+        Vector3 ax = new Vector3(toView.M11, toView.M12, toView.M13) * e.X;
+        Vector3 ay = new Vector3(toView.M21, toView.M22, toView.M23) * e.Y;
+        Vector3 az = new Vector3(toView.M31, toView.M32, toView.M33) * e.Z;
         float reachZ = MathF.Abs(ax.Z) + MathF.Abs(ay.Z) + MathF.Abs(az.Z);
         return center.Z + reachZ >= m_near && center.Z - reachZ <= m_far
             && Inside(m_right, center, ax, ay, az) && Inside(m_left, center, ax, ay, az)

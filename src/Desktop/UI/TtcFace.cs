@@ -22,7 +22,7 @@ public static class TtcFace
         if (directory + length > collection.Length || length > collection.Length)
             throw new InvalidDataException("face table directory outside the file");
 
-        var face = (byte[])collection.Clone();
+        byte[] face = (byte[])collection.Clone();
         Array.Copy(collection, directory, face, 0, length);
         return face;
     }

@@ -136,7 +136,7 @@ public sealed class UIFonts : IDisposable
                 m_cjkFaceIndex = face;
             }
 
-            var codepoints = new int[m_cjkCodepoints.Count + s_latin.Length];
+            int[] codepoints = new int[m_cjkCodepoints.Count + s_latin.Length];
             s_latin.CopyTo(codepoints, 0);
             int n = s_latin.Length;
             foreach (int cp in m_cjkCodepoints)
@@ -199,7 +199,7 @@ public sealed class UIFonts : IDisposable
             codepoints.Add(cp);
         for (int cp = 160; cp <= 255; cp++)
             codepoints.Add(cp);
-        codepoints.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC });
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2039, 0x203A, 0x20AC]);
         return codepoints.ToArray();
     }
 }

@@ -20,7 +20,10 @@ public sealed class UIRenderer : IDisposable
     private readonly SpriteCache m_sprites = new();
     private readonly TextLayout m_layout = new();
 
-    public UIRenderer(UIFonts fonts) => m_fonts = fonts;
+    public UIRenderer(UIFonts fonts)
+    {
+        m_fonts = fonts;
+    }
 
     public void Draw(int width, int height)
     {

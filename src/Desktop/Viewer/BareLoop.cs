@@ -31,7 +31,7 @@ public static class BareLoop
             int width = options.WindowWidth, height = options.WindowHeight;
             Matrix4x4 view = LeftHandedView.ViewMatrix(eye.position, eye.rotation);
             Vector3 towardLight = Light.Active.Count > 0 ? -Light.Active[0].transform.forward : SceneRenderer.DefaultTowardLight;
-            var background = SceneRenderer.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.backgroundColor);
+            Raylib_cs.Color background = SceneRenderer.ToRaylib(RenderSettings.fog ? RenderSettings.fogColor : RenderSettings.backgroundColor);
             var recorder = new FrameTimeRecorder(options.BenchFrames!.Value, options.BenchOut!);
 
             while (!recorder.IsDone && !Raylib.WindowShouldClose())

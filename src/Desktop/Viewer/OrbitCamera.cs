@@ -29,8 +29,8 @@ public sealed class OrbitCamera : Behaviour
         float yaw = (startYaw + 360f * time / MathF.Max(secondsPerTurn, 1f)) * (MathF.PI / 180f);
         float pitch = elevation * (MathF.PI / 180f);
         // Left-handed: +yaw turns +z toward +x, +pitch tilts the view down.
-        Quaternion rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
-        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
         transform.SetPositionAndRotation(center - forward * distance, rotation);
     }
 }

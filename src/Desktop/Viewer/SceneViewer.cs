@@ -100,7 +100,7 @@ public sealed class SceneViewer : IWindowRun, IDisposable
             for (int corner = 0; corner < 8; corner++)
             {
                 var sign = new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-                Vector3 p = Vector3.Transform(b.center + b.extents * sign, model);
+                var p = Vector3.Transform(b.center + b.extents * sign, model);
                 lo = Vector3.Min(lo, p);
                 hi = Vector3.Max(hi, p);
             }
@@ -153,7 +153,7 @@ public sealed class SceneViewer : IWindowRun, IDisposable
         var eye = new GameObject(CameraName) { tag = Engine.Camera.MainCameraTag };
         Engine.Camera camera = eye.AddComponent<Engine.Camera>();
         camera.fieldOfView = FieldOfView;
-        var orbit = eye.AddComponent<OrbitCamera>();
+        OrbitCamera orbit = eye.AddComponent<OrbitCamera>();
         orbit.center = content.center;
         orbit.distance = OrbitCamera.FramingDistance(radius, FieldOfView, Aspect);
         camera.nearClipPlane = MathF.Max(0.05f, (orbit.distance - radius) * 0.2f);

@@ -11,7 +11,7 @@ public static partial class DisplayProbe
     {
         string? reason = Connect(out IntPtr connection);
         if (connection != IntPtr.Zero)
-            XCloseDisplay(connection);
+            _ = XCloseDisplay(connection);
         return reason;
     }
 

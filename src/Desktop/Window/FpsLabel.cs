@@ -10,7 +10,10 @@ public sealed class FpsLabel
     private static readonly Color s_colour = ToWindowColour(QRFpsManager.TextColor);
     private readonly UIFonts m_fonts;
 
-    public FpsLabel(UIFonts fonts) => m_fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+    public FpsLabel(UIFonts fonts)
+    {
+        m_fonts = fonts ?? throw new ArgumentNullException(nameof(fonts));
+    }
 
     /// False when the current run has no readout to show.
     public bool Draw(int width, int height)

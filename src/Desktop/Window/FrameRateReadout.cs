@@ -17,7 +17,10 @@ public sealed class FrameRateReadout
     private float m_elapsed;
     private int m_frames;
 
-    public FrameRateReadout(UIFonts fonts) => m_fonts = fonts;
+    public FrameRateReadout(UIFonts fonts)
+    {
+        m_fonts = fonts;
+    }
 
     public bool Visible { get; set; }
 

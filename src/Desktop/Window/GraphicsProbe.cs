@@ -4,24 +4,24 @@ namespace Brisquel.Desktop;
 
 /// Asks the display, before any window exists, whether its OpenGL renderer is accelerated. Multisampling must be
 /// chosen before the window opens, and on a software rasteriser it costs more than the rest of the frame.
-internal static class GraphicsProbe
+internal static partial class GraphicsProbe
 {
     private const int GlxRendererAcceleratedMesa = 0x8186;
 
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
 
-    [DllImport("libX11.so.6")]
-    private static extern int XDefaultScreen(IntPtr display);
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
 
-    [DllImport("libGL.so.1")]
-    private static extern IntPtr glXQueryExtensionsString(IntPtr display, int screen);
+    [LibraryImport("libGL.so.1")]
+    private static partial IntPtr glXQueryExtensionsString(IntPtr display, int screen);
 
-    [DllImport("libGL.so.1")]
-    private static extern IntPtr glXGetProcAddressARB([MarshalAs(UnmanagedType.LPStr)] string name);
+    [LibraryImport("libGL.so.1", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr glXGetProcAddressARB(string name);
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     private delegate int QueryRendererInteger(IntPtr display, int screen, int renderer, int attribute, out uint value);
@@ -45,12 +45,12 @@ internal static class GraphicsProbe
                 IntPtr query = glXGetProcAddressARB("glXQueryRendererIntegerMESA");
                 if (query == IntPtr.Zero)
                     return true;
-                var queryRenderer = Marshal.GetDelegateForFunctionPointer<QueryRendererInteger>(query);
+                QueryRendererInteger queryRenderer = Marshal.GetDelegateForFunctionPointer<QueryRendererInteger>(query);
                 return queryRenderer(display, screen, 0, GlxRendererAcceleratedMesa, out uint accelerated) == 0 || accelerated != 0;
             }
             finally
             {
-                XCloseDisplay(display);
+                _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -7,7 +7,10 @@ public sealed class HostControls
 {
     private bool m_wasFocused = true;
 
-    public HostControls(bool machineRun) => MachineRun = machineRun;
+    public HostControls(bool machineRun)
+    {
+        MachineRun = machineRun;
+    }
 
     public bool MachineRun { get; }
 
@@ -16,7 +19,7 @@ public sealed class HostControls
     /// The frame's actions, given what was pressed.
     public HostActions Apply(in HostKeys keys)
     {
-        var actions = HostActions.None;
+        HostActions actions = HostActions.None;
         if (keys.FullScreen || keys.AltEnter)
             actions |= HostActions.ToggleFullScreen;
         if (keys.AltEnter)

@@ -77,7 +77,7 @@ internal static unsafe partial class OpenGlProbe
         }
         finally
         {
-            XFree(configs);
+            _ = XFree(configs);
         }
     }
 
@@ -92,7 +92,7 @@ internal static unsafe partial class OpenGlProbe
         {
             fixed (int* attributes = s_context)
                 context = createContext(display, config, IntPtr.Zero, True, attributes);
-            XSync(display, 0);
+            _ = XSync(display, 0);
         }
         finally
         {

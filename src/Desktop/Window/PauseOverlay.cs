@@ -13,7 +13,10 @@ public sealed class PauseOverlay
 
     private readonly UIFonts m_fonts;
 
-    public PauseOverlay(UIFonts fonts) => m_fonts = fonts;
+    public PauseOverlay(UIFonts fonts)
+    {
+        m_fonts = fonts;
+    }
 
     public void Draw(int width, int height)
     {

@@ -36,8 +36,8 @@ internal static unsafe partial class X11ButtonTap
             IntPtr display = glXGetCurrentDisplay();
             if (display == IntPtr.Zero)
                 return Installed = false;
-            var onPress = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int>)&OnPress;
-            var onRelease = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int>)&OnRelease;
+            nint onPress = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int>)&OnPress;
+            nint onRelease = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int>)&OnRelease;
             IntPtr press = XESetWireToEvent(display, ButtonPress, onPress);
             IntPtr release = XESetWireToEvent(display, ButtonRelease, onRelease);
             if (press == IntPtr.Zero || release == IntPtr.Zero || press == onPress || release == onRelease)

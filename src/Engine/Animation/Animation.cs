@@ -9,7 +9,9 @@ public sealed class Animation : Behaviour, IPosePlayer
     public AnimationClip? clip;
     public bool playAutomatically = true;
     public WrapMode wrapMode = WrapMode.Default;
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private AnimationClip[] clips = Array.Empty<AnimationClip>();
+#pragma warning restore IDE1006
 
     private readonly List<(string Name, AnimationClip Clip)> m_named = new();
     private readonly List<(string Name, AnimationClip Clip)> m_added = new();

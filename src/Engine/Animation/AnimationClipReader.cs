@@ -60,7 +60,7 @@ public static class AnimationClipReader
     private static Vector3Track ReadVectors(JsonElement json, JsonAt at, float length)
     {
         int count = KeyCount(json, at);
-        var times = new float[count];
+        float[] times = new float[count];
         var values = new Vector3[count];
         var modes = new KeyInterpolation[count];
         int i = 0;
@@ -78,7 +78,7 @@ public static class AnimationClipReader
     private static RotationTrack ReadRotations(JsonElement json, JsonAt at, float length)
     {
         int count = KeyCount(json, at);
-        var times = new float[count];
+        float[] times = new float[count];
         var values = new Quaternion[count];
         var modes = new KeyInterpolation[count];
         int i = 0;

@@ -10,7 +10,9 @@ namespace Engine;
 /// otherwise leave a pose silently stuck.
 public sealed partial class Animator : Behaviour, IPosePlayer
 {
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private AnimatorController? controller;
+#pragma warning restore IDE1006
     private float m_speed = 1f;
 
     /// The controller played, shared with every animator that names the same file. Setting it starts over from its

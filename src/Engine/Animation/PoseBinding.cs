@@ -31,7 +31,7 @@ internal sealed class PoseBinding
     public int[] AddClip(AnimationClip clip)
     {
         IReadOnlyList<BoneCurve> curves = clip.curves;
-        var slots = new int[curves.Count];
+        int[] slots = new int[curves.Count];
         for (int i = 0; i < slots.Length; i++)
         {
             BoneCurve curve = curves[i];

@@ -15,7 +15,7 @@ internal sealed class BoundEventValue : ValueTemplate
         var bound = new BoundEvent();
         for (int i = 0; i < m_calls.Length; i++)
         {
-            BoundCall call = BoundCall.ForContent(m_calls[i].Method);
+            var call = BoundCall.ForContent(m_calls[i].Method);
             m_calls[i].Target.Create(build, owner, call.SetTarget);
             bound.AddCall(call);
         }

@@ -61,7 +61,7 @@ internal static class LinuxFiles
         known = false;
         if (s_noStatx)
             return null;
-        var record = new byte[StatxRecordBytes];
+        byte[] record = new byte[StatxRecordBytes];
         int result;
         try
         {
@@ -135,10 +135,13 @@ internal static class LinuxFiles
         };
     }
 
+    // Paths go out as UTF-8, named on each parameter; the rule only looks for a CharSet.
+#pragma warning disable CA2101
     [DllImport("libc", SetLastError = true)]
     private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask,
         [Out] byte[] record);
+#pragma warning restore CA2101
 }

@@ -41,7 +41,7 @@ public static class RegularFile
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(maxBytes, Array.MaxLength);
         // One byte past the limit tells a file that goes on from one that ends there, whatever its length claims.
         int wanted = maxBytes + 1;
-        var buffer = new byte[(int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 1, wanted)];
+        byte[] buffer = new byte[(int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 1, wanted)];
         int total = 0;
         while (true)
         {

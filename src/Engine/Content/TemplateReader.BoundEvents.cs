@@ -43,7 +43,7 @@ internal sealed partial class TemplateReader
             if (string.IsNullOrEmpty(method)) throw Error(at, "a call needs a \"method\"");
             if (component != null && BoundEvent.FindMethod(component, method) == null)
                 throw Error(at + ".method", $"'{component.Name}' has no parameterless method '{method}'");
-            var reference = component == null
+            ReferenceValue reference = component == null
                 ? new ReferenceValue(target, ValueKind.GameObject, typeof(GameObject), at + ".target")
                 : new ReferenceValue(target, ValueKind.Component, component, at + ".target");
             m_references.Add((owner, reference));

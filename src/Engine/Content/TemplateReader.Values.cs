@@ -87,7 +87,7 @@ internal sealed partial class TemplateReader
         foreach (JsonProperty member in json.EnumerateObject())
         {
             string at = path + "." + member.Name;
-            var field = SerializedFields.Find(type, member.Name) ?? throw Error(at, $"unknown member '{member.Name}' on '{type.Name}'");
+            SerializedField field = SerializedFields.Find(type, member.Name) ?? throw Error(at, $"unknown member '{member.Name}' on '{type.Name}'");
             fields.Add(new FieldAssignment(field, ReadValue(member.Value, field.FieldType, at, owner)));
         }
         return new ObjectValue(type, fields.ToArray());
@@ -153,7 +153,7 @@ internal sealed partial class TemplateReader
     {
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
             throw Error(path, $"expects {count} numbers, got {Describe(json)}");
-        var values = new float[count];
+        float[] values = new float[count];
         int i = 0;
         foreach (JsonElement item in json.EnumerateArray())
         {

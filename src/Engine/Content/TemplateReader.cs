@@ -174,7 +174,7 @@ internal sealed partial class TemplateReader
             if (member.Name == "type") continue;
             string at = path + "." + member.Name;
             if (!seen.Add(member.Name)) throw Error(at, $"member '{member.Name}' appears twice");
-            var field = SerializedFields.Find(type, member.Name);
+            SerializedField? field = SerializedFields.Find(type, member.Name);
             if (field != null)
             {
                 fields.Add(new FieldAssignment(field, ReadValue(member.Value, field.FieldType, at, owner)));

@@ -40,7 +40,7 @@ internal sealed class ArrayValue : ValueTemplate
 
     public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        Array array = Array.CreateInstance(m_elementType, m_items.Length);
+        var array = Array.CreateInstance(m_elementType, m_items.Length);
         for (int i = 0; i < m_items.Length; i++)
         {
             if (m_items[i] is ConstantValue constant)

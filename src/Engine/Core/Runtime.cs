@@ -6,7 +6,9 @@ public sealed partial class Runtime : IDisposable
     public const int MaxFixedStepsPerFrame = 4;
 
     // The runtime whose code runs on this thread; see `Current`.
+#pragma warning disable IDE1006 // thread-static fields are t_camelCase
     [ThreadStatic] private static Runtime? t_current;
+#pragma warning restore IDE1006
 
     private readonly IFrameSystem[][] m_systems;
     private readonly List<object> m_destroyQueue = new();

@@ -44,7 +44,7 @@ public sealed class TraceWriter : IDisposable
         if (m_writer == null) return;
         lock (m_lock)
         {
-            var w = m_writer;
+            Utf8JsonWriter w = m_writer;
             if (w == null) return;
             w.WriteStartObject();
             w.WriteNumber("frame", m_clock.frameCount);

@@ -8,8 +8,11 @@ public sealed class Curve
     private readonly float[] m_values;
     private readonly float[] m_times;
 
+    // The constructor copies its arrays, so one key time serves every constant.
+    private static readonly float[] s_atStart = [0f];
+
     public Curve(float constant)
-        : this(new[] { constant }, new[] { 0f })
+        : this(new[] { constant }, s_atStart)
     {
     }
 

@@ -63,7 +63,7 @@ internal static class EffectsContent
             return new Gradient(EngineContentValues.ReadColor(json, context));
         int count = json.GetArrayLength();
         var colors = new Color[count];
-        var times = new float[count];
+        float[] times = new float[count];
         for (int i = 0; i < count; i++)
         {
             ContentValueContext at = context.At($"[{i}]");
@@ -88,8 +88,8 @@ internal static class EffectsContent
         if (json.ValueKind != JsonValueKind.Array)
             throw context.Error($"expects a number or [[value, time], ...], got {ContentValueContext.Describe(json)}");
         int count = json.GetArrayLength();
-        var values = new float[count];
-        var times = new float[count];
+        float[] values = new float[count];
+        float[] times = new float[count];
         for (int i = 0; i < count; i++)
         {
             ContentValueContext at = context.At($"[{i}]");

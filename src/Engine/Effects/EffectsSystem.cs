@@ -35,7 +35,7 @@ internal sealed class EffectsSystem : IFrameSystem
     public void Update(FrameStage stage)
     {
         float dt = Time.deltaTime;
-        Camera? camera = Camera.MainOf(m_runtime);
+        var camera = Camera.MainOf(m_runtime);
         Transform? view = camera != null ? camera.transform : null;
         // A component whose object moves to another run leaves this list and joins that run's (OnLeaveRun, OnJoinRun).
         for (int i = 0; i < m_particleSystems.Count; i++)

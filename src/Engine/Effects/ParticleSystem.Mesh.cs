@@ -19,7 +19,7 @@ public sealed partial class ParticleSystem
     {
         int perParticle = shape?.vertexCount ?? 4;
         int[] pattern = shape?.triangles ?? s_quadTriangles;
-        var triangles = new int[capacity * pattern.Length];
+        int[] triangles = new int[capacity * pattern.Length];
         for (int q = 0; q < capacity; q++)
         {
             int v = q * perParticle, t = q * pattern.Length;
@@ -75,9 +75,9 @@ public sealed partial class ParticleSystem
     {
         Quaternion facing = view != null ? view.rotation : Quaternion.Identity;
         Matrix4x4 toLocal = transform.worldToLocalMatrix;
-        Vector3 right = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitX, facing), toLocal);
-        Vector3 up = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitY, facing), toLocal);
-        Vector3 normal = Vector3.TransformNormal(-Vector3.Transform(Vector3.UnitZ, facing), toLocal);
+        var right = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitX, facing), toLocal);
+        var up = Vector3.TransformNormal(Vector3.Transform(Vector3.UnitY, facing), toLocal);
+        var normal = Vector3.TransformNormal(-Vector3.Transform(Vector3.UnitZ, facing), toLocal);
         float normalLength = normal.Length();
         normal = normalLength > 1e-12f ? normal / normalLength : Vector3.UnitY;
         bool world = simulationSpace == ParticleSimulationSpace.World;
@@ -136,7 +136,7 @@ public sealed partial class ParticleSystem
             for (int k = 0; k < perParticle; k++)
             {
                 vertices[v + k] = centre + Vector3.TransformNormal(source[k] * size, turn);
-                Vector3 n = Vector3.TransformNormal(sourceNormals[k], turn);
+                var n = Vector3.TransformNormal(sourceNormals[k], turn);
                 float length = n.Length();
                 normals[v + k] = length > 1e-12f ? n / length : Vector3.UnitY;
                 colors[v + k] = color;

@@ -12,7 +12,7 @@ public sealed partial class TrailRenderer
 
     private void BuildMesh(int pointCapacity)
     {
-        var triangles = new int[(pointCapacity - 1) * 6];
+        int[] triangles = new int[(pointCapacity - 1) * 6];
         for (int s = 0; s < pointCapacity - 1; s++)
         {
             int v = s * 2, t = s * 6;
@@ -59,7 +59,7 @@ public sealed partial class TrailRenderer
             Vector3 along = m_strip[Math.Min(k + 1, n - 1)] - m_strip[Math.Max(k - 1, 0)];
             // Without a camera, look along +z as a camera with no turn would.
             Vector3 toView = view != null ? eye - p : -Vector3.UnitZ;
-            Vector3 across = Vector3.Cross(along, toView);
+            var across = Vector3.Cross(along, toView);
             float length = across.Length();
             // Where the ribbon points straight at the view, keep the last good side rather than flip.
             if (length > 1e-9f) side = across / length;
@@ -68,7 +68,7 @@ public sealed partial class TrailRenderer
             int v = k * 2;
             vertices[v] = Vector3.Transform(p + side * half, toLocal);
             vertices[v + 1] = Vector3.Transform(p - side * half, toLocal);
-            Vector3 normal = Vector3.TransformNormal(toView, toLocal);
+            var normal = Vector3.TransformNormal(toView, toLocal);
             float normalLength = normal.Length();
             normals[v] = normals[v + 1] = normalLength > 1e-9f ? normal / normalLength : Vector3.UnitY;
             colors[v] = colors[v + 1] = colorGradient != null ? colorGradient.Evaluate(life) : Color.white;

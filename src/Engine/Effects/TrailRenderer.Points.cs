@@ -22,7 +22,7 @@ public sealed partial class TrailRenderer
         if (m_points.Length != capacity)
         {
             var points = new Vector3[capacity];
-            var times = new double[capacity];
+            double[] times = new double[capacity];
             int keep = Math.Min(m_count, capacity);
             // The newest points are the ones worth keeping.
             for (int i = 0; i < keep; i++)

@@ -20,7 +20,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override ShapeKey ScaledShape(Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(scale);
+        var s = Vector3.Abs(scale);
         (float along, float across) = direction switch
         {
             0 => (s.X, MathF.Max(s.Y, s.Z)),

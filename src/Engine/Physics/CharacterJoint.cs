@@ -84,7 +84,7 @@ public sealed class CharacterJoint : Component
         Quaternion rotation = t.rotation;
         if (connected != null)
         {
-            Quaternion inverse = Quaternion.Inverse(connected.transform.rotation);
+            var inverse = Quaternion.Inverse(connected.transform.rotation);
             position = Vector3.Transform(position - connected.transform.position, inverse);
             rotation = Quaternion.Normalize(inverse * rotation);
         }

@@ -164,7 +164,7 @@ public sealed class LayerCollisionMatrix
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
             throw ContentException.At(file, path, "expects three numbers");
-        var v = new float[3];
+        float[] v = new float[3];
         for (int i = 0; i < 3; i++)
         {
             if (value[i].ValueKind != JsonValueKind.Number || !value[i].TryGetSingle(out v[i]) || !float.IsFinite(v[i]))

@@ -111,7 +111,7 @@ internal sealed class PhysicsJoint
             frameOrigin = (Vector3)connected.Body.Position - Vector3.Transform(connected.CenterOfMass, frame);
         }
         m_owner.RestPose(m_owner.connectedBody, out Vector3 restPosition, out Quaternion restRotation);
-        Quaternion rotation = Quaternion.Normalize(frame * restRotation);
+        var rotation = Quaternion.Normalize(frame * restRotation);
         Vector3 pivot = frameOrigin + Vector3.Transform(restPosition, frame);
 
         RigidBody own = body.Body;
@@ -127,9 +127,9 @@ internal sealed class PhysicsJoint
 
         RigidBody other = connected?.Body ?? world.NullBody;
         Vector3 worldAnchor = pivot + Vector3.Transform(anchor * m_owner.transform.lossyScale, rotation);
-        Vector3 worldAxis = Vector3.Transform(axis, rotation);
+        var worldAxis = Vector3.Transform(axis, rotation);
         // Turning about the swing axis tilts the twist axis across both; that is the cone's first direction.
-        Vector3 reference = Vector3.Normalize(Vector3.Cross(Vector3.Transform(swingAxis, rotation), worldAxis));
+        var reference = Vector3.Normalize(Vector3.Cross(Vector3.Transform(swingAxis, rotation), worldAxis));
         m_socket = world.CreateConstraint<BallSocket>(other, own);
         m_socket.Initialize(worldAnchor);
         m_swing = world.CreateConstraint<EllipticalConeLimit>(other, own);

@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
     /// The rotation vector (axis times radians) that turns `from` into `to` in world space.
     private static Vector3 AngularStep(Quaternion from, Quaternion to)
     {
-        Quaternion delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
         if (delta.W < 0f) delta = -delta;
         var axis = new Vector3(delta.X, delta.Y, delta.Z);
         float sinHalf = axis.Length();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine;
@@ -82,7 +83,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) return 0;
-        var sphere = SupportPrimitives.CreateSphere(radius);
+        SupportPrimitives.Sphere sphere = SupportPrimitives.CreateSphere(radius);
         var extent = new Vector3(radius);
         return Overlap(sphere, JQuaternion.Identity, position, new JBoundingBox(position - extent, position + extent),
             results, layerMask, triggers);
@@ -94,7 +95,7 @@ public sealed partial class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(results);
         halfExtents = Vector3.Abs(halfExtents);
-        var box = SupportPrimitives.CreateBox(halfExtents);
+        SupportPrimitives.Box box = SupportPrimitives.CreateBox(halfExtents);
         var rotation = Matrix4x4.CreateFromQuaternion(orientation);
         Vector3 reach = new(
             MathF.Abs(rotation.M11) * halfExtents.X + MathF.Abs(rotation.M21) * halfExtents.Y + MathF.Abs(rotation.M31) * halfExtents.Z,
@@ -110,7 +111,7 @@ public sealed partial class PhysicsWorld
         ArgumentNullException.ThrowIfNull(results);
         if (!(radius >= 0f)) return 0;
         Segment(point0, point1, out JVector position, out JQuaternion orientation, out float halfLength);
-        var capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
+        SupportPrimitives.Capsule capsule = SupportPrimitives.CreateCapsule(radius, halfLength);
         var extent = new Vector3(radius);
         var box = new JBoundingBox(Vector3.Min(point0, point1) - extent, Vector3.Max(point0, point1) + extent);
         return Overlap(capsule, orientation, position, box, results, layerMask, triggers);
@@ -172,7 +173,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < m_queryHits.Count && count < results.Length; i++)
         {
             if (m_queryHits[i] is not ColliderShape shape || !Accept(shape.Collider)) continue;
-            var body = shape.RigidBody;
+            RigidBody body = shape.RigidBody;
             if (NarrowPhase.Overlap(query, shape, orientation, body.Orientation, position, body.Position))
                 results[count++] = shape.Collider;
         }

@@ -237,7 +237,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     private void Attach(Collider c)
     {
         Detach(c);
-        Rigidbody? rb = Rigidbody.FindAbove(c.transform);
+        var rb = Rigidbody.FindAbove(c.transform);
         if (rb != null && rb.m_world != this) rb = null;
         PhysicsBody pb;
         if (rb != null)
@@ -286,7 +286,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     private void BuildShape(Collider c, PhysicsBody pb)
     {
         ShapeKey key = KeyOf(c, pb.Transform);
-        JMatrix orientation = JMatrix.CreateFromQuaternion(key.Rotation);
+        var orientation = JMatrix.CreateFromQuaternion(key.Rotation);
         JVector translation = key.Position - pb.CenterOfMass;
         c.m_shape = new ColliderShape(c, c.BuildShape(key), translation, orientation);
         c.m_shapeKey = key;
@@ -307,7 +307,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         }
         else
         {
-            Quaternion inverse = Quaternion.Inverse(bodyTransform.rotation);
+            var inverse = Quaternion.Inverse(bodyTransform.rotation);
             key.Position = Vector3.Transform(t.TransformPoint(c.center) - bodyTransform.position, inverse);
             key.Rotation = Quaternion.Normalize(inverse * t.rotation * c.ShapeRotation);
         }

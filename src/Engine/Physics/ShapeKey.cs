@@ -21,7 +21,7 @@ internal struct ShapeKey
 
     private static bool Near(Vector3 a, Vector3 b, float tolerance)
     {
-        Vector3 d = Vector3.Abs(a - b);
+        var d = Vector3.Abs(a - b);
         return d.X < tolerance && d.Y < tolerance && d.Z < tolerance;
     }
 }

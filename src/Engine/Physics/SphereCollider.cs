@@ -10,7 +10,7 @@ public sealed class SphereCollider : Collider
 
     internal override ShapeKey ScaledShape(Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(scale);
+        var s = Vector3.Abs(scale);
         return new ShapeKey { Size = new Vector3(MathF.Max(MathF.Abs(radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), ShapeLimits.MinSize), 0f, 0f) };
     }
 

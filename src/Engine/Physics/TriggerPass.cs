@@ -1,4 +1,5 @@
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace Engine;
 
@@ -112,8 +113,8 @@ internal sealed class TriggerPass
 
     private static bool Overlap(ColliderShape a, ColliderShape b)
     {
-        var bodyA = a.RigidBody;
-        var bodyB = b.RigidBody;
+        RigidBody bodyA = a.RigidBody;
+        RigidBody bodyB = b.RigidBody;
         return NarrowPhase.Overlap(a, b, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 

@@ -80,7 +80,7 @@ public sealed class BlobShadow : Behaviour
         }
         placed = false;
         m_restingPose = -1;
-        Vector3 up = Vector3.Normalize(own.up);
+        var up = Vector3.Normalize(own.up);
         if (!Casters(out Vector3 middle, out Vector3 extents, out Vector3 bulk))
             return;
 
@@ -147,7 +147,7 @@ public sealed class BlobShadow : Behaviour
                 continue;
             Bounds local = mesh.bounds;
             Matrix4x4 toWorld = renderer.transform.localToWorldMatrix;
-            Vector3 c = Vector3.Transform(local.center, toWorld);
+            var c = Vector3.Transform(local.center, toWorld);
             Vector3 e = local.extents;
             var reach = new Vector3(
                 MathF.Abs(toWorld.M11 * e.X) + MathF.Abs(toWorld.M21 * e.Y) + MathF.Abs(toWorld.M31 * e.Z),

@@ -25,7 +25,7 @@ public struct Bounds : IEquatable<Bounds>
 
     public readonly bool Contains(Vector3 point)
     {
-        Vector3 d = Vector3.Abs(point - center);
+        var d = Vector3.Abs(point - center);
         return d.X <= extents.X && d.Y <= extents.Y && d.Z <= extents.Z;
     }
 

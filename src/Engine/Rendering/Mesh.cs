@@ -157,7 +157,7 @@ public sealed class Mesh
         for (int i = 0; i + 2 < m_triangles.Length; i += 3)
         {
             int a = m_triangles[i], b = m_triangles[i + 1], c = m_triangles[i + 2];
-            Vector3 face = Vector3.Cross(m_vertices[b] - m_vertices[a], m_vertices[c] - m_vertices[a]);
+            var face = Vector3.Cross(m_vertices[b] - m_vertices[a], m_vertices[c] - m_vertices[a]);
             result[a] += face;
             result[b] += face;
             result[c] += face;

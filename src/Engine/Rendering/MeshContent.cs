@@ -123,7 +123,7 @@ internal static class MeshContent
     {
         if (json.ValueKind != JsonValueKind.Array || json.GetArrayLength() != count)
             throw at.Error(string.Create(CultureInfo.InvariantCulture, $"expects {count} numbers, got {ContentValueContext.Describe(json)}"));
-        var values = new float[count];
+        float[] values = new float[count];
         int i = 0;
         foreach (JsonElement item in json.EnumerateArray())
         {

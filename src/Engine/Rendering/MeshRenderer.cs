@@ -5,11 +5,13 @@ namespace Engine;
 /// on Awake that mesh goes to the object's MeshFilter, which is added when missing.
 public sealed class MeshRenderer : Behaviour
 {
+#pragma warning disable IDE1006, CS0649 // content stores these fields by name and may be all that sets them
     [Serialized] private Color color = Color.white;
     [Serialized] private Color emission = Color.black;
     [Serialized] private bool transparent;
     [Serialized] private bool unlit;
     [Serialized] private Mesh? mesh;
+#pragma warning restore IDE1006, CS0649
     // Serialized so that a copy of the object keeps the material as it is now, not as content first gave it.
     [Serialized] private Material? m_material;
     private MeshFilter? m_filter;

@@ -105,7 +105,7 @@ public static class ObjMeshReader
                 string expected = min == max ? $"{min}" : $"{min} to {max}";
                 throw Error($"'{parts[0]}' expects {expected} numbers for {what}, got {count}");
             }
-            var values = new float[count];
+            float[] values = new float[count];
             for (int i = 0; i < count; i++)
             {
                 if (!float.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]))
@@ -179,7 +179,7 @@ public static class ObjMeshReader
             for (int i = 0; i + 2 < m_triangles.Count; i += 3)
             {
                 int a = m_triangles[i], b = m_triangles[i + 1], c = m_triangles[i + 2];
-                Vector3 face = Vector3.Cross(m_vertexPositions[b] - m_vertexPositions[a], m_vertexPositions[c] - m_vertexPositions[a]);
+                var face = Vector3.Cross(m_vertexPositions[b] - m_vertexPositions[a], m_vertexPositions[c] - m_vertexPositions[a]);
                 if (m_needsNormal[a]) normals[a] += face;
                 if (m_needsNormal[b]) normals[b] += face;
                 if (m_needsNormal[c]) normals[c] += face;

@@ -152,7 +152,7 @@ public static class PrimitiveMesh
     /// A flat triangle wound so its front faces away from the origin, which lies inside every convex shape here.
     private static void AddFacet(MeshBuilder b, Vector3 p, Vector3 q, Vector3 r)
     {
-        Vector3 normal = Vector3.Normalize(Vector3.Cross(q - p, r - p));
+        var normal = Vector3.Normalize(Vector3.Cross(q - p, r - p));
         if (Vector3.Dot(normal, p + q + r) < 0f)
         {
             (q, r) = (r, q);

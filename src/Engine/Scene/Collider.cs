@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine;
 
@@ -55,7 +56,7 @@ public abstract class Collider : Component
         get
         {
             if (m_shape == null) return default;
-            var box = m_shape.WorldBoundingBox;
+            JBoundingBox box = m_shape.WorldBoundingBox;
             Vector3 min = box.Min, max = box.Max;
             return new Bounds((min + max) * 0.5f, max - min);
         }

@@ -13,9 +13,9 @@ public static class EulerAngles
 
     public static Quaternion ToQuaternion(Vector3 degrees)
     {
-        Quaternion qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * (MathF.PI / 180f));
-        Quaternion qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * (MathF.PI / 180f));
-        Quaternion qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * (MathF.PI / 180f));
+        var qx = Quaternion.CreateFromAxisAngle(Vector3.UnitX, degrees.X * (MathF.PI / 180f));
+        var qy = Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees.Y * (MathF.PI / 180f));
+        var qz = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees.Z * (MathF.PI / 180f));
         return qy * qx * qz;
     }
 

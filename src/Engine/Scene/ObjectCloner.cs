@@ -18,7 +18,7 @@ internal static class ObjectCloner
         CopyTree(original, root, map, pairs);
         foreach ((Component from, Component to) in pairs)
         {
-            foreach (var field in SerializedFields.Of(from.GetType())) field.SetValue(to, CopyValue(field.GetValue(from), map));
+            foreach (SerializedField field in SerializedFields.Of(from.GetType())) field.SetValue(to, CopyValue(field.GetValue(from), map));
             if (from is Behaviour fromBehaviour) ((Behaviour)to).enabled = fromBehaviour.enabled;
         }
         root.SetActive(original.activeSelf);
@@ -63,7 +63,7 @@ internal static class ObjectCloner
         {
             case ValueKind.Array:
                 var array = (Array)value;
-                Array arrayCopy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                var arrayCopy = Array.CreateInstance(type.GetElementType()!, array.Length);
                 map[value] = arrayCopy;
                 for (int i = 0; i < array.Length; i++) arrayCopy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return arrayCopy;
@@ -77,7 +77,7 @@ internal static class ObjectCloner
             case ValueKind.BoundEvent:
                 object objectCopy = Activator.CreateInstance(type, nonPublic: true)!;
                 map[value] = objectCopy;
-                foreach (var field in SerializedFields.Of(type)) field.SetValue(objectCopy, CopyValue(field.GetValue(value), map));
+                foreach (SerializedField field in SerializedFields.Of(type)) field.SetValue(objectCopy, CopyValue(field.GetValue(value), map));
                 return objectCopy;
             default:
                 return value;

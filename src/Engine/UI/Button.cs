@@ -6,7 +6,9 @@ public sealed class Button : Behaviour, IPointerClickHandler
 {
     public bool interactable = true;
 
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private BoundEvent m_OnClick = new();
+#pragma warning restore IDE1006
 
     public BoundEvent onClick => m_OnClick ??= new BoundEvent();
 

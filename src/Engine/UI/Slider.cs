@@ -7,7 +7,9 @@ public sealed class Slider : Behaviour
 
     public float maxValue = 1f;
 
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private float m_Value;
+#pragma warning restore IDE1006
 
     public float value
     {

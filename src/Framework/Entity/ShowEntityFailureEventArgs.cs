@@ -22,7 +22,7 @@ public sealed class ShowEntityFailureEventArgs : PooledEventArgs<ShowEntityFailu
 
     public static ShowEntityFailureEventArgs Create(int entityId, Type entityLogicType, string entityAssetName, string entityGroupName, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        ShowEntityFailureEventArgs e = Acquire();
         e.EntityId = entityId;
         e.EntityLogicType = entityLogicType;
         e.EntityAssetName = entityAssetName;

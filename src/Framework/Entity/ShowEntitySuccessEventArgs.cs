@@ -18,7 +18,7 @@ public sealed class ShowEntitySuccessEventArgs : PooledEventArgs<ShowEntitySucce
 
     public static ShowEntitySuccessEventArgs Create(Type entityLogicType, object entity, float duration, object? userData)
     {
-        var e = Acquire();
+        ShowEntitySuccessEventArgs e = Acquire();
         e.EntityLogicType = entityLogicType;
         e.Entity = entity;
         e.Duration = duration;

@@ -162,7 +162,10 @@ public sealed class EventPool
     /// One subscription; flagged when removed so a dispatch already under way skips it.
     private sealed class Subscription
     {
-        public Subscription(EventHandler<GameEventArgs> handler) => Handler = handler;
+        public Subscription(EventHandler<GameEventArgs> handler)
+        {
+            Handler = handler;
+        }
 
         public EventHandler<GameEventArgs> Handler { get; }
 

@@ -14,7 +14,10 @@ internal sealed class EventTraceWriter
     private readonly Action<Utf8JsonWriter> m_writeFields;
     private GameEventArgs? m_current;
 
-    public EventTraceWriter() => m_writeFields = WriteFields;
+    public EventTraceWriter()
+    {
+        m_writeFields = WriteFields;
+    }
 
     public void Write(GameEventArgs e)
     {

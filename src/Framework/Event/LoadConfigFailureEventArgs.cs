@@ -17,7 +17,7 @@ public sealed class LoadConfigFailureEventArgs : PooledEventArgs<LoadConfigFailu
 
     public static LoadConfigFailureEventArgs Create(string configAssetName, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        LoadConfigFailureEventArgs e = Acquire();
         e.ConfigAssetName = configAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -17,7 +17,7 @@ public sealed class LoadConfigSuccessEventArgs : PooledEventArgs<LoadConfigSucce
 
     public static LoadConfigSuccessEventArgs Create(string configAssetName, float duration, object? userData)
     {
-        var e = Acquire();
+        LoadConfigSuccessEventArgs e = Acquire();
         e.ConfigAssetName = configAssetName;
         e.Duration = duration;
         e.UserData = userData;

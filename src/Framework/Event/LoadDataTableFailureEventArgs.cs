@@ -17,7 +17,7 @@ public sealed class LoadDataTableFailureEventArgs : PooledEventArgs<LoadDataTabl
 
     public static LoadDataTableFailureEventArgs Create(string dataTableAssetName, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        LoadDataTableFailureEventArgs e = Acquire();
         e.DataTableAssetName = dataTableAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -17,7 +17,7 @@ public sealed class LoadDataTableSuccessEventArgs : PooledEventArgs<LoadDataTabl
 
     public static LoadDataTableSuccessEventArgs Create(string dataTableAssetName, float duration, object? userData)
     {
-        var e = Acquire();
+        LoadDataTableSuccessEventArgs e = Acquire();
         e.DataTableAssetName = dataTableAssetName;
         e.Duration = duration;
         e.UserData = userData;

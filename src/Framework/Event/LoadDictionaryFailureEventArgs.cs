@@ -17,7 +17,7 @@ public sealed class LoadDictionaryFailureEventArgs : PooledEventArgs<LoadDiction
 
     public static LoadDictionaryFailureEventArgs Create(string dictionaryAssetName, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        LoadDictionaryFailureEventArgs e = Acquire();
         e.DictionaryAssetName = dictionaryAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -17,7 +17,7 @@ public sealed class LoadDictionarySuccessEventArgs : PooledEventArgs<LoadDiction
 
     public static LoadDictionarySuccessEventArgs Create(string dictionaryAssetName, float duration, object? userData)
     {
-        var e = Acquire();
+        LoadDictionarySuccessEventArgs e = Acquire();
         e.DictionaryAssetName = dictionaryAssetName;
         e.Duration = duration;
         e.UserData = userData;

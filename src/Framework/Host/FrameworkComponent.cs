@@ -1,14 +1,19 @@
+using System.Reflection;
 using Engine;
 
 namespace Framework;
 
 /// The start scene's framework object: builds every module from its settings and the host's options,
 /// registers them, and updates them once per frame at the framework stage.
+// A component's lifetime ends in OnDestroy, which disposes the settings; nothing calls Dispose on a component.
+#pragma warning disable CA1001
 public sealed class FrameworkComponent : Behaviour, IFrameSystem
+#pragma warning restore CA1001
 {
     public const string UIFormInstancesName = "UI Form Instances";
     public const string EntityInstancesName = "Entity Instances";
 
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private string m_ResourceMode = nameof(ResourceMode.Package);
     [Serialized] private string m_EditorLanguage = nameof(Language.Unspecified);
     [Serialized] private string[] m_ProcedureTypeNames = Array.Empty<string>();
@@ -16,6 +21,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
     [Serialized] private string[] m_SoundGroups = Array.Empty<string>();
     [Serialized] private UIGroupSetting[] m_UIGroups = Array.Empty<UIGroupSetting>();
     [Serialized] private string m_UIGroupHelperTypeName = string.Empty;
+#pragma warning restore IDE1006
 
     private BaseModule m_base = null!;
     private ResourceManager m_resources = null!;
@@ -188,7 +194,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
 
     private static Type? FindType(string typeName, Type baseType)
     {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
             Type? type = assembly.GetType(typeName, throwOnError: false);
             if (type != null && baseType.IsAssignableFrom(type) && !type.IsAbstract)

@@ -162,7 +162,10 @@ public sealed class PriorityAssetLoader<T>
         private readonly PriorityAssetLoader<T> m_owner;
         private volatile bool m_read;
 
-        public Request(PriorityAssetLoader<T> owner) => m_owner = owner;
+        public Request(PriorityAssetLoader<T> owner)
+        {
+            m_owner = owner;
+        }
 
         public int Id { get; private set; }
 

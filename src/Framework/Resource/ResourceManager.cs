@@ -79,10 +79,7 @@ public sealed class ResourceManager
         Load(assetPath, priority, onFailure, userData, bytes => () => onSuccess(assetPath, bytes, userData));
     }
 
-    public bool HasAsset(string assetPath)
-    {
-        return m_paths.TryResolve(assetPath, out string? relative, out _) && Exists(relative);
-    }
+    public bool HasAsset(string assetPath) => m_paths.TryResolve(assetPath, out string? relative, out _) && Exists(relative);
 
     /// The file an asset path names, the current variant's file where there is one. Throws for a path
     /// that is not a safe asset path.
@@ -123,7 +120,7 @@ public sealed class ResourceManager
 
     internal bool WaitForReads(TimeSpan timeout)
     {
-        var deadline = DateTime.UtcNow + timeout;
+        DateTime deadline = DateTime.UtcNow + timeout;
         lock (m_inFlightLock)
         {
             while (m_inFlight > 0)

@@ -20,7 +20,7 @@ public sealed class LoadSceneDependencyAssetEventArgs : PooledEventArgs<LoadScen
 
     public static LoadSceneDependencyAssetEventArgs Create(string sceneAssetName, string dependencyAssetName, int loadedCount, int totalCount, object? userData)
     {
-        var e = Acquire();
+        LoadSceneDependencyAssetEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.DependencyAssetName = dependencyAssetName;
         e.LoadedCount = loadedCount;

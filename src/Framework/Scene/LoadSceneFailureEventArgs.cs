@@ -16,7 +16,7 @@ public sealed class LoadSceneFailureEventArgs : PooledEventArgs<LoadSceneFailure
 
     public static LoadSceneFailureEventArgs Create(string sceneAssetName, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        LoadSceneFailureEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.ErrorMessage = errorMessage;
         e.UserData = userData;

@@ -16,7 +16,7 @@ public sealed class LoadSceneSuccessEventArgs : PooledEventArgs<LoadSceneSuccess
 
     public static LoadSceneSuccessEventArgs Create(string sceneAssetName, float duration, object? userData)
     {
-        var e = Acquire();
+        LoadSceneSuccessEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.Duration = duration;
         e.UserData = userData;

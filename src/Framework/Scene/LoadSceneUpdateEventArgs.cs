@@ -16,7 +16,7 @@ public sealed class LoadSceneUpdateEventArgs : PooledEventArgs<LoadSceneUpdateEv
 
     public static LoadSceneUpdateEventArgs Create(string sceneAssetName, float progress, object? userData)
     {
-        var e = Acquire();
+        LoadSceneUpdateEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.Progress = progress;
         e.UserData = userData;

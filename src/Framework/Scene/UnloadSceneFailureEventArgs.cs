@@ -14,7 +14,7 @@ public sealed class UnloadSceneFailureEventArgs : PooledEventArgs<UnloadSceneFai
 
     public static UnloadSceneFailureEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = Acquire();
+        UnloadSceneFailureEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

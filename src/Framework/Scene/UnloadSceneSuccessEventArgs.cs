@@ -14,7 +14,7 @@ public sealed class UnloadSceneSuccessEventArgs : PooledEventArgs<UnloadSceneSuc
 
     public static UnloadSceneSuccessEventArgs Create(string sceneAssetName, object? userData)
     {
-        var e = Acquire();
+        UnloadSceneSuccessEventArgs e = Acquire();
         e.SceneAssetName = sceneAssetName;
         e.UserData = userData;
         return e;

@@ -6,7 +6,10 @@ internal sealed class SettingFileLock : IDisposable
 {
     private FileStream? m_stream;
 
-    public SettingFileLock(string settingsPath) => Path = settingsPath + ".lock";
+    public SettingFileLock(string settingsPath)
+    {
+        Path = settingsPath + ".lock";
+    }
 
     public string Path { get; }
 

@@ -18,7 +18,7 @@ public sealed class CloseUIFormCompleteEventArgs : PooledEventArgs<CloseUIFormCo
 
     public static CloseUIFormCompleteEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName, object? userData)
     {
-        var e = Acquire();
+        CloseUIFormCompleteEventArgs e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

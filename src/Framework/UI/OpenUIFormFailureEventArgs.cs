@@ -23,7 +23,7 @@ public sealed class OpenUIFormFailureEventArgs : PooledEventArgs<OpenUIFormFailu
     public static OpenUIFormFailureEventArgs Create(int serialId, string uiFormAssetName, string uiGroupName,
         bool pauseCoveredUIForm, string errorMessage, object? userData)
     {
-        var e = Acquire();
+        OpenUIFormFailureEventArgs e = Acquire();
         e.SerialId = serialId;
         e.UIFormAssetName = uiFormAssetName;
         e.UIGroupName = uiGroupName;

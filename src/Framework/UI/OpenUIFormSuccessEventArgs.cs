@@ -16,7 +16,7 @@ public sealed class OpenUIFormSuccessEventArgs : PooledEventArgs<OpenUIFormSucce
 
     public static OpenUIFormSuccessEventArgs Create(UIForm uiForm, float duration, object? userData)
     {
-        var e = Acquire();
+        OpenUIFormSuccessEventArgs e = Acquire();
         e.UIForm = uiForm;
         e.Duration = duration;
         e.UserData = userData;

@@ -136,7 +136,7 @@ public sealed class CameraController : Behaviour
         if (toPoint.LengthSquared() < MinLookDistance * MinLookDistance)
             return;
         // Blended as rotations, then stood upright again: a blend of two upright views can lean a little.
-        Quaternion blended = Quaternion.Slerp(SceneRotation, LookAlong(Vector3.Normalize(toPoint)), m_lookAtWeight);
+        var blended = Quaternion.Slerp(SceneRotation, LookAlong(Vector3.Normalize(toPoint)), m_lookAtWeight);
         transform.rotation = LookAlong(Vector3.Transform(Vector3.UnitZ, blended));
         m_turned = true;
     }
@@ -145,8 +145,8 @@ public sealed class CameraController : Behaviour
     /// asked to look straight up or down, where no right-hand side would be defined.
     private static Quaternion LookAlong(Vector3 forward)
     {
-        Vector3 right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
-        Vector3 up = Vector3.Cross(forward, right);
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        var up = Vector3.Cross(forward, right);
         var basis = new Matrix4x4(
             right.X, right.Y, right.Z, 0f,
             up.X, up.Y, up.Z, 0f,

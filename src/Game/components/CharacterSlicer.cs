@@ -161,7 +161,7 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     private Vector3 CutPoint()
     {
         Vector3 middle = transform.position + transform.up * BodyMiddleHeight;
-        Plane plane = Plane.Normalize(m_cutPlane);
+        var plane = Plane.Normalize(m_cutPlane);
         return middle - (Vector3.Dot(plane.Normal, middle) + plane.D) * plane.Normal;
     }
 

@@ -36,7 +36,7 @@ public static class CutWarmUp
     /// `effectAsset` played where the copy is cut; true when the copy was cut.
     internal static bool Run(CharacterSlicer model, string? effectAsset = null)
     {
-        Runtime game = Runtime.RequireCurrent();
+        var game = Runtime.RequireCurrent();
         bool sliced = false;
         using var warm = new Runtime(game.ContentRoot);
         // The effect's prefab names the game's own components too.
@@ -52,7 +52,7 @@ public static class CutWarmUp
             ground.transform.SetParent(stage.transform, worldPositionStays: false);
             ground.transform.localPosition = new Vector3(0f, -0.5f, 0f);
             ground.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
-            GameObject copy = GameObject.Instantiate(model.gameObject, stage.transform);
+            var copy = GameObject.Instantiate(model.gameObject, stage.transform);
             copy.transform.localPosition = Vector3.Zero;
             copy.transform.localRotation = Quaternion.Identity;
             warm.Step(Frame);

@@ -50,7 +50,7 @@ public static class RagdollExtension
     public static void SmoothDepenetration(GameObject go)
     {
         var bodies = new List<Rigidbody>(go.GetComponentsInChildren<Rigidbody>());
-        var limits = new float[bodies.Count];
+        float[] limits = new float[bodies.Count];
         for (int i = 0; i < bodies.Count; i++)
         {
             limits[i] = bodies[i].maxDepenetrationVelocity;

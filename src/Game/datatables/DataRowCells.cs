@@ -8,7 +8,10 @@ internal readonly struct DataRowCells
 {
     private readonly string[] m_Cells;
 
-    private DataRowCells(string[] cells) => m_Cells = cells;
+    private DataRowCells(string[] cells)
+    {
+        m_Cells = cells;
+    }
 
     public static DataRowCells Split(string dataRowString)
     {

@@ -10,7 +10,10 @@ public sealed class DataRowLayout<TRow>
 {
     private readonly List<DataRowColumn<TRow>> m_Columns = new();
 
-    public DataRowLayout() => Int(1, nameof(DataRow<TRow>.Id), row => row.Id, (row, value) => row.SetId(value));
+    public DataRowLayout()
+    {
+        Int(1, nameof(DataRow<TRow>.Id), row => row.Id, (row, value) => row.SetId(value));
+    }
 
     public DataRowLayout<TRow> Int(int column, string name, Func<TRow, int> get, Action<TRow, int> set) =>
         Add(column, name, get, set, static (cells, c, n) => cells.ReadInt(c, n),
@@ -39,7 +42,7 @@ public sealed class DataRowLayout<TRow>
     /// A bad cell throws a FormatException naming its column and property; the table adds the file and line.
     internal void ReadText(TRow row, string dataRowString)
     {
-        DataRowCells cells = DataRowCells.Split(dataRowString);
+        var cells = DataRowCells.Split(dataRowString);
         foreach (DataRowColumn<TRow> column in m_Columns)
         {
             column.ReadText(row, cells);

@@ -14,8 +14,5 @@ public sealed class SwipeEventArgs : PooledEventArgs<SwipeEventArgs>
         return swipeEventArgs;
     }
 
-    public override void Clear()
-    {
-        Type = SwipeType.None;
-    }
+    public override void Clear() => Type = SwipeType.None;
 }

@@ -73,30 +73,15 @@ public abstract class GameBase
         Log.Warning("Show entity failure with error message '{0}'.", ne.ErrorMessage);
     }
 
-    protected virtual void OnLoadSceneSuccess(object? sender, GameEventArgs e)
-    {
-        _ = (LoadSceneSuccessEventArgs)e;
-    }
+    protected virtual void OnLoadSceneSuccess(object? sender, GameEventArgs e) => _ = (LoadSceneSuccessEventArgs)e;
 
-    protected virtual void OnLoadSceneFailure(object? sender, GameEventArgs e)
-    {
-        _ = (LoadSceneFailureEventArgs)e;
-    }
+    protected virtual void OnLoadSceneFailure(object? sender, GameEventArgs e) => _ = (LoadSceneFailureEventArgs)e;
 
-    protected virtual void OnLoadSceneUpdate(object? sender, GameEventArgs e)
-    {
-        _ = (LoadSceneUpdateEventArgs)e;
-    }
+    protected virtual void OnLoadSceneUpdate(object? sender, GameEventArgs e) => _ = (LoadSceneUpdateEventArgs)e;
 
-    protected virtual void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e)
-    {
-        _ = (LoadSceneDependencyAssetEventArgs)e;
-    }
+    protected virtual void OnLoadSceneDependencyAsset(object? sender, GameEventArgs e) => _ = (LoadSceneDependencyAssetEventArgs)e;
 
     protected virtual void OnUnLoadSceneSuccess(object? sender, GameEventArgs e) { }
 
-    protected void LoadScene(string name)
-    {
-        GameEntry.Scene.LoadScene(AssetUtility.GetSceneAsset(name), Constant.AssetPriority.SceneAsset, this);
-    }
+    protected void LoadScene(string name) => GameEntry.Scene.LoadScene(AssetUtility.GetSceneAsset(name), Constant.AssetPriority.SceneAsset, this);
 }

@@ -91,11 +91,11 @@ public static class PlayFeedback
     {
         if (normal.LengthSquared() < MinNormalLengthSquared)
             return Quaternion.Identity;
-        Vector3 n = Vector3.Normalize(normal);
+        var n = Vector3.Normalize(normal);
         float dot = Vector3.Dot(Vector3.UnitY, n);
         if (dot < -1f + 1e-6f)
             return Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
-        Vector3 axis = Vector3.Cross(Vector3.UnitY, n);
+        var axis = Vector3.Cross(Vector3.UnitY, n);
         return Quaternion.Normalize(new Quaternion(axis, 1f + dot));
     }
 

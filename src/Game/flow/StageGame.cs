@@ -260,7 +260,7 @@ public sealed partial class StageGame : GameBase
     private void FadeOutSplash()
     {
         // The splash is content: a launcher scene that lost it, or its canvas group, costs the fade, not the start.
-        GameObject? splash = GameObject.Find(SplashName);
+        var splash = GameObject.Find(SplashName);
         CanvasGroup? canvasGroup = splash?.GetComponent<CanvasGroup>();
         if (canvasGroup == null)
         {

@@ -136,10 +136,7 @@ public static class GameUserSetting
         GameEntry.Setting.Save();
     }
 
-    public static void initSettingData()
-    {
-        RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
-    }
+    public static void initSettingData() => RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
 
     /// The level after `level`: one more, except that the count stops at the largest number instead of wrapping
     /// round to negative levels and designs.

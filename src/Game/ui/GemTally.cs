@@ -64,7 +64,7 @@ public sealed class GemTally : Behaviour
 
     private static string[] Numbers(int count)
     {
-        var numbers = new string[count];
+        string[] numbers = new string[count];
         for (int i = 0; i < count; i++)
             numbers[i] = i.ToString(CultureInfo.InvariantCulture);
         return numbers;

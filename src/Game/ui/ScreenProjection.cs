@@ -11,7 +11,7 @@ public static class ScreenProjection
     public static bool WorldToScreen(Camera camera, Vector3 world, Vector2 screenSize, out Vector2 point)
     {
         Transform eye = camera.transform;
-        Vector3 local = Vector3.Transform(world - eye.position, Quaternion.Inverse(eye.rotation));
+        var local = Vector3.Transform(world - eye.position, Quaternion.Inverse(eye.rotation));
         point = default;
         if (local.Z <= 1e-4f || screenSize.Y <= 0f)
             return false;

@@ -7,6 +7,7 @@ namespace Gestures;
 /// finger from touch-down to lift; on the desktop the arrow keys and A/D/W/S swipe too.
 public sealed class SwipeDetector : Behaviour
 {
+#pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private SwipeDirection m_Direction = SwipeDirection.Any;
     [Serialized] private float m_AngleTolerance = 45f;
     [Serialized] private float m_MinimumDistance = 80f;
@@ -14,6 +15,7 @@ public sealed class SwipeDetector : Behaviour
     [Serialized] private RectTransform? m_RequiredArea;
     [Serialized] private bool m_UseKeys = true;
     [Serialized] private BoundEvent m_OnSwipe = new();
+#pragma warning restore IDE1006
 
     /// Fingers that touched down here and have not been judged yet, by pointer id.
     private readonly List<int> m_pendingFingers = new(4);

@@ -61,7 +61,7 @@ internal static class ColliderGeometry
             case BoxCollider box:
             {
                 Vector3 extents = Vector3.Abs(box.size * t.lossyScale) * 0.5f;
-                Vector3 local = Vector3.Transform(point - center, Quaternion.Inverse(t.rotation));
+                var local = Vector3.Transform(point - center, Quaternion.Inverse(t.rotation));
                 return Vector3.Max(Vector3.Abs(local) - extents, Vector3.Zero).Length();
             }
             default:
@@ -71,14 +71,14 @@ internal static class ColliderGeometry
 
     private static float SphereRadius(SphereCollider sphere, Vector3 scale)
     {
-        Vector3 s = Vector3.Abs(scale);
+        var s = Vector3.Abs(scale);
         return MathF.Abs(sphere.radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
     /// The capsule's radius and half its inner segment, in world space.
     private static (float Radius, Vector3 Half) CapsuleSegment(CapsuleCollider capsule, Transform t)
     {
-        Vector3 s = Vector3.Abs(t.lossyScale);
+        var s = Vector3.Abs(t.lossyScale);
         (Vector3 axis, float along, float across) = capsule.direction switch
         {
             0 => (Vector3.UnitX, s.X, MathF.Max(s.Y, s.Z)),

@@ -7,37 +7,37 @@ namespace Slicing;
 /// the knife has moved on and its movement says which way it cuts.
 public sealed class ContactTrigger : Behaviour
 {
-    private readonly List<Knife> _pending = new();
-    private int _contactFrame;
-    private INoRepeatSliceable? _sliceable;
+    private readonly List<Knife> m_pending = new();
+    private int m_contactFrame;
+    private INoRepeatSliceable? m_sliceable;
 
     /// The nearest sliceable on this object or above it, the one a contact here cuts.
-    public INoRepeatSliceable? Sliceable => _sliceable ??= FindSliceable(transform);
+    public INoRepeatSliceable? Sliceable => m_sliceable ??= FindSliceable(transform);
 
     protected override void OnTriggerEnter(Collider other)
     {
         Knife? knife = FindKnife(other);
-        if (knife == null || _pending.Contains(knife)) return;
-        _pending.Add(knife);
-        _contactFrame = Time.frameCount;
+        if (knife == null || m_pending.Contains(knife)) return;
+        m_pending.Add(knife);
+        m_contactFrame = Time.frameCount;
     }
 
     protected override void Update()
     {
-        if (_pending.Count == 0 || Time.frameCount <= _contactFrame) return;
+        if (m_pending.Count == 0 || Time.frameCount <= m_contactFrame) return;
         INoRepeatSliceable? sliceable = Sliceable;
         Vector3 partPosition = transform.position;
-        for (int i = 0; i < _pending.Count; i++)
+        for (int i = 0; i < m_pending.Count; i++)
         {
-            Knife knife = _pending[i];
+            Knife knife = m_pending[i];
             if (sliceable != null && !knife.IsDestroyed && knife.TryGetCuttingPlane(partPosition, out Plane plane))
                 sliceable.Slice(plane, knife.SliceID, null);
         }
 
-        _pending.Clear();
+        m_pending.Clear();
     }
 
-    protected override void OnDisable() => _pending.Clear();
+    protected override void OnDisable() => m_pending.Clear();
 
     /// The knife may sit on the collider's object or on the body that carries the collider.
     private static Knife? FindKnife(Collider other)

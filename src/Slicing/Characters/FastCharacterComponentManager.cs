@@ -12,7 +12,9 @@ public sealed partial class FastCharacterComponentManager
     // Distances this close to the plane count as on it: a part touching the plane is not cut into a sliver.
     private const float OnPlane = 1e-5f;
 
+#pragma warning disable IDE1006 // thread-static fields are t_camelCase
     [ThreadStatic] private static MeshCutter? t_cutter;
+#pragma warning restore IDE1006
 
     private readonly SliceableCharacter? m_sliceable;
     private readonly List<CutNode> m_nodes = new();
@@ -74,7 +76,7 @@ public sealed partial class FastCharacterComponentManager
         {
             MeshPart part = m_meshes[i];
             if (part.Side != Side.Both) continue;
-            MeshCut cut = MeshCut.Rent();
+            var cut = MeshCut.Rent();
             cut.Source.CopyFrom(part.Mesh);
             CutTriangleCount += cut.Source.TriangleCount;
             Transform at = part.Renderer.transform;
@@ -260,8 +262,8 @@ public sealed partial class FastCharacterComponentManager
             ownMesh |= part.Body == body && part.Side == Side.Both && part.Cut!.OnBodyObject;
         }
         Vector3 normal = m_bodies[body].PlaneInBody.Normal;
-        Vector3 t1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
-        Vector3 t2 = Vector3.Cross(t1, normal);
+        var t1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY));
+        var t2 = Vector3.Cross(t1, normal);
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
         for (int i = 0; i < m_meshes.Count; i++)
@@ -273,7 +275,7 @@ public sealed partial class FastCharacterComponentManager
             Matrix4x4 toBody = part.Cut!.ToBody;
             for (int v = 0; v < positions.Length; v++)
             {
-                Vector3 p = Vector3.Transform(positions[v], toBody);
+                var p = Vector3.Transform(positions[v], toBody);
                 var framed = new Vector3(Vector3.Dot(p, t1), Vector3.Dot(p, normal), Vector3.Dot(p, t2));
                 min = Vector3.Min(min, framed);
                 max = Vector3.Max(max, framed);

@@ -26,7 +26,7 @@ public abstract class Knife : Behaviour
     public bool TryGetCuttingPlane(Vector3 partPosition, out Plane plane)
     {
         Vector3 edge = BladeDirection;
-        Vector3 normal = Vector3.Cross(MoveDirection, edge);
+        var normal = Vector3.Cross(MoveDirection, edge);
         float length = normal.Length();
         if (!(length > 1e-6f) || !float.IsFinite(length))
         {

@@ -94,7 +94,7 @@ public abstract partial class SliceableCharacter
     private GameObject MakePiece(FastCharacterComponentManager manager, Transform? parent, int sibling, bool negative,
         (Vector3 Linear, Vector3 Angular)[] velocities)
     {
-        GameObject piece = GameObject.Instantiate(gameObject, parent);
+        var piece = GameObject.Instantiate(gameObject, parent);
         piece.name = name + (negative ? " (negative)" : " (positive)");
         if (parent != null) piece.transform.SetSiblingIndex(sibling);
         foreach (LazyActionRunner copied in piece.GetComponents<LazyActionRunner>()) GameObject.Destroy(copied);

@@ -24,7 +24,10 @@ internal sealed partial class CapTriangulator
     private int[] m_rank = Array.Empty<int>();
     private int m_slotCount;
 
-    public CapTriangulator() => m_compareSlots = m_sweepOrder.Compare;
+    public CapTriangulator()
+    {
+        m_compareSlots = m_sweepOrder.Compare;
+    }
 
     /// Replaces `triangles` with the cap's. `x`, `y`: the points by node id; loop i is
     /// `loopNodes[loopStarts[i] .. loopStarts[i + 1])`. `tolerance` bounds how flat a Delaunay flip may leave a triangle.

@@ -26,10 +26,10 @@ public sealed partial class MeshBuffer
         int start = m_submeshStarts[firstSubmesh];
         int stop = end < m_submeshCount ? m_submeshStarts[end] : m_indexCount;
 
-        var remap = new int[m_vertexCount];
+        int[] remap = new int[m_vertexCount];
         Array.Fill(remap, -1);
         int used = 0;
-        var triangles = new int[stop - start];
+        int[] triangles = new int[stop - start];
         for (int i = start; i < stop; i++)
         {
             int v = m_indices[i];
@@ -40,9 +40,9 @@ public sealed partial class MeshBuffer
             throw new InvalidOperationException($"Mesh '{target.name}' would have {used} vertices; the limit is {Mesh.MaxVertexCount}.");
 
         var positions = new Vector3[used];
-        var normals = HasNormals ? new Vector3[used] : Array.Empty<Vector3>();
-        var uv = HasUv ? new Vector2[used] : Array.Empty<Vector2>();
-        var colors = HasColors ? new Color32[used] : Array.Empty<Color32>();
+        Vector3[] normals = HasNormals ? new Vector3[used] : Array.Empty<Vector3>();
+        Vector2[] uv = HasUv ? new Vector2[used] : Array.Empty<Vector2>();
+        Color32[] colors = HasColors ? new Color32[used] : Array.Empty<Color32>();
         for (int v = 0; v < m_vertexCount; v++)
         {
             int to = remap[v];

@@ -6,12 +6,12 @@ namespace Tweening;
 /// Its layout is fixed once it starts playing; a tween's timing is read when it is appended.
 public sealed class Sequence : FluentTween<Sequence>
 {
-    private readonly List<Step> m_Steps = new();
-    private double m_Length;
-    private double m_LastTweenStart;
-    private double m_Position;
-    private long m_Cycle;
-    private bool m_CycleKnown;
+    private readonly List<Step> m_steps = new();
+    private double m_length;
+    private double m_lastTweenStart;
+    private double m_position;
+    private long m_cycle;
+    private bool m_cycleKnown;
 
     internal Sequence()
         : base(0f, Ease.Linear)
@@ -19,18 +19,18 @@ public sealed class Sequence : FluentTween<Sequence>
     }
 
     /// Adds `tween` after everything already in the sequence.
-    public Sequence Append(Tween tween) => Insert(tween, m_Length);
+    public Sequence Append(Tween tween) => Insert(tween, m_length);
 
     /// Adds `tween` at the start of the last appended or joined tween, so both play together.
-    public Sequence Join(Tween tween) => Insert(tween, m_LastTweenStart);
+    public Sequence Join(Tween tween) => Insert(tween, m_lastTweenStart);
 
     /// Adds a wait of `seconds` after everything already in the sequence.
     public Sequence AppendInterval(float seconds)
     {
         RequireEditable();
         RequireTime(seconds, nameof(seconds));
-        m_Length += seconds;
-        Duration = (float)m_Length;
+        m_length += seconds;
+        Duration = (float)m_length;
         return this;
     }
 
@@ -39,7 +39,7 @@ public sealed class Sequence : FluentTween<Sequence>
     {
         ArgumentNullException.ThrowIfNull(callback);
         RequireEditable();
-        m_Steps.Add(new Step(null, callback, m_Length));
+        m_steps.Add(new Step(null, callback, m_length));
         return this;
     }
 
@@ -47,7 +47,7 @@ public sealed class Sequence : FluentTween<Sequence>
     {
         base.Rewind();
         RewindSteps();
-        m_CycleKnown = false;
+        m_cycleKnown = false;
     }
 
     private protected override void OnStart()
@@ -57,24 +57,24 @@ public sealed class Sequence : FluentTween<Sequence>
     private protected override void Render(long cycle, double fraction)
     {
         double eased = Ease == Ease.Linear ? fraction : EaseFunctions.Evaluate(Ease, (float)fraction);
-        double target = eased * m_Length;
+        double target = eased * m_length;
 
-        if (!m_CycleKnown)
+        if (!m_cycleKnown)
         {
-            m_Cycle = cycle;
-            m_CycleKnown = true;
+            m_cycle = cycle;
+            m_cycleKnown = true;
         }
-        else if (cycle > m_Cycle)
+        else if (cycle > m_cycle)
         {
             // Finish the pass in progress first, so its last steps and callbacks are not skipped.
-            bool wasBackward = LoopType == LoopType.Yoyo && (m_Cycle & 1) == 1;
+            bool wasBackward = LoopType == LoopType.Yoyo && (m_cycle & 1) == 1;
             int generation = m_Generation;
-            MoveTo(wasBackward ? 0.0 : m_Length);
+            MoveTo(wasBackward ? 0.0 : m_length);
             if (IsKilled || generation != m_Generation)
                 return;
             if (LoopType == LoopType.Restart)
                 RewindSteps();
-            m_Cycle = cycle;
+            m_cycle = cycle;
         }
 
         MoveTo(target);
@@ -82,7 +82,7 @@ public sealed class Sequence : FluentTween<Sequence>
 
     private protected override void OnKilled()
     {
-        foreach (Step step in m_Steps)
+        foreach (Step step in m_steps)
             step.Tween?.Kill();
     }
 
@@ -93,10 +93,10 @@ public sealed class Sequence : FluentTween<Sequence>
         RequireFree(tween);
 
         tween.Parent = this;
-        m_Steps.Add(new Step(tween, null, start));
-        m_LastTweenStart = start;
-        m_Length = Math.Max(m_Length, start + tween.Span);
-        Duration = (float)m_Length;
+        m_steps.Add(new Step(tween, null, start));
+        m_lastTweenStart = start;
+        m_length = Math.Max(m_length, start + tween.Span);
+        Duration = (float)m_length;
         return this;
     }
 
@@ -123,25 +123,25 @@ public sealed class Sequence : FluentTween<Sequence>
 
     private void RewindSteps()
     {
-        foreach (Step step in m_Steps)
+        foreach (Step step in m_steps)
         {
             step.Tween?.Rewind();
             step.Fired = false;
         }
-        m_Position = 0.0;
+        m_position = 0.0;
     }
 
     private void MoveTo(double target)
     {
         int generation = m_Generation;
-        bool forward = target >= m_Position;
-        m_Position = target;
+        bool forward = target >= m_position;
+        m_position = target;
 
-        int count = m_Steps.Count;
+        int count = m_steps.Count;
         for (int n = 0; n < count; n++)
         {
             // Backward, later steps are undone first, so the earliest step writes last.
-            Step step = m_Steps[forward ? n : count - 1 - n];
+            Step step = m_steps[forward ? n : count - 1 - n];
             double local = target - step.Start;
             if (step.Tween is { } tween)
             {

@@ -10,14 +10,14 @@ public abstract class Tween
     /// to the end counts as the end, so a 1 s tween finishes on the 60th step of 1/60 s.
     private protected const double Tolerance = 1e-5;
 
-    private float m_Delay;
-    private int m_Loops = 1;
-    private bool m_Killed;
-    private bool m_Complete;
-    private bool m_Paused;
-    private bool m_Started;
-    private Action? m_OnComplete;
-    private Action? m_OnUpdate;
+    private float m_delay;
+    private int m_loops = 1;
+    private bool m_killed;
+    private bool m_complete;
+    private bool m_paused;
+    private bool m_started;
+    private Action? m_onComplete;
+    private Action? m_onUpdate;
 
     // Seconds since the first update, the delay included.
     private protected double m_Time;
@@ -37,12 +37,12 @@ public abstract class Tween
     public float Duration { get; private protected set; }
 
     /// Seconds to wait after the first update before playing; counted once, not per loop.
-    public float Delay => m_Delay;
+    public float Delay => m_delay;
 
     public Ease Ease { get; private set; }
 
     /// Cycles to play; -1 plays without end.
-    public int Loops => m_Loops;
+    public int Loops => m_loops;
 
     public LoopType LoopType { get; private set; } = LoopType.Restart;
 
@@ -53,29 +53,29 @@ public abstract class Tween
     public bool IsUnscaled { get; private set; }
 
     /// Active and not paused.
-    public bool IsPlaying => IsActive && !m_Paused;
+    public bool IsPlaying => IsActive && !m_paused;
 
     /// False once killed or completed.
-    public bool IsActive => !m_Killed && !m_Complete;
+    public bool IsActive => !m_killed && !m_complete;
 
-    public bool IsComplete => m_Complete;
+    public bool IsComplete => m_complete;
 
     /// Seconds played after the delay, across all loops.
-    public float Elapsed => (float)Math.Max(0.0, m_Time - m_Delay);
+    public float Elapsed => (float)Math.Max(0.0, m_Time - m_delay);
 
     /// The sequence that plays this tween, if it was appended to one.
     internal Sequence? Parent { get; set; }
 
-    internal bool IsKilled => m_Killed;
+    internal bool IsKilled => m_killed;
 
-    internal bool HasRun => m_Touched || m_Started;
+    internal bool HasRun => m_Touched || m_started;
 
     internal bool Touched => m_Touched;
 
     internal double PlayHead => m_Time;
 
     // Seconds from the first update to the end, delay included; infinite for endless loops.
-    internal double Span => m_Loops < 0 ? double.PositiveInfinity : m_Delay + (double)Duration * m_Loops;
+    internal double Span => m_loops < 0 ? double.PositiveInfinity : m_delay + (double)Duration * m_loops;
 
     // A tween on a component that has been destroyed stops instead of writing to it.
     internal bool IsTargetGone => Target is Component component && component.IsDestroyed;
@@ -83,7 +83,7 @@ public abstract class Tween
     public Tween SetDelay(float seconds)
     {
         RequireTime(seconds, nameof(seconds));
-        m_Delay = seconds;
+        m_delay = seconds;
         return this;
     }
 
@@ -110,7 +110,7 @@ public abstract class Tween
     {
         if (loops == 0 || loops < -1)
             throw new ArgumentOutOfRangeException(nameof(loops), loops, "Loops must be -1 (endless) or at least 1.");
-        m_Loops = loops;
+        m_loops = loops;
         LoopType = type;
         return this;
     }
@@ -118,14 +118,14 @@ public abstract class Tween
     /// Called once, after the end value has been written. Replaces an earlier callback.
     public Tween OnComplete(Action? callback)
     {
-        m_OnComplete = callback;
+        m_onComplete = callback;
         return this;
     }
 
     /// Called after every write of a new value. Replaces an earlier callback.
     public Tween OnUpdate(Action? callback)
     {
-        m_OnUpdate = callback;
+        m_onUpdate = callback;
         return this;
     }
 
@@ -133,11 +133,11 @@ public abstract class Tween
     /// OnComplete; without, it stays where it is and raises nothing.
     public void Kill(bool complete = false)
     {
-        if (m_Killed)
+        if (m_killed)
             return;
         if (complete)
             Complete();
-        m_Killed = true;
+        m_killed = true;
         OnKilled();
     }
 
@@ -147,26 +147,26 @@ public abstract class Tween
         if (!IsActive)
             return;
         double end = m_Time;
-        if (m_Loops >= 0)
+        if (m_loops >= 0)
             end = Span;
         else if (Duration > 0f)
-            end = m_Delay + (Math.Floor(Math.Max(0.0, m_Time - m_Delay) / Duration) + 1.0) * Duration;
+            end = m_delay + (Math.Floor(Math.Max(0.0, m_Time - m_delay) / Duration) + 1.0) * Duration;
         Goto(end, forceEnd: true);
     }
 
-    public void Pause() => m_Paused = true;
+    public void Pause() => m_paused = true;
 
-    public void Play() => m_Paused = false;
+    public void Play() => m_paused = false;
 
     /// Moves the play head to `time` (seconds since the first update, delay included) and writes
     /// the values there. Crossing the end completes the tween; moving back from it re-opens it.
     internal void Goto(double time, bool forceEnd = false)
     {
-        if (m_Killed)
+        if (m_killed)
             return;
         if (IsTargetGone)
         {
-            m_Killed = true;
+            m_killed = true;
             OnKilled();
             return;
         }
@@ -178,32 +178,32 @@ public abstract class Tween
         m_Time = time;
         m_Touched = true;
 
-        double played = time - m_Delay;
-        if (!m_Started)
+        double played = time - m_delay;
+        if (!m_started)
         {
             if (played < -Tolerance && !atEnd)
                 return;
-            m_Started = true;
+            m_started = true;
             OnStart();
-            if (m_Killed || generation != m_Generation)
+            if (m_killed || generation != m_Generation)
                 return;
         }
 
         Locate(Math.Max(0.0, played), atEnd, out long cycle, out double fraction);
         Render(cycle, fraction);
-        if (m_Killed || generation != m_Generation)
+        if (m_killed || generation != m_Generation)
             return;
 
-        m_OnUpdate?.Invoke();
-        if (m_Killed || generation != m_Generation)
+        m_onUpdate?.Invoke();
+        if (m_killed || generation != m_Generation)
             return;
 
         if (!atEnd)
-            m_Complete = false;
-        else if (!m_Complete)
+            m_complete = false;
+        else if (!m_complete)
         {
-            m_Complete = true;
-            m_OnComplete?.Invoke();
+            m_complete = true;
+            m_onComplete?.Invoke();
         }
     }
 
@@ -213,7 +213,7 @@ public abstract class Tween
     {
         m_Time = 0.0;
         m_Touched = false;
-        m_Complete = false;
+        m_complete = false;
         m_Generation++;
     }
 
@@ -235,10 +235,10 @@ public abstract class Tween
 
     private void Locate(double played, bool atEnd, out long cycle, out double fraction)
     {
-        long lastCycle = m_Loops < 0 ? long.MaxValue : m_Loops - 1;
+        long lastCycle = m_loops < 0 ? long.MaxValue : m_loops - 1;
         if (Duration <= 0f)
         {
-            cycle = m_Loops < 0 ? 0 : lastCycle;
+            cycle = m_loops < 0 ? 0 : lastCycle;
             fraction = 1.0;
         }
         else if (atEnd)

@@ -6,83 +6,83 @@ namespace Tweening;
 /// so a steady update allocates nothing. Disposing it (with its runtime) kills every tween without completing.
 internal sealed class TweenRunner : IFrameSystem, IDisposable
 {
-    private readonly Runtime m_Runtime;
-    private readonly List<Tween> m_Running = new();
+    private readonly Runtime m_runtime;
+    private readonly List<Tween> m_running = new();
     // Made since the last update began; they join at the start of the next one, so a tween
     // made in a callback is not stepped twice in the frame that made it.
-    private readonly List<Tween> m_Joining = new();
-    private bool m_Updating;
+    private readonly List<Tween> m_joining = new();
+    private bool m_updating;
 
     public TweenRunner(Runtime runtime)
     {
-        m_Runtime = runtime;
+        m_runtime = runtime;
         runtime.AddSystem(FrameStage.Tweens, this);
     }
 
     public Ease DefaultEase { get; set; } = Ease.OutQuad;
 
-    public int Count => CountActive(m_Running) + CountActive(m_Joining);
+    public int Count => CountActive(m_running) + CountActive(m_joining);
 
-    public void Add(Tween tween) => m_Joining.Add(tween);
+    public void Add(Tween tween) => m_joining.Add(tween);
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
-        if (m_Updating)
+        if (m_updating)
             throw new InvalidOperationException("Tweens cannot be updated from inside a tween callback.");
 
-        m_Running.AddRange(m_Joining);
-        m_Joining.Clear();
+        m_running.AddRange(m_joining);
+        m_joining.Clear();
 
-        m_Updating = true;
+        m_updating = true;
         try
         {
-            int count = m_Running.Count;
+            int count = m_running.Count;
             for (int i = 0; i < count; i++)
             {
-                Tween tween = m_Running[i];
+                Tween tween = m_running[i];
                 if (tween.IsPlaying && tween.Parent == null)
                     tween.Goto(tween.PlayHead + (tween.IsUnscaled ? unscaledDelta : scaledDelta));
             }
         }
         finally
         {
-            m_Updating = false;
-            Sweep(m_Running);
+            m_updating = false;
+            Sweep(m_running);
         }
     }
 
     void IFrameSystem.Update(FrameStage stage)
     {
         if (stage == FrameStage.Tweens)
-            Update(m_Runtime.Clock.deltaTime, m_Runtime.Clock.unscaledDeltaTime);
+            Update(m_runtime.Clock.deltaTime, m_runtime.Clock.unscaledDeltaTime);
     }
 
     public void Dispose() => KillAll(complete: false);
 
     // Both lists are measured before anything is killed: a completion callback may start tweens (they join
-    // m_Joining), and those are left alone.
+    // m_joining), and those are left alone.
     public int Kill(object target, bool complete)
     {
-        int running = m_Running.Count;
-        int joining = m_Joining.Count;
-        int killed = Kill(m_Running, running, target, complete);
-        return killed + Kill(m_Joining, joining, target, complete);
+        int running = m_running.Count;
+        int joining = m_joining.Count;
+        int killed = Kill(m_running, running, target, complete);
+        return killed + Kill(m_joining, joining, target, complete);
     }
 
     public void KillAll(bool complete)
     {
-        int running = m_Running.Count;
-        int joining = m_Joining.Count;
-        KillAll(m_Running, running, complete);
-        KillAll(m_Joining, joining, complete);
-        if (!m_Updating)
+        int running = m_running.Count;
+        int joining = m_joining.Count;
+        KillAll(m_running, running, complete);
+        KillAll(m_joining, joining, complete);
+        if (!m_updating)
         {
-            Sweep(m_Running);
-            Sweep(m_Joining);
+            Sweep(m_running);
+            Sweep(m_joining);
         }
     }
 
-    public bool IsTweening(object target) => Contains(m_Running, target) || Contains(m_Joining, target);
+    public bool IsTweening(object target) => Contains(m_running, target) || Contains(m_joining, target);
 
     private static bool IsLive(Tween tween) => tween.IsActive && tween.Parent == null;
 

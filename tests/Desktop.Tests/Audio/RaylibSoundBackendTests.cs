@@ -7,7 +7,10 @@ public class RaylibSoundBackendTests
 {
     private readonly ITestOutputHelper m_output;
 
-    public RaylibSoundBackendTests(ITestOutputHelper output) => m_output = output;
+    public RaylibSoundBackendTests(ITestOutputHelper output)
+    {
+        m_output = output;
+    }
 
     [Fact]
     public void WithoutADeviceSoundsPlaySilentlyUntilStoppedAndTheLogSaysSoOnce()

@@ -5,7 +5,10 @@ public sealed class InputScriptTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-input-test-" + Guid.NewGuid().ToString("N"));
 
-    public InputScriptTests() => Directory.CreateDirectory(m_folder);
+    public InputScriptTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     [Fact]
     public void ARecordedAutoplayRunReplaysToTheSameTraceAndLength()

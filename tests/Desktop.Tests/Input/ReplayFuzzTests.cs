@@ -15,7 +15,10 @@ public sealed class ReplayFuzzTests : IDisposable
 
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-replay-fuzz-" + Guid.NewGuid().ToString("N"));
 
-    public ReplayFuzzTests() => Directory.CreateDirectory(m_folder);
+    public ReplayFuzzTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     [Fact]
     public void EveryDamagedScriptIsRefusedWithItsLineOrPlaysOn()

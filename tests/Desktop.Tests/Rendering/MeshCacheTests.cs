@@ -11,7 +11,10 @@ public class MeshCacheTests
     private readonly MeshCache m_cache;
     private readonly HashSet<Mesh> m_inUse = new(ReferenceEqualityComparer.Instance);
 
-    public MeshCacheTests() => m_cache = new MeshCache(m_gpu);
+    public MeshCacheTests()
+    {
+        m_cache = new MeshCache(m_gpu);
+    }
 
     [Fact]
     public void ADynamicMeshIsRewrittenInPlaceUntilItOutgrowsItsBuffers()

@@ -40,7 +40,10 @@ public sealed partial class ScriptMutator
 
     private readonly Random m_random;
 
-    public ScriptMutator(int seed) => m_random = new Random(seed);
+    public ScriptMutator(int seed)
+    {
+        m_random = new Random(seed);
+    }
 
     /// A damaged copy of a few of `source`'s lines (the first, if it is the seed line, is kept as the first).
     public string[] Mutate(IReadOnlyList<string> source)

@@ -16,7 +16,10 @@ public sealed class PlayHintFitTests
 
     private readonly RenderWindow m_window;
 
-    public PlayHintFitTests(RenderWindow window) => m_window = window;
+    public PlayHintFitTests(RenderWindow window)
+    {
+        m_window = window;
+    }
 
     public static TheoryData<string, int, int> Cases()
     {

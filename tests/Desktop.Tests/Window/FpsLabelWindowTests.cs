@@ -6,7 +6,10 @@ public sealed class FpsLabelWindowTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-fps-label-test-" + Guid.NewGuid().ToString("N"));
 
-    public FpsLabelWindowTests() => Directory.CreateDirectory(m_folder);
+    public FpsLabelWindowTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     [DisplayTheory]
     [InlineData(true)]

@@ -22,7 +22,10 @@ public sealed class GameLookWindowTests : IDisposable
     private readonly string m_data = Path.Combine(Path.GetTempPath(), "brisquel-look-window-" + Guid.NewGuid().ToString("N"));
     private GameSession? m_session;
 
-    public GameLookWindowTests(RenderWindow window) => m_window = window;
+    public GameLookWindowTests(RenderWindow window)
+    {
+        m_window = window;
+    }
 
     [DisplayFact]
     public void HomePlayAndTheStrikeStayUnderBudgetUnderALightSkyAndTheRunnersShadowDarkensTheFloor()

@@ -7,7 +7,10 @@ public sealed class PlayHintWindowTests : IDisposable
 {
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-hint-window-" + Guid.NewGuid().ToString("N"));
 
-    public PlayHintWindowTests() => Directory.CreateDirectory(m_folder);
+    public PlayHintWindowTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     [DisplayTheory]
     [InlineData(false)]

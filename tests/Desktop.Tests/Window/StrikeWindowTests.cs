@@ -25,7 +25,10 @@ public sealed class StrikeWindowTests : IDisposable
 
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-strike-window-" + Guid.NewGuid().ToString("N"));
 
-    public StrikeWindowTests() => Directory.CreateDirectory(m_folder);
+    public StrikeWindowTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     /// Through the slow motion the camera beside the runner keeps runner, blade and enemy in the frame's middle.
     [DisplayTheory]

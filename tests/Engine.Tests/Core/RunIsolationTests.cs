@@ -10,7 +10,10 @@ public sealed class RunIsolationTests : IDisposable
     private const int Frames = 150;
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "run-isolation-" + Guid.NewGuid().ToString("N"));
 
-    public RunIsolationTests() => Directory.CreateDirectory(m_folder);
+    public RunIsolationTests()
+    {
+        Directory.CreateDirectory(m_folder);
+    }
 
     public void Dispose() => Directory.Delete(m_folder, recursive: true);
 

@@ -27,13 +27,13 @@ public sealed class CharacterJointTests : PhysicsTest
         Rigidbody a = Body(Box("A", Vector3.Zero, Vector3.One));
         Rigidbody b = Body(Box("B", new Vector3(0.5f, 0f, 0f), Vector3.One));
         (a.ragdollGroup, b.ragdollGroup) = (groupA, groupB);
-        if (how.StartsWith("joined through"))
+        if (how.StartsWith("joined through", StringComparison.Ordinal))
         {
             Rigidbody c = Body(Box("C", new Vector3(0f, 3f, 0f), new Vector3(0.2f)));
             Join(c, a, new Vector3(0f, -3f, 0f));
             Join(b, c, new Vector3(-0.5f, 3f, 0f));
         }
-        else if (how.StartsWith("joined"))
+        else if (how.StartsWith("joined", StringComparison.Ordinal))
         {
             Join(b, a, new Vector3(-0.25f, 0f, 0f));
         }

@@ -166,10 +166,7 @@ public sealed class TransformTests : EngineTest
         return t;
     }
 
-    private static void AssertVector(Vector3 expected, Vector3 actual, float tolerance = Tolerance)
-    {
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-    }
+    private static void AssertVector(Vector3 expected, Vector3 actual, float tolerance = Tolerance) => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     private static void AssertAngles(Vector3 expected, Vector3 actual)
     {

@@ -50,7 +50,7 @@ public sealed class EntityManagerTests : EntityFixture
 
         Update();
 
-        Assert.Equal(new[] { -2, -3, -4, -1 }, m_fired.Select(f => int.Parse(f.Split(' ')[1])));
+        Assert.Equal(new[] { -2, -3, -4, -1 }, m_fired.Select(f => int.Parse(f.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture)));
         Assert.True(m_entities.IsLoadingEntity(-9));
         Update();
         Assert.True(m_entities.HasEntity(-9));

@@ -26,7 +26,10 @@ public class ProcedureManagerTests
             s_calls.Add("update Second");
     }
 
-    public ProcedureManagerTests() => s_calls.Clear();
+    public ProcedureManagerTests()
+    {
+        s_calls.Clear();
+    }
 
     [Fact]
     public void ProceduresAdvanceInTheProcedureUpdateOnlyAndAreTracedAsProcedures()

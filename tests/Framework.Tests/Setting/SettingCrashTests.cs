@@ -12,7 +12,10 @@ public class SettingCrashTests : IDisposable
     private readonly TempFolder m_folder = new();
     private readonly string m_file;
 
-    public SettingCrashTests() => m_file = m_folder.File("data/settings.json");
+    public SettingCrashTests()
+    {
+        m_file = m_folder.File("data/settings.json");
+    }
 
     public void Dispose() => m_folder.Dispose();
 
@@ -97,7 +100,10 @@ public class SettingCrashTests : IDisposable
         private readonly List<string> m_lines = new();
         private readonly TaskCompletionSource m_ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        private SaveLoop(Process process) => m_process = process;
+        private SaveLoop(Process process)
+        {
+            m_process = process;
+        }
 
         public IReadOnlyList<string> Lines
         {

@@ -17,7 +17,10 @@ public class SettingManagerTests : IDisposable
     private readonly List<SettingManager> m_managers = new();
     private readonly string m_file;
 
-    public SettingManagerTests() => m_file = m_folder.File("data/Settings.json");
+    public SettingManagerTests()
+    {
+        m_file = m_folder.File("data/Settings.json");
+    }
 
     public void Dispose()
     {

@@ -32,7 +32,10 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     private readonly Content m_content;
 
-    public LevelContentTests(Content content) => m_content = content;
+    public LevelContentTests(Content content)
+    {
+        m_content = content;
+    }
 
     public static readonly TheoryData<int> LevelIds = new(Enumerable.Range(2001, GameUserSetting.MaxLevel));
 
@@ -224,10 +227,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
 
     [Theory]
     [MemberData(nameof(LevelIds))]
-    public void TheRunToTheDoorTakesTwentyFiveToFortyFiveSecondsAtWalkSpeed(int levelId)
-    {
-        Assert.InRange(RunSeconds(levelId), 25f, 45f);
-    }
+    public void TheRunToTheDoorTakesTwentyFiveToFortyFiveSecondsAtWalkSpeed(int levelId) => Assert.InRange(RunSeconds(levelId), 25f, 45f);
 
     /// The designs grow longer as they go, or at least no shorter.
     [Fact]

@@ -6,10 +6,7 @@ namespace Brisquel.Tests;
 public class DeterminismTests
 {
     [Fact]
-    public void TwoRunsWithTheSameSeedTraceTheSameGameFrameForFrame()
-    {
-        Assert.Equal(TraceOfARun(seed: 11), TraceOfARun(seed: 11));
-    }
+    public void TwoRunsWithTheSameSeedTraceTheSameGameFrameForFrame() => Assert.Equal(TraceOfARun(seed: 11), TraceOfARun(seed: 11));
 
     [Fact]
     public void TwoGamesSteppedInTurnTraceWhatEachTracesAlone()

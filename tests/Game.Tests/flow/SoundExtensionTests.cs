@@ -8,7 +8,10 @@ public sealed class SoundExtensionTests : IDisposable
     private readonly LogCapture m_log = new();
     private readonly SoundManager m_sound = new(new ResourceManager(TestContent.AssetsFolder));
 
-    public SoundExtensionTests() => m_sound.AddSoundGroup("Music", mute: false, volume: 1f);
+    public SoundExtensionTests()
+    {
+        m_sound.AddSoundGroup("Music", mute: false, volume: 1f);
+    }
 
     public void Dispose()
     {

@@ -6,7 +6,10 @@ public sealed class GameUserSettingTests : IDisposable
 {
     private readonly SettingsFixture m_settings = new();
 
-    public GameUserSettingTests() => SharedRandom.Seed(11);
+    public GameUserSettingTests()
+    {
+        SharedRandom.Seed(11);
+    }
 
     public void Dispose() => m_settings.Dispose();
 

@@ -49,12 +49,12 @@ public sealed class GemTests
         run.Click("SuccessForm", "BtnNext");
         run.RunUntilHome();
         Assert.Equal(Owned + won, GameUserSetting.OwnDiamond);
-        Assert.Equal((Owned + won).ToString(), FormText("HomeForm", "TextGems"));
+        Assert.Equal((Owned + won).ToString(System.Globalization.CultureInfo.InvariantCulture), FormText("HomeForm", "TextGems"));
 
         run.Restart();
         run.RunUntilHome();
         Assert.Equal(Owned + won, GameUserSetting.OwnDiamond);
-        Assert.Equal((Owned + won).ToString(), FormText("HomeForm", "TextGems"));
+        Assert.Equal((Owned + won).ToString(System.Globalization.CultureInfo.InvariantCulture), FormText("HomeForm", "TextGems"));
         Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
     }
 

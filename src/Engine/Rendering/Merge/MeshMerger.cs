@@ -82,7 +82,7 @@ public static class MeshMerger
             for (int i = 0; i < vertices.Length; i++)
             {
                 m_positions.Add(Vector3.Transform(vertices[i], toRoot));
-                Vector3 n = Vector3.TransformNormal(normals[i], normalMatrix);
+                var n = Vector3.TransformNormal(normals[i], normalMatrix);
                 float length = n.Length();
                 m_normals.Add(length > 1e-12f ? n / length : Vector3.UnitY);
                 Color vertex = colors.Length == vertices.Length ? colors[i] : Color.white;

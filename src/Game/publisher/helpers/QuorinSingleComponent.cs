@@ -26,7 +26,7 @@ public abstract class QuorinSingleComponent<T> : Behaviour where T : QuorinSingl
         if (instance is T existing)
             return existing;
 
-        Runtime runtime = Runtime.RequireCurrent();
+        var runtime = Runtime.RequireCurrent();
         T? found = SceneSearch.FindFirst<T>(runtime);
         if (found == null)
         {

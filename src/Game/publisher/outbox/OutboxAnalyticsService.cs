@@ -12,7 +12,10 @@ public sealed class OutboxAnalyticsService : IAnalyticsService
     private bool m_prepared;
     private bool m_toldUninitialized;
 
-    public OutboxAnalyticsService(PublisherOutbox outbox) => m_outbox = outbox ?? throw new ArgumentNullException(nameof(outbox));
+    public OutboxAnalyticsService(PublisherOutbox outbox)
+    {
+        m_outbox = outbox ?? throw new ArgumentNullException(nameof(outbox));
+    }
 
     public bool IsInitialized { get; private set; }
 

@@ -11,7 +11,10 @@ public sealed class OutboxAttributionService : IAttributionService
     private AttributionConfig? m_config;
     private bool m_toldNotStarted;
 
-    public OutboxAttributionService(PublisherOutbox outbox) => m_outbox = outbox ?? throw new ArgumentNullException(nameof(outbox));
+    public OutboxAttributionService(PublisherOutbox outbox)
+    {
+        m_outbox = outbox ?? throw new ArgumentNullException(nameof(outbox));
+    }
 
     public bool IsStarted => m_config != null;
 

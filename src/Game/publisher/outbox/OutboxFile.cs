@@ -136,7 +136,7 @@ internal sealed class OutboxFile
     {
         try
         {
-            using JsonDocument document = JsonDocument.Parse(line);
+            using var document = JsonDocument.Parse(line);
             return document.RootElement.ValueKind == JsonValueKind.Object;
         }
         catch (JsonException)

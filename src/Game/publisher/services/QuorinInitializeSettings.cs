@@ -14,7 +14,7 @@ public static class QuorinInitializeSettings
     /// The manager object, or null when the content has none (the publisher layer then stays off).
     public static GameObject? Initialize()
     {
-        Runtime runtime = Runtime.RequireCurrent();
+        var runtime = Runtime.RequireCurrent();
         Made made = runtime.GetOrAddService(_ => new Made());
         if (made.Manager is { IsDestroyed: false } manager)
             return manager;
