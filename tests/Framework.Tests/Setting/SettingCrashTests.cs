@@ -12,6 +12,7 @@ public class SettingCrashTests : IDisposable
     private readonly TempFolder m_folder = new();
     private readonly LogCapture m_log = new();
     private readonly string m_file;
+    private int m_crashesInLoad;
 
     public SettingCrashTests() => m_file = m_folder.File("data/settings.json");
 
@@ -106,6 +107,7 @@ public class SettingCrashTests : IDisposable
             Assert.True(loaded <= saving, $"{at}: loaded {loaded}, newer than the save under way {saving}");
             landed = loaded;
         }
+        Assert.True(m_crashesInLoad > 0, "no crash landed in the save of what a start recovered");
         Assert.DoesNotContain(m_log.Entries, entry => entry.Level >= LogLevel.Error);
     }
 
@@ -170,6 +172,7 @@ public class SettingCrashTests : IDisposable
 
             if (armBeforeLoad) manager.SaveStepReached = Snapshot;
             manager.Load();
+            if (crashed) m_crashesInLoad++;
             manager.SaveStepReached = Snapshot;
             if (!crashed) save(manager);
         }
