@@ -66,8 +66,10 @@ internal static class SettingFile
     }
 
     /// Writes the settings, names in ordinal order, and forces them to disk before returning. A write that fails
-    /// deletes what it left, so a partial file never outlives the attempt.
-    public static void Write(string path, Dictionary<string, string> settings, Func<Stream, Stream>? writes = null)
+    /// deletes what it left, so a partial file never outlives the attempt. `written` runs between the write and the
+    /// flush (a test's view of a crash there).
+    public static void Write(string path, Dictionary<string, string> settings, Func<Stream, Stream>? writes = null,
+        Action? written = null)
     {
         var names = new List<string>(settings.Keys);
         names.Sort(StringComparer.Ordinal);
@@ -82,6 +84,7 @@ internal static class SettingFile
                 writer.WriteEndObject();
             }
             target.Flush();
+            written?.Invoke();
             stream.Flush(flushToDisk: true);
         }
         catch

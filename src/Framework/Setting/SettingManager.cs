@@ -54,6 +54,9 @@ public sealed class SettingManager : IDisposable
     /// to the file.
     public Func<Stream, Stream>? DataWrites { get; set; }
 
+    /// Called at each step of a save, so a test can look at the disk (or stop) exactly where a crash would.
+    internal Action<SettingSaveStep>? SaveStepReached { get; set; }
+
     /// The per-user data folder of an application: %APPDATA%\appName on Windows,
     /// else $XDG_DATA_HOME/appName, else ~/.local/share/appName.
     public static string UserDataFolder(string appName)
@@ -134,9 +137,15 @@ public sealed class SettingManager : IDisposable
                     + "this copy plays on without saving.", FilePath, m_lock.Path);
                 return false;
             }
-            SettingFile.Write(TempPath, m_settings, DataWrites);
+            Action<SettingSaveStep>? step = SaveStepReached;
+            SettingFile.Write(TempPath, m_settings, DataWrites, step == null ? null : () => step(SettingSaveStep.TempWritten));
+            step?.Invoke(SettingSaveStep.TempFlushed);
             bool hadFile = File.Exists(FilePath);
-            if (hadFile) File.Move(FilePath, BackupPath, overwrite: true);
+            if (hadFile)
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+                step?.Invoke(SettingSaveStep.BackupMade);
+            }
             try
             {
                 File.Move(TempPath, FilePath, overwrite: true);
@@ -146,7 +155,9 @@ public sealed class SettingManager : IDisposable
                 if (hadFile) TryRestoreFromBackup();
                 throw;
             }
+            step?.Invoke(SettingSaveStep.FileReplaced);
             FlushFolder?.Invoke(folder);
+            step?.Invoke(SettingSaveStep.FolderFlushed);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,6 +1,6 @@
 namespace Framework.Tests;
 
-public sealed class UIGroupTests : UIFixture
+public sealed class UIGroupTests : UIManagerFixture
 {
     /// Opens A, B, C into one group, closes C (the top), then A (the bottom); the hooks of each step, and the
     /// forms still shown (active) and updated while all three are open.

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Framework.Tests;
 
-public sealed class UIManagerTests : UIFixture
+public sealed class UIManagerTests : UIManagerFixture
 {
     [Fact]
     public void AFormIsLoadingUntilTheNextUpdateThenOpensUnderItsGroup()

@@ -301,7 +301,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         Transform door = Part(run.Level, "Door");
         RunnerControl runner = run.Runner(m_content.Runner.WalkSpeed);
         CharacterMovement movement = runner.movement;
-        TriggerLog touched = runner.GetComponent<TriggerLog>()!;
+        LayersTouched touched = runner.GetComponent<LayersTouched>()!;
         int[] swipes = { 1, 1, -1, 1, -1, -1, -1, 1 };
         float turnedTo = 0f, turningFrom = 0f, turnStarted = -1f, time = 0f, widest = 0f, lowest = 0f, highest = 0f;
         int airborne = 0, swipe = 0;
@@ -434,7 +434,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
             CharacterMovement movement = obj.AddComponent<CharacterMovement>();
             (movement.radius, movement.height, movement.maxWalkSpeed) = (RunnerRadius, RunnerHeight, speed);
             (movement.stepOffset, movement.groundSnapDistance) = (0.3f, 0.3f);
-            obj.AddComponent<TriggerLog>();
+            obj.AddComponent<LayersTouched>();
             RunnerControl control = obj.AddComponent<RunnerControl>();
             Step(1);
             return control;
@@ -477,7 +477,7 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         protected override void HandleInput() => moveDirection = Vector3.UnitZ;
     }
 
-    private sealed class TriggerLog : Behaviour
+    private sealed class LayersTouched : Behaviour
     {
         public List<int> Layers { get; } = new();
 

@@ -1,6 +1,6 @@
 namespace Tweening.Tests;
 
-[Collection(Engine.Tests.AllocationCollection.Name)]
+[Collection(AllocationCollection.Name)]
 public class TweensTests : TweenTestBase
 {
     private sealed class Thing

@@ -1,6 +1,7 @@
 using Engine;
+using Framework;
 
-namespace Framework.Tests;
+namespace Brisquel.TestSupport;
 
 /// Captures the log of a runtime (the current one, or one of its own when none is) for the lifetime of a test.
 public sealed class LogCapture : IDisposable
@@ -21,6 +22,9 @@ public sealed class LogCapture : IDisposable
     public IReadOnlyList<LogEntry> Entries => Sink.Entries;
 
     public IReadOnlyList<string> Messages => Sink.Messages;
+
+    public IEnumerable<string> At(LogLevel level) =>
+        Sink.Entries.Where(entry => entry.Level == level).Select(entry => entry.Message);
 
     public void Dispose()
     {

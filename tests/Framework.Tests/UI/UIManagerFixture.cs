@@ -4,7 +4,7 @@ namespace Framework.Tests;
 
 /// A runtime over a temporary content folder with form prefabs A, B and C, a UI manager with the groups
 /// "Default" (depth 0) and "Top" (depth 2), and the events the manager fired, as text, once delivered.
-public abstract class UIFixture : IDisposable
+public abstract class UIManagerFixture : IDisposable
 {
     protected readonly TempFolder m_root = new();
     protected readonly LogCapture m_log;
@@ -14,13 +14,13 @@ public abstract class UIFixture : IDisposable
     protected readonly UIManager m_ui;
     protected readonly List<string> m_fired = new();
 
-    protected UIFixture()
+    protected UIManagerFixture()
     {
         RecordingForm.Journal.Clear();
         foreach (string name in new[] { "A", "B", "C" })
             WriteAsset($"Assets/UI/{name}.prefab", $$"""{ "name": "{{name}}", "components": [ { "type": "RecordingForm" } ] }""");
         m_runtime = new Runtime(m_root.Path);
-        m_runtime.Content.Components.RegisterAssembly(typeof(UIFixture).Assembly);
+        m_runtime.Content.Components.RegisterAssembly(typeof(UIManagerFixture).Assembly);
         m_log = new LogCapture(m_runtime);
         m_instanceRoot = new GameObject("UI Form Instances");
         m_ui = new UIManager(m_runtime.Content, m_events, m_instanceRoot.transform, go => go.AddComponent<DefaultUIGroupHelper>());

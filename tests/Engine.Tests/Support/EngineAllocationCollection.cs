@@ -1,0 +1,4 @@
+namespace Engine.Tests;
+
+[CollectionDefinition(AllocationCollection.Name, DisableParallelization = true)]
+public sealed class EngineAllocationCollection : AllocationCollection;

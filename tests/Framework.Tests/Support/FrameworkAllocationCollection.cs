@@ -1,0 +1,4 @@
+namespace Framework.Tests;
+
+[CollectionDefinition(AllocationCollection.Name, DisableParallelization = true)]
+public sealed class FrameworkAllocationCollection : AllocationCollection;

@@ -1,0 +1,4 @@
+namespace Gestures.Tests;
+
+[CollectionDefinition(AllocationCollection.Name, DisableParallelization = true)]
+public sealed class GesturesAllocationCollection : AllocationCollection;

@@ -1,0 +1,4 @@
+namespace Movement.Tests;
+
+[CollectionDefinition(AllocationCollection.Name, DisableParallelization = true)]
+public sealed class MovementAllocationCollection : AllocationCollection;
