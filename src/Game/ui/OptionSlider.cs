@@ -39,7 +39,7 @@ public sealed class OptionSlider : Behaviour, IPointerDownHandler, IPointerUpHan
     public void Show(float value)
     {
         m_value = Snap(value);
-        m_fill.anchorMax = new Vector2(m_value, 1f);
+        m_fill.anchorMax = new Vector2(m_value, 0.5f);
         m_knob.anchorMin = new Vector2(m_value, 0.5f);
         m_knob.anchorMax = new Vector2(m_value, 0.5f);
     }

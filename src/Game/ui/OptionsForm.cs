@@ -161,17 +161,17 @@ public sealed class OptionsForm : UGuiForm
             FormParts.FindText(transform, name).SetLocalText(key);
         m_soundValue.text = Percent(m_sound.Value);
         m_musicValue.text = Percent(m_music.Value);
-        ShowSwitch("BtnMute", SoundSetting.Muted);
-        ShowSwitch("BtnShake", CameraShakeSetting.Enabled);
-        ShowSwitch("BtnMotion", ReducedMotionSetting.Enabled);
-        ShowSwitch("BtnFullScreen", FullScreenSetting.Enabled);
+        ShowSwitch("BtnMute", "TextMuteValue", SoundSetting.Muted);
+        ShowSwitch("BtnShake", "TextShakeValue", CameraShakeSetting.Enabled);
+        ShowSwitch("BtnMotion", "TextMotionValue", ReducedMotionSetting.Enabled);
+        ShowSwitch("BtnFullScreen", "TextFullScreenValue", FullScreenSetting.Enabled);
         FormParts.FindText(transform, "TextLanguageValue").SetLocalText(LanguageSetting.NameKey(LanguageSetting.Current));
     }
 
-    private void ShowSwitch(string button, bool on)
+    private void ShowSwitch(string button, string value, bool on)
     {
         FormParts.Find<Image>(transform, button).color = on ? s_onColor : s_offColor;
-        Text text = FormParts.FindText(transform, button + "Value");
+        Text text = FormParts.FindText(transform, value);
         text.SetLocalText(on ? "OptionsForm.On" : "OptionsForm.Off");
         text.color = on ? s_onText : s_offText;
     }
