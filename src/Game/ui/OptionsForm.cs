@@ -5,7 +5,7 @@ using Framework;
 namespace Brisquel;
 
 /// The player's options, a card over the home screen or over the paused game: the effects and music volumes, one
-/// mute for all, camera shake, reduced motion, the language, full screen, and starting over (asked first). Each
+/// mute for all, camera shake, reduced motion, the language, full screen, and at home starting over (asked first). Each
 /// change is stored at once. Opened over the paused game it holds play still while it is open and runs its own
 /// fades on real time.
 public sealed class OptionsForm : UGuiForm
@@ -39,6 +39,7 @@ public sealed class OptionsForm : UGuiForm
     private Text m_soundValue = null!;
     private Text m_musicValue = null!;
     private GameObject m_confirm = null!;
+    private GameObject m_reset = null!;
     private bool m_heldPlay;
     private bool m_overPause;
 
@@ -63,6 +64,7 @@ public sealed class OptionsForm : UGuiForm
         m_soundValue = FormParts.FindText(transform, "TextSoundValue");
         m_musicValue = FormParts.FindText(transform, "TextMusicValue");
         m_confirm = FormParts.Find<Transform>(transform, "ConfirmReset").gameObject;
+        m_reset = FormParts.Find<Transform>(transform, "BtnReset").gameObject;
         m_sound.Changed = value =>
         {
             SoundSetting.EffectsVolume = value;
@@ -83,6 +85,8 @@ public sealed class OptionsForm : UGuiForm
         if (m_heldPlay)
             GameEntry.Base.PauseGame();
         m_confirm.SetActive(false);
+        // Starting over rebuilds the home screen; in the middle of a level it is not offered.
+        m_reset.SetActive(Game.instance?.CurrentGame is StageGame { Status: GameStatusType.Home });
         m_sound.Show(SoundSetting.EffectsVolume);
         m_music.Show(SoundSetting.MusicVolume);
         ShowValues();
@@ -132,10 +136,9 @@ public sealed class OptionsForm : UGuiForm
     public void BtnConfirmResetOnClick()
     {
         m_confirm.SetActive(false);
-        // Play over the pause is under way: it is not for resetting mid-level, so only the home screen starts over.
-        if (Game.instance?.CurrentGame is StageGame stage && stage.StartOver())
-            return;
-        Close(true);
+        // Starting over closes every form, this one with them.
+        if (Game.instance?.CurrentGame is not StageGame stage || !stage.StartOver())
+            Close(true);
     }
 
     public void BtnDoneOnClick()

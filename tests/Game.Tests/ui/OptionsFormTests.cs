@@ -95,6 +95,7 @@ public sealed class OptionsFormTests
 
         Assert.True(run.Session.OptionsOpen);
         Assert.Equal(0f, Time.timeScale);
+        Assert.False(Form().transform.FindChildByChild("BtnReset")!.gameObject.activeSelf);
         // Its fade ran on real time, with play standing still.
         Assert.Equal(1f, Form().CanvasGroup.alpha);
         Assert.Equal(at, run.Player.CachedTransform.position);
