@@ -2,8 +2,8 @@ namespace Brisquel.Desktop;
 
 /// The host's own rules for its keys: F11 or Alt+Enter toggle full screen, F3 the frame-rate readout, F12 takes a
 /// screenshot; Esc or losing focus pauses, and Esc or a click resumes; O on the paused screen opens the game's options
-/// over it. A machine run (screenshot, benchmark)
-/// never pauses and takes no screenshots of its own. Pausing only stops the host stepping the game.
+/// over it. A machine run (screenshot, benchmark) never pauses and takes no screenshots of its own. Pausing only stops
+/// the host stepping the game.
 public sealed class HostControls
 {
     private bool m_wasFocused = true;

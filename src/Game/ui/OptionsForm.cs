@@ -19,6 +19,8 @@ public sealed class OptionsForm : UGuiForm
     public const string AssetName = "OptionsForm";
 
     private static readonly object s_overPause = new();
+    // Asked every frame while the form is open over the pause: made once.
+    private static readonly string s_asset = AssetUtility.GetUIFormAsset(AssetName);
     // A switch that is on reads in the success teal, one that is off as a faint navy pill.
     private static readonly Color s_onColor = Color.FromHex("#2a9d8f");
     private static readonly Color s_offColor = Color.FromHex("#14213d24");
@@ -44,8 +46,7 @@ public sealed class OptionsForm : UGuiForm
     private bool m_overPause;
 
     /// Whether the form is open (or on its way) in the current run.
-    public static bool IsOpen =>
-        GameEntry.UI.HasUIForm(AssetUtility.GetUIFormAsset(AssetName)) || GameEntry.UI.IsLoadingUIForm(AssetUtility.GetUIFormAsset(AssetName));
+    public static bool IsOpen => GameEntry.UI.HasUIForm(s_asset) || GameEntry.UI.IsLoadingUIForm(s_asset);
 
     /// False when it is open already. Over the pause, play stands still until it closes.
     public static bool Open(bool overPause) =>
