@@ -32,7 +32,7 @@ public sealed class OptionsForm : UGuiForm
         ("TextTitle", "OptionsForm.Title"), ("TextSound", "OptionsForm.Sound"), ("TextMusic", "OptionsForm.Music"),
         ("TextMute", "OptionsForm.Mute"), ("TextShake", "OptionsForm.Shake"), ("TextMotion", "OptionsForm.Motion"),
         ("TextLanguage", "OptionsForm.Language"), ("TextFullScreen", "OptionsForm.FullScreen"),
-        ("TextReset", "OptionsForm.Reset"), ("TextDone", "OptionsForm.Done"), ("TextQuestion", "OptionsForm.ResetQuestion"),
+        ("TextReset", "OptionsForm.Reset"), ("TextConfirmTitle", "OptionsForm.Reset"), ("TextDone", "OptionsForm.Done"), ("TextQuestion", "OptionsForm.ResetQuestion"),
         ("TextConfirmReset", "OptionsForm.ResetConfirm"), ("TextCancelReset", "OptionsForm.ResetCancel"),
     };
 

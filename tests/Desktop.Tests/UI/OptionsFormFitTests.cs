@@ -5,14 +5,14 @@ using System.Xml.Linq;
 namespace Brisquel.Desktop.Tests;
 
 /// Every text of the options form, in every language, laid out with the host's fonts as the window draws it: each
-/// label and switch reads on one line inside its box, the question before starting over on at most three, at the
+/// label and switch reads on one line inside its box, the question before starting over on at most two, at the
 /// phone-sized windows the game is played in.
 [Collection(RenderWindowCollection.Name)]
 public sealed class OptionsFormFitTests
 {
     private const float ReferenceWidth = 720f;
     private const float ReferenceHeight = 1280f;
-    private const int QuestionLines = 3;
+    private const int QuestionLines = 2;
 
     private static readonly string s_assets = Path.Combine(AppContext.BaseDirectory, "Assets", "GameMain");
     private static readonly string[] s_languages = { "English", "ChineseSimplified", "ChineseTraditional", "Korean" };
@@ -25,7 +25,7 @@ public sealed class OptionsFormFitTests
         ("TextMusic", new[] { "OptionsForm.Music" }), ("TextMute", new[] { "OptionsForm.Mute" }),
         ("TextShake", new[] { "OptionsForm.Shake" }), ("TextMotion", new[] { "OptionsForm.Motion" }),
         ("TextLanguage", new[] { "OptionsForm.Language" }), ("TextFullScreen", new[] { "OptionsForm.FullScreen" }),
-        ("TextReset", new[] { "OptionsForm.Reset" }), ("TextDone", new[] { "OptionsForm.Done" }),
+        ("TextReset", new[] { "OptionsForm.Reset" }), ("TextConfirmTitle", new[] { "OptionsForm.Reset" }), ("TextDone", new[] { "OptionsForm.Done" }),
         ("TextConfirmReset", new[] { "OptionsForm.ResetConfirm" }), ("TextCancelReset", new[] { "OptionsForm.ResetCancel" }),
         ("TextQuestion", new[] { "OptionsForm.ResetQuestion" }),
         ("TextLanguageValue", s_languages.Select(l => "Language." + l).ToArray()),
