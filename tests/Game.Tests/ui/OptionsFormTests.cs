@@ -53,6 +53,32 @@ public sealed class OptionsFormTests
         Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
     }
 
+    /// A press on the bar puts the volume under the pointer and a drag carries it, in whole steps, each one stored.
+    [Fact]
+    public void PressingAndDraggingAVolumeBarFollowsThePointerInWholeSteps()
+    {
+        using var run = StageRun.Boot();
+        run.RunUntilHome();
+        run.Click("HomeForm", "BtnOptions");
+        Rect bar = Form().transform.FindChildByChild("SliderMusic")!.GetComponent<RectTransform>()!.GetScreenRect();
+        Vector2 At(float share) => new(bar.xMin + bar.width * share, bar.y + bar.height / 2f);
+
+        Input.SetPointer(0, At(0.62f), down: true);
+        run.Session.Step();
+        Assert.Equal(0.6f, Group("Music").Volume, 1e-4f);
+        Input.SetPointer(0, At(0.91f), down: true);
+        run.Session.Step();
+        Input.SetPointer(0, At(0.91f), down: false);
+        run.Session.Step();
+        Input.SetPointer(0, At(0.1f), down: false);
+        run.Session.Step();
+
+        Assert.Equal(0.9f, Group("Music").Volume, 1e-4f);
+        Assert.Equal("90%", FormText("TextMusicValue"));
+        GameEntry.Setting.Load();
+        Assert.Equal(0.9f, GameEntry.Setting.GetFloat(Constant.Setting.MusicVolume, 0f), 1e-4f);
+    }
+
     [Fact]
     public void TheGearAndOOpenTheFormAtHomeDoneAndEscCloseItAndODoesNothingInPlay()
     {
