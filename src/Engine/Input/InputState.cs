@@ -18,6 +18,9 @@ public sealed class InputState
     /// The pointers present now, in the order they appeared. A pointer stays until `ClearPointer`.
     public IReadOnlyList<PointerSample> Pointers => m_pointers;
 
+    /// The first gamepad; all buttons up and the stick centred while none is there.
+    public GamepadState Gamepad { get; } = new();
+
     /// The window's size in pixels; 720x1280 until the host says otherwise.
     public Vector2 ScreenSize
     {
@@ -92,9 +95,10 @@ public sealed class InputState
             m_pressedSince[k] = false;
             m_releasedSince[k] = false;
         }
+        Gamepad.BeginFrame();
     }
 
-    /// No keys, no pointers, the default screen size.
+    /// No keys, no pointers, no gamepad input, the default screen size.
     public void Reset()
     {
         Array.Clear(m_held);
@@ -103,6 +107,7 @@ public sealed class InputState
         Array.Clear(m_pressed);
         Array.Clear(m_released);
         m_pointers.Clear();
+        Gamepad.Reset();
         m_screenSize = Input.DefaultScreenSize;
     }
 
