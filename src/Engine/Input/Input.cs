@@ -43,6 +43,12 @@ public static class Input
     /// Released since the previous frame; true for exactly one frame.
     public static bool GetKeyUp(Key key) => Runtime.Current?.Input.GetKeyUp(key) ?? Checked(key);
 
+    /// The first gamepad's button; a press and release between two frames still shows as both edges.
+    public static void SetGamepadButton(GamepadButton button, bool down) => Runtime.RequireCurrent().Input.Gamepad.SetButton(button, down);
+
+    /// The first gamepad's stick axis, from -1 to 1.
+    public static void SetGamepadAxis(GamepadAxis axis, float value) => Runtime.RequireCurrent().Input.Gamepad.SetAxis(axis, value);
+
     public static bool GetGamepadButton(GamepadButton button) => Runtime.Current?.Input.Gamepad.GetButton(button) ?? Checked(button);
 
     /// Pressed since the previous frame; true for exactly one frame.
