@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// One run's raw input. The host writes it between frames; `BeginFrame` (called by Runtime.Step at its start) turns
-/// the key changes since the last frame into this frame's pressed and released edges. Libraries read it.
+/// the key and gamepad changes since the last frame into this frame's pressed and released edges and stick flicks.
+/// Libraries read it.
 public sealed class InputState
 {
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;

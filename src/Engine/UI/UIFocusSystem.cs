@@ -19,7 +19,7 @@ public sealed partial class UIFocusSystem : IFrameSystem
     private readonly List<PointerSample> m_lastPointers = new(4);
     private Button? m_focused;
     private Graphic? m_focusedGraphic;
-    private GameObject? m_pressed;
+    private Button? m_pressed;
 
     private UIFocusSystem(Runtime runtime)
     {
@@ -53,15 +53,6 @@ public sealed partial class UIFocusSystem : IFrameSystem
     }
 
     public void ReleaseDirections(object holder) => m_directionHolders.Remove(holder);
-
-    /// Moves the focus to `button` when it is in the scope; false otherwise.
-    public bool Focus(Button button)
-    {
-        int index = IndexOf(button);
-        if (index < 0) return false;
-        SetFocus(index);
-        return true;
-    }
 
     public void Update(FrameStage stage)
     {
@@ -133,25 +124,27 @@ public sealed partial class UIFocusSystem : IFrameSystem
         bool pressed = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.Gamepad.GetButtonDown(GamepadButton.South);
         if (m_pressed == null && pressed && m_focused != null)
         {
-            m_pressed = m_focused.gameObject;
+            m_pressed = m_focused;
             Send(m_pressed, UIPointerSystem.PointerEvent.Down);
         }
         bool held = input.GetKey(Key.Enter) || input.GetKey(Key.Space) || input.Gamepad.GetButton(GamepadButton.South);
         if (m_pressed == null || held) return;
-        GameObject released = m_pressed;
+        Button released = m_pressed;
         m_pressed = null;
         Send(released, UIPointerSystem.PointerEvent.Up);
-        if (m_focused != null && m_focused.gameObject == released) Send(released, UIPointerSystem.PointerEvent.Click);
+        if (m_focused == released) Send(released, UIPointerSystem.PointerEvent.Click);
     }
 
-    private void Send(GameObject target, UIPointerSystem.PointerEvent kind)
+    /// As the pointer system sends them, from the button's centre while it is on screen (its last place otherwise).
+    private void Send(Button target, UIPointerSystem.PointerEvent kind)
     {
-        if (target.IsDestroyed) return;
-        int index = m_focused != null ? IndexOf(m_focused) : -1;
+        GameObject obj = target.gameObject;
+        if (obj.IsDestroyed) return;
+        int index = IndexOf(target);
         if (index >= 0) m_data.position = m_candidates[index].Center;
         m_data.pressPosition = m_data.position;
-        m_data.pointerEnter = target;
-        m_data.pointerPress = kind == UIPointerSystem.PointerEvent.Down ? target : null;
-        UIPointerSystem.Send(target, kind, m_data);
+        m_data.pointerEnter = obj;
+        m_data.pointerPress = kind == UIPointerSystem.PointerEvent.Down ? obj : null;
+        UIPointerSystem.Send(obj, kind, m_data);
     }
 }
