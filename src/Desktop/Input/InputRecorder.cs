@@ -13,10 +13,16 @@ public sealed class InputRecorder : IDisposable
     private static readonly byte[] s_newLine = Encoding.UTF8.GetBytes("\n");
     private static readonly Key[] s_keys = Enum.GetValues<Key>();
     private static readonly string[] s_keyNames = Array.ConvertAll(s_keys, k => k.ToString());
+    private static readonly GamepadButton[] s_padButtons = Enum.GetValues<GamepadButton>();
+    private static readonly string[] s_padButtonNames = Array.ConvertAll(s_padButtons, b => b.ToString());
+    private static readonly GamepadAxis[] s_padAxes = Enum.GetValues<GamepadAxis>();
+    private static readonly string[] s_padAxisNames = Array.ConvertAll(s_padAxes, a => a.ToString());
 
     private readonly FileStream m_stream;
     private readonly Utf8JsonWriter m_writer;
     private readonly bool[] m_keyDown = new bool[s_keys.Length];
+    private readonly bool[] m_padDown = new bool[s_padButtons.Length];
+    private readonly float[] m_padAxis = new float[s_padAxes.Length];
     private readonly List<PointerSample> m_pointers = new(4);
     private Vector2 m_screen = Input.DefaultScreenSize;
     private bool m_ended;
@@ -71,6 +77,7 @@ public sealed class InputRecorder : IDisposable
             m_writer.WriteBoolean("down", down);
             End();
         }
+        RecordGamepad(frame, input.Gamepad);
 
         if (m_stream.Position != start)
             m_stream.Flush();
@@ -92,6 +99,32 @@ public sealed class InputRecorder : IDisposable
     {
         m_writer.Dispose();
         m_stream.Dispose();
+    }
+
+    private void RecordGamepad(int frame, GamepadState pad)
+    {
+        for (int b = 0; b < s_padButtons.Length; b++)
+        {
+            bool down = s_padButtons[b] != GamepadButton.None && pad.GetButton(s_padButtons[b]);
+            if (down == m_padDown[b])
+                continue;
+            m_padDown[b] = down;
+            Begin(frame);
+            m_writer.WriteString("pad", s_padButtonNames[b]);
+            m_writer.WriteBoolean("down", down);
+            End();
+        }
+        for (int a = 0; a < s_padAxes.Length; a++)
+        {
+            float value = pad.GetAxis(s_padAxes[a]);
+            if (value == m_padAxis[a])
+                continue;
+            m_padAxis[a] = value;
+            Begin(frame);
+            m_writer.WriteString("axis", s_padAxisNames[a]);
+            m_writer.WriteNumber("value", value);
+            End();
+        }
     }
 
     /// Gone pointers first, then new and changed ones in the order the game holds them, so a replay rebuilds that order.

@@ -30,6 +30,8 @@ public sealed class InputReplay
                 case InputScriptEvent.EventKind.Pointer: input.SetPointer(e.PointerId, e.Position, e.Down); break;
                 case InputScriptEvent.EventKind.PointerGone: input.ClearPointer(e.PointerId); break;
                 case InputScriptEvent.EventKind.Key: input.SetKey(e.Key, e.Down); break;
+                case InputScriptEvent.EventKind.PadButton: input.Gamepad.SetButton(e.PadButton, e.Down); break;
+                case InputScriptEvent.EventKind.PadAxis: input.Gamepad.SetAxis(e.PadAxis, e.Value); break;
                 case InputScriptEvent.EventKind.Screen: input.ScreenSize = e.Position; break;
                 case InputScriptEvent.EventKind.FrameTime when e.Frame == frame: seconds = e.Seconds; break;
             }

@@ -5,7 +5,8 @@ namespace Brisquel.Desktop;
 
 /// One line of an input script: something the host handed the game before frame `Frame`.
 public readonly record struct InputScriptEvent(int Frame, InputScriptEvent.EventKind Kind, int PointerId = 0,
-    Vector2 Position = default, bool Down = false, Key Key = Key.None, float Seconds = 0f)
+    Vector2 Position = default, bool Down = false, Key Key = Key.None, float Seconds = 0f,
+    GamepadButton PadButton = GamepadButton.None, GamepadAxis PadAxis = GamepadAxis.LeftX, float Value = 0f)
 {
     public enum EventKind
     {
@@ -17,6 +18,12 @@ public readonly record struct InputScriptEvent(int Frame, InputScriptEvent.Event
 
         /// `Key` is held or not (`Down`).
         Key,
+
+        /// The gamepad's `PadButton` is held or not (`Down`).
+        PadButton,
+
+        /// The gamepad's `PadAxis` stands at `Value`, from -1 to 1.
+        PadAxis,
 
         /// The screen is `Position` pixels wide and tall.
         Screen,

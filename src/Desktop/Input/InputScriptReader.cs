@@ -12,6 +12,8 @@ namespace Brisquel.Desktop;
 ///   {"frame":40,"pointer":0,"x":270,"y":612.5,"down":true}   pointer 0 (the mouse; touches 1-10) at x, y, pressed or not
 ///   {"frame":44,"pointer":0,"gone":true}                      the pointer left (a lifted touch, the mouse off the window)
 ///   {"frame":60,"key":"Right","down":true}                    a key went down (or up, "down":false)
+///   {"frame":70,"pad":"South","down":true}                    a gamepad button went down (or up, "down":false)
+///   {"frame":71,"axis":"LeftX","value":-0.8}                  a stick axis stands at value, from -1 to 1 (0 until one says)
 ///   {"frame":1,"screen":[540,960]}                            the screen size in pixels (720x1280 until one says)
 ///   {"frame":7,"dt":0.0172}                                   this frame lasts dt seconds (at most 0.1) instead of 1/60
 ///   {"frame":600,"end":true}                                  the recorded run stopped after this frame
@@ -25,7 +27,9 @@ public static class InputScriptReader
     /// The window hands the game no longer frame than this (it clamps a stall), so a longer recorded one is damage.
     public const float MaxFrameSeconds = 0.1f;
 
-    private static readonly Dictionary<string, Key> s_keys = BuildKeyNames();
+    private static readonly Dictionary<string, Key> s_keys = BuildNames<Key>(Key.None);
+    private static readonly Dictionary<string, GamepadButton> s_padButtons = BuildNames<GamepadButton>(GamepadButton.None);
+    private static readonly Dictionary<string, GamepadAxis> s_padAxes = BuildNames<GamepadAxis>(null);
 
     public static InputScript Read(string path)
     {
@@ -110,6 +114,22 @@ public static class InputScriptReader
                     throw new FormatException($"{where}: \"key\" expects a key name such as \"Right\", got {root.GetProperty("key").GetRawText()}");
                 return new InputScriptEvent(frame, InputScriptEvent.EventKind.Key, Key: key, Down: Bool(root, "down", where));
             }
+            if (seen.Contains("pad"))
+            {
+                Only(seen, where, "frame", "pad", "down");
+                GamepadButton button = Name(root, "pad", s_padButtons, "a gamepad button such as \"South\"", where);
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.PadButton, PadButton: button, Down: Bool(root, "down", where));
+            }
+            if (seen.Contains("axis"))
+            {
+                Only(seen, where, "frame", "axis", "value");
+                GamepadAxis axis = Name(root, "axis", s_padAxes, "a stick axis, \"LeftX\" or \"LeftY\"", where);
+                JsonElement value = root.GetProperty("value");
+                if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float position) || !float.IsFinite(position)
+                    || position < -1f || position > 1f)
+                    throw new FormatException($"{where}: \"value\" expects a stick position from -1 to 1, got {value.GetRawText()}");
+                return new InputScriptEvent(frame, InputScriptEvent.EventKind.PadAxis, PadAxis: axis, Value: position);
+            }
             if (seen.Contains("screen"))
             {
                 Only(seen, where, "frame", "screen");
@@ -136,7 +156,7 @@ public static class InputScriptReader
                     throw new FormatException($"{where}: \"end\" expects true");
                 return new InputScriptEvent(frame, InputScriptEvent.EventKind.End);
             }
-            throw new FormatException($"{where}: expects one of \"pointer\", \"key\", \"screen\", \"dt\" or \"end\"");
+            throw new FormatException($"{where}: expects one of \"pointer\", \"key\", \"pad\", \"axis\", \"screen\", \"dt\" or \"end\"");
         }
     }
 
@@ -241,13 +261,23 @@ public static class InputScriptReader
         return value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out number) && float.IsFinite(number) && number > 0f;
     }
 
-    private static Dictionary<string, Key> BuildKeyNames()
+    private static T Name<T>(JsonElement root, string member, Dictionary<string, T> names, string what, string where) where T : struct
     {
-        var names = new Dictionary<string, Key>(StringComparer.Ordinal);
-        foreach (Key key in Enum.GetValues<Key>())
+        JsonElement value = root.GetProperty(member);
+        string? name = value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+        return name != null && names.TryGetValue(name, out T found)
+            ? found
+            : throw new FormatException($"{where}: \"{member}\" expects {what}, got {value.GetRawText()}");
+    }
+
+    /// Every name of `T` but `none`'s, as the recorder writes them.
+    private static Dictionary<string, T> BuildNames<T>(T? none) where T : struct, Enum
+    {
+        var names = new Dictionary<string, T>(StringComparer.Ordinal);
+        foreach (T value in Enum.GetValues<T>())
         {
-            if (key != Key.None)
-                names.Add(key.ToString(), key);
+            if (none is not T skipped || !EqualityComparer<T>.Default.Equals(value, skipped))
+                names.Add(value.ToString(), value);
         }
         return names;
     }

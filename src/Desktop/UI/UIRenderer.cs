@@ -9,7 +9,8 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Brisquel.Desktop;
 
 /// Draws the UI over the 3D pass: the layout's visible graphics in draw order, images as (rounded) rectangles,
-/// vertical gradients or sprites, texts laid out in their rectangles. Colour alpha is multiplied by the CanvasGroup product.
+/// vertical gradients or sprites, texts laid out in their rectangles, and the focus's ring round the focused button.
+/// Colour alpha is multiplied by the CanvasGroup product.
 public sealed class UIRenderer : IDisposable
 {
     private const int CornerSegments = 12;
@@ -37,6 +38,7 @@ public sealed class UIRenderer : IDisposable
         }
         m_fonts.Commit();
 
+        Graphic? focused = UIFocus.FocusedGraphic;
         for (int i = 0; i < elements.Count; i++)
         {
             UIElement element = elements[i];
@@ -50,6 +52,9 @@ public sealed class UIRenderer : IDisposable
                     DrawText(text, element);
                     break;
             }
+            // Right over its button, so a form drawn above covers the mark as it covers the button.
+            if (element.Graphic == focused)
+                FocusRing.Draw(element);
             if (turned)
                 Rlgl.PopMatrix();
         }

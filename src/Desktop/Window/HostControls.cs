@@ -1,9 +1,9 @@
 namespace Brisquel.Desktop;
 
 /// The host's own rules for its keys: F11 or Alt+Enter toggle full screen, F3 the frame-rate readout, F12 takes a
-/// screenshot; Esc or losing focus pauses, and Esc or a click resumes; O on the paused screen opens the game's options
-/// over it. A machine run (screenshot, benchmark) never pauses and takes no screenshots of its own. Pausing only stops
-/// the host stepping the game.
+/// screenshot; Esc, the gamepad's Start or losing focus pauses, and Esc, Start or a click resumes; O on the paused
+/// screen opens the game's options over it. A machine run (screenshot, benchmark) never pauses and takes no screenshots
+/// of its own. Pausing only stops the host stepping the game.
 public sealed class HostControls
 {
     private bool m_wasFocused = true;
@@ -51,14 +51,14 @@ public sealed class HostControls
                 // The O is the host's, as the press that resumes is.
                 actions |= HostActions.OpenOptions | HostActions.HoldBackInput;
             }
-            else if (keys.Escape || (keys.Click && keys.Focused))
+            else if (keys.Escape || keys.PadStart || (keys.Click && keys.Focused))
             {
                 Paused = false;
                 // The press that resumed is the host's; the game must not see it as its own.
                 actions |= HostActions.Resume | HostActions.HoldBackInput;
             }
         }
-        else if (keys.Escape || lostFocus)
+        else if (keys.Escape || keys.PadStart || lostFocus)
         {
             Paused = true;
             actions |= HostActions.Pause;

@@ -4,7 +4,7 @@ namespace Brisquel.Desktop;
 
 /// What the host itself listens to in one frame, read once so the rules that act on it can be tested alone.
 public readonly record struct HostKeys(bool Escape, bool Click, bool Focused, bool FullScreen, bool AltEnter, bool FrameRate, bool Screenshot,
-    bool Options = false)
+    bool Options = false, bool PadStart = false)
 {
     /// From the frame's presses, so a key or click too quick to be down at a frame's start still counts.
     public static HostKeys Read(WindowEvents events)
@@ -19,6 +19,8 @@ public readonly record struct HostKeys(bool Escape, bool Click, bool Focused, bo
             AltEnter: alt && events.Pressed(KeyboardKey.Enter),
             FrameRate: events.Pressed(KeyboardKey.F3),
             Screenshot: events.Pressed(KeyboardKey.F12),
-            Options: events.Pressed(KeyboardKey.O));
+            Options: events.Pressed(KeyboardKey.O),
+            PadStart: Raylib.IsGamepadAvailable(WindowInput.GamepadIndex)
+                && Raylib.IsGamepadButtonPressed(WindowInput.GamepadIndex, GamepadButton.MiddleRight));
     }
 }

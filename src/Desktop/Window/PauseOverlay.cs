@@ -6,7 +6,7 @@ namespace Brisquel.Desktop;
 public sealed class PauseOverlay
 {
     private const string Title = "Paused";
-    private const string Hint = "Press Esc or click to resume";
+    private const string Hint = "Press Esc, Start or click to resume";
     private const int TitleSize = 64;
     private const int HintSize = 24;
     private static readonly Color s_dim = new(0, 0, 0, 160);

@@ -1,16 +1,44 @@
 using System.Numerics;
 using Engine;
 using Raylib_cs;
+using PadAxis = Engine.GamepadAxis;
+using PadButton = Engine.GamepadButton;
 
 namespace Brisquel.Desktop;
 
-/// Hands the window's mouse, touches and keys to Engine.Input once per stepped frame: every press and release in
-/// the order they came, one per frame (see `PressQueue`). A press the host used for itself (the click or Esc that
-/// ends a pause) stays hidden from the game until it is released.
+/// Hands the window's mouse, touches, keys and first gamepad to Engine.Input once per stepped frame: every press and
+/// release of keys and the mouse in the order they came, one per frame (see `PressQueue`); the gamepad as it stands
+/// (the device is polled, not queued). A press the host used for itself (the click, Esc or Start that ends a pause)
+/// stays hidden from the game until it is released.
 public sealed class WindowInput
 {
     public const int MousePointerId = 0;
     private const int MaxTouchPoints = 10;
+    public const int GamepadIndex = 0;
+    /// Stick readings are handed in hundredths: a resting stick's flutter below that is no change worth a script line.
+    private const float AxisSteps = 100f;
+
+    private static readonly (PadButton Button, Raylib_cs.GamepadButton Native)[] s_padButtons =
+    {
+        (PadButton.DPadUp, Raylib_cs.GamepadButton.LeftFaceUp),
+        (PadButton.DPadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (PadButton.DPadLeft, Raylib_cs.GamepadButton.LeftFaceLeft),
+        (PadButton.DPadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (PadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (PadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (PadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (PadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (PadButton.LeftShoulder, Raylib_cs.GamepadButton.LeftTrigger1),
+        (PadButton.RightShoulder, Raylib_cs.GamepadButton.RightTrigger1),
+        (PadButton.Select, Raylib_cs.GamepadButton.MiddleLeft),
+        (PadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+    };
+
+    private static readonly (PadAxis Axis, Raylib_cs.GamepadAxis Native)[] s_padAxes =
+    {
+        (PadAxis.LeftX, Raylib_cs.GamepadAxis.LeftX),
+        (PadAxis.LeftY, Raylib_cs.GamepadAxis.LeftY),
+    };
 
     private static readonly string[] s_digitNames = { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" };
     private static readonly (Key Key, KeyboardKey Native)[] s_keys = BuildKeyTable();
@@ -20,6 +48,7 @@ public sealed class WindowInput
 
     private readonly PressQueue[] m_keys = Array.ConvertAll(s_keys, _ => new PressQueue());
     private readonly PressQueue m_mouse = new();
+    private readonly bool[] m_padHeldBack = new bool[s_padButtons.Length];
     private readonly bool[] m_touchPresent = new bool[MaxTouchPoints];
     private readonly bool[] m_touchSeen = new bool[MaxTouchPoints];
     private readonly Vector2[] m_touchLast = new Vector2[MaxTouchPoints];
@@ -35,12 +64,16 @@ public sealed class WindowInput
         m_mouseHeldBack = true;
     }
 
-    /// Hides every key that is down now from the game until it is released; this frame's presses were the host's.
+    /// Hides every key and gamepad button that is down now from the game until it is released; this frame's presses
+    /// were the host's.
     public void HoldBackKeys()
     {
         for (int i = 0; i < s_keys.Length; i++)
             m_keys[i].HoldBack(Raylib.IsKeyDown(s_keys[i].Native));
         m_keysHeldBack = true;
+        bool pad = Raylib.IsGamepadAvailable(GamepadIndex);
+        for (int i = 0; i < s_padButtons.Length; i++)
+            m_padHeldBack[i] = pad && Raylib.IsGamepadButtonDown(GamepadIndex, s_padButtons[i].Native);
     }
 
     public void Capture(WindowEvents events)
@@ -52,6 +85,7 @@ public sealed class WindowInput
         CaptureKeys(events);
         CaptureMouse(events);
         CaptureTouches();
+        CaptureGamepad();
         m_keysHeldBack = false;
         m_mouseHeldBack = false;
     }
@@ -126,6 +160,28 @@ public sealed class WindowInput
                 Input.SetPointer(TouchPointerId(id), m_touchLast[id], false);
                 m_touchLifting[id] = true;
             }
+        }
+    }
+
+    /// A gamepad that goes away leaves its buttons up and its stick centred.
+    private void CaptureGamepad()
+    {
+        bool present = Raylib.IsGamepadAvailable(GamepadIndex);
+        for (int i = 0; i < s_padButtons.Length; i++)
+        {
+            bool down = present && Raylib.IsGamepadButtonDown(GamepadIndex, s_padButtons[i].Native);
+            if (m_padHeldBack[i])
+            {
+                m_padHeldBack[i] = down;
+                down = false;
+            }
+            Input.SetGamepadButton(s_padButtons[i].Button, down);
+        }
+        for (int i = 0; i < s_padAxes.Length; i++)
+        {
+            float value = present ? Raylib.GetGamepadAxisMovement(GamepadIndex, s_padAxes[i].Native) : 0f;
+            value = float.IsFinite(value) ? MathF.Round(Math.Clamp(value, -1f, 1f) * AxisSteps) / AxisSteps : 0f;
+            Input.SetGamepadAxis(s_padAxes[i].Axis, value);
         }
     }
 

@@ -10,7 +10,7 @@ public sealed partial class Runtime
     /// This run's clocks; `Time` reads those of `Current`.
     public RunClock Clock { get; } = new();
 
-    /// This run's keys and pointers, written by its host between frames; `Input` reads those of `Current`.
+    /// This run's keys, pointers and gamepad, written by its host between frames; `Input` reads those of `Current`.
     public InputState Input { get; } = new();
 
     /// This run's fog, ambient light and background; `RenderSettings` reads those of `Current`.

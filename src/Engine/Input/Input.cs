@@ -43,12 +43,32 @@ public static class Input
     /// Released since the previous frame; true for exactly one frame.
     public static bool GetKeyUp(Key key) => Runtime.Current?.Input.GetKeyUp(key) ?? Checked(key);
 
-    /// No keys, no pointers, the default screen size.
+    /// The first gamepad's button; a press and release between two frames still shows as both edges.
+    public static void SetGamepadButton(GamepadButton button, bool down) => Runtime.RequireCurrent().Input.Gamepad.SetButton(button, down);
+
+    /// The first gamepad's stick axis, from -1 to 1.
+    public static void SetGamepadAxis(GamepadAxis axis, float value) => Runtime.RequireCurrent().Input.Gamepad.SetAxis(axis, value);
+
+    public static bool GetGamepadButton(GamepadButton button) => Runtime.Current?.Input.Gamepad.GetButton(button) ?? Checked(button);
+
+    /// Pressed since the previous frame; true for exactly one frame.
+    public static bool GetGamepadButtonDown(GamepadButton button) => Runtime.Current?.Input.Gamepad.GetButtonDown(button) ?? Checked(button);
+
+    /// The left stick flicked that way this frame (see `GamepadState`); true for exactly one frame per push.
+    public static bool GetStickFlick(StickDirection direction) => Runtime.Current?.Input.Gamepad.GetFlick(direction) ?? false;
+
+    /// No keys, no pointers, no gamepad input, the default screen size.
     public static void Reset() => Runtime.Current?.Input.Reset();
 
     private static bool Checked(Key key)
     {
         InputState.Index(key);
+        return false;
+    }
+
+    private static bool Checked(GamepadButton button)
+    {
+        GamepadState.Index(button);
         return false;
     }
 }

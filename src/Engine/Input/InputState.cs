@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Engine;
 
 /// One run's raw input. The host writes it between frames; `BeginFrame` (called by Runtime.Step at its start) turns
-/// the key changes since the last frame into this frame's pressed and released edges. Libraries read it.
+/// the key and gamepad changes since the last frame into this frame's pressed and released edges and stick flicks.
+/// Libraries read it.
 public sealed class InputState
 {
     internal static readonly int KeyCount = Enum.GetValues<Key>().Length;
@@ -17,6 +18,9 @@ public sealed class InputState
 
     /// The pointers present now, in the order they appeared. A pointer stays until `ClearPointer`.
     public IReadOnlyList<PointerSample> Pointers => m_pointers;
+
+    /// The first gamepad; all buttons up and the stick centred while none is there.
+    public GamepadState Gamepad { get; } = new();
 
     /// The window's size in pixels; 720x1280 until the host says otherwise.
     public Vector2 ScreenSize
@@ -92,9 +96,10 @@ public sealed class InputState
             m_pressedSince[k] = false;
             m_releasedSince[k] = false;
         }
+        Gamepad.BeginFrame();
     }
 
-    /// No keys, no pointers, the default screen size.
+    /// No keys, no pointers, no gamepad input, the default screen size.
     public void Reset()
     {
         Array.Clear(m_held);
@@ -103,6 +108,7 @@ public sealed class InputState
         Array.Clear(m_pressed);
         Array.Clear(m_released);
         m_pointers.Clear();
+        Gamepad.Reset();
         m_screenSize = Input.DefaultScreenSize;
     }
 

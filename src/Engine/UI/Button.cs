@@ -6,6 +6,9 @@ public sealed class Button : Behaviour, IPointerClickHandler
 {
     public bool interactable = true;
 
+    /// The keyboard's and gamepad's focus starts here when its form appears (see `UIFocusSystem`).
+    public bool defaultFocus;
+
 #pragma warning disable IDE1006 // content stores these fields by name
     [Serialized] private BoundEvent m_OnClick = new();
 #pragma warning restore IDE1006

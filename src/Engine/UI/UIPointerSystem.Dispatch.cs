@@ -2,7 +2,7 @@ namespace Engine;
 
 public sealed partial class UIPointerSystem
 {
-    private enum PointerEvent
+    internal enum PointerEvent
     {
         Enter,
         Exit,
@@ -41,7 +41,7 @@ public sealed partial class UIPointerSystem
     }
 
     /// Every live handler on `target`, in component order.
-    private static void Send(GameObject target, PointerEvent kind, PointerEventData data)
+    internal static void Send(GameObject target, PointerEvent kind, PointerEventData data)
     {
         if (target.IsDestroyed) return;
         List<Component> components = target.m_components;

@@ -77,6 +77,7 @@ public static class GameStartup
 
             Tweens.Install(runtime);
             UIPointerSystem.Install(runtime);
+            UIFocusSystem.Install(runtime);
             FingerInput.Install(runtime);
             runtime.MakeCurrent();
             FrameworkHostOptions.Current = new FrameworkHostOptions

@@ -4,7 +4,8 @@ using Engine;
 namespace Gestures;
 
 /// Raises `onSwipe` when a finger moves far and fast enough in the configured direction, at most once per
-/// finger from touch-down to lift; on the desktop the arrow keys and A/D/W/S swipe too.
+/// finger from touch-down to lift; on the desktop the arrow keys and A/D/W/S swipe too, and so do the gamepad's d-pad
+/// and a flick of its stick. While it listens to those, they are its: they do not move the UI focus.
 public sealed class SwipeDetector : Behaviour
 {
 #pragma warning disable IDE1006 // content stores these fields by name
@@ -19,6 +20,9 @@ public sealed class SwipeDetector : Behaviour
 
     /// Fingers that touched down here and have not been judged yet, by pointer id.
     private readonly List<int> m_pendingFingers = new(4);
+
+    /// The focus system this detector holds the directions of, while it does.
+    private UIFocusSystem? m_heldFocus;
 
     public BoundEvent onSwipe => m_OnSwipe;
 
@@ -56,10 +60,15 @@ public sealed class SwipeDetector : Behaviour
         set => m_RequiredArea = value;
     }
 
+    /// The keys and the gamepad swipe too.
     public bool useKeys
     {
         get => m_UseKeys;
-        set => m_UseKeys = value;
+        set
+        {
+            m_UseKeys = value;
+            if (isActiveAndEnabled) HoldDirections(value);
+        }
     }
 
     /// The direction of the most recent swipe, for listeners of an `Any` detector.
@@ -70,6 +79,7 @@ public sealed class SwipeDetector : Behaviour
         FingerInput.OnFingerDown += FingerDown;
         FingerInput.OnFingerUpdate += FingerUpdate;
         FingerInput.OnFingerUp += FingerUp;
+        HoldDirections(m_UseKeys);
     }
 
     protected override void OnDisable()
@@ -78,15 +88,34 @@ public sealed class SwipeDetector : Behaviour
         FingerInput.OnFingerUpdate -= FingerUpdate;
         FingerInput.OnFingerUp -= FingerUp;
         m_pendingFingers.Clear();
+        HoldDirections(false);
     }
 
     protected override void Update()
     {
         if (!m_UseKeys) return;
-        if (Input.GetKeyDown(Key.Left) || Input.GetKeyDown(Key.A)) SwipeByKey(SwipeDirection.Left);
-        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.D)) SwipeByKey(SwipeDirection.Right);
-        if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.W)) SwipeByKey(SwipeDirection.Up);
-        if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.S)) SwipeByKey(SwipeDirection.Down);
+        if (Pressed(Key.Left, Key.A, GamepadButton.DPadLeft, StickDirection.Left)) SwipeByKey(SwipeDirection.Left);
+        if (Pressed(Key.Right, Key.D, GamepadButton.DPadRight, StickDirection.Right)) SwipeByKey(SwipeDirection.Right);
+        if (Pressed(Key.Up, Key.W, GamepadButton.DPadUp, StickDirection.Up)) SwipeByKey(SwipeDirection.Up);
+        if (Pressed(Key.Down, Key.S, GamepadButton.DPadDown, StickDirection.Down)) SwipeByKey(SwipeDirection.Down);
+    }
+
+    /// One swipe a frame that way, however many of its inputs fired together.
+    private static bool Pressed(Key arrow, Key letter, GamepadButton pad, StickDirection flick) =>
+        Input.GetKeyDown(arrow) || Input.GetKeyDown(letter) || Input.GetGamepadButtonDown(pad) || Input.GetStickFlick(flick);
+
+    private void HoldDirections(bool hold)
+    {
+        if (hold && m_heldFocus == null)
+        {
+            m_heldFocus = UIFocus.System;
+            m_heldFocus?.HoldDirections(this);
+        }
+        else if (!hold && m_heldFocus != null)
+        {
+            m_heldFocus.ReleaseDirections(this);
+            m_heldFocus = null;
+        }
     }
 
     private void FingerDown(Finger finger)

@@ -48,7 +48,13 @@ public sealed class InputScriptTests : IDisposable
             "{\"frame\":5,\"pointer\":2,\"x\":320,\"y\":20.5,\"down\":false}",
             "{\"frame\":5,\"key\":\"Right\",\"down\":false}",
             "{\"frame\":5,\"key\":\"Alpha7\",\"down\":true}",
+            "{\"frame\":5,\"pad\":\"South\",\"down\":true}",
+            "{\"frame\":5,\"axis\":\"LeftX\",\"value\":-0.83}",
             "{\"frame\":6,\"screen\":[600,800]}",
+            "{\"frame\":6,\"pad\":\"South\",\"down\":false}",
+            "{\"frame\":6,\"pad\":\"Start\",\"down\":true}",
+            "{\"frame\":6,\"axis\":\"LeftX\",\"value\":0}",
+            "{\"frame\":6,\"axis\":\"LeftY\",\"value\":1}",
             "{\"frame\":9,\"end\":true}",
         };
         File.WriteAllLines(At("script.jsonl"), script);
@@ -79,7 +85,20 @@ public sealed class InputScriptTests : IDisposable
     [InlineData("{\"frame\":0,\"key\":\"Left\",\"down\":true}", "expects \"frame\", a whole number from 1")]
     [InlineData("{\"frame\":1.5,\"key\":\"Left\",\"down\":true}", "expects \"frame\", a whole number from 1")]
     [InlineData("{\"frame\":1,\"frame\":2,\"key\":\"Left\",\"down\":true}", "member \"frame\" appears twice")]
-    [InlineData("{\"frame\":4}", "expects one of \"pointer\", \"key\", \"screen\", \"dt\" or \"end\"")]
+    [InlineData("{\"frame\":4}", "expects one of \"pointer\", \"key\", \"pad\", \"axis\", \"screen\", \"dt\" or \"end\"")]
+    [InlineData("{\"frame\":4,\"pad\":\"South\"}", "a \"pad\" line needs \"down\"")]
+    [InlineData("{\"frame\":4,\"pad\":\"A\",\"down\":true}", "\"pad\" expects a gamepad button such as \"South\", got \"A\"")]
+    [InlineData("{\"frame\":4,\"pad\":\"None\",\"down\":true}", "\"pad\" expects a gamepad button such as \"South\", got \"None\"")]
+    [InlineData("{\"frame\":4,\"pad\":5,\"down\":true}", "\"pad\" expects a gamepad button such as \"South\", got 5")]
+    [InlineData("{\"frame\":4,\"pad\":\"South\",\"down\":\"yes\"}", "\"down\" expects true or false")]
+    [InlineData("{\"frame\":4,\"pad\":\"South\",\"down\":true,\"value\":1}", "unknown member \"value\" on a \"pad\" line")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftX\"}", "a \"axis\" line needs \"value\"")]
+    [InlineData("{\"frame\":4,\"axis\":\"RightX\",\"value\":0.5}", "\"axis\" expects a stick axis, \"LeftX\" or \"LeftY\", got \"RightX\"")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftX\",\"value\":1.01}", "\"value\" expects a stick position from -1 to 1, got 1.01")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftY\",\"value\":-2}", "\"value\" expects a stick position from -1 to 1, got -2")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftY\",\"value\":\"0\"}", "\"value\" expects a stick position from -1 to 1, got \"0\"")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftY\",\"value\":1e40}", "\"value\" expects a stick position from -1 to 1, got 1e40")]
+    [InlineData("{\"frame\":4,\"axis\":\"LeftX\",\"value\":0,\"down\":true}", "unknown member \"down\" on a \"axis\" line")]
     [InlineData("{\"frame\":4,\"key\":\"Left\"}", "a \"key\" line needs \"down\"")]
     [InlineData("{\"frame\":4,\"key\":\"Left\",\"down\":1}", "\"down\" expects true or false")]
     [InlineData("{\"frame\":4,\"key\":\"5\",\"down\":true}", "\"key\" expects a key name such as \"Right\", got \"5\"")]

@@ -11,7 +11,7 @@ public sealed class ReplayFuzzTests : IDisposable
     private const string FramesPerRun = "40";
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);
 
-    private static readonly string[] s_sources = { "UnlockDoor.jsonl", "AutoplayWindow.jsonl" };
+    private static readonly string[] s_sources = { "UnlockDoor.jsonl", "AutoplayWindow.jsonl", "GamepadSwipes.jsonl" };
 
     private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-replay-fuzz-" + Guid.NewGuid().ToString("N"));
 

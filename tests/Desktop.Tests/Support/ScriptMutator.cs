@@ -13,13 +13,13 @@ public sealed partial class ScriptMutator
     private const int MaxLines = 16;
     private const int MaxMutations = 3;
 
-    private static readonly string[] s_names = { "frame", "pointer", "x", "y", "down", "gone", "key", "screen", "dt", "end", "seed", "\\ud800", "" };
+    private static readonly string[] s_names = { "frame", "pointer", "x", "y", "down", "gone", "key", "pad", "axis", "value", "screen", "dt", "end", "seed", "\\ud800", "" };
 
     private static readonly string[] s_values =
     {
         "\"1\"", "[1]", "{}", "null", "true", "false", "-1", "0", "1.5", "1e40", "-1e30", "3e38", "2147483648", "5184001",
         "\"\\ud800\"", "\"\\udc00x\"", "\"Right\"", "\"Lft\"", "[540,960]", "[540,\"x\"]", "[0,0]", "[1e30,1e30]", "0.1", "NaN",
-        "\"\"", "[[1]]",
+        "\"\"", "[[1]]", "\"South\"", "\"LeftX\"", "\"None\"", "1.01", "-1.5",
     };
 
     /// Values a line may hold, at the edges of what it may hold: the run has to play on with them.
@@ -30,7 +30,10 @@ public sealed partial class ScriptMutator
         ["x"] = new[] { "0", "-1", "719.5", "100000", "1e30", "-3e38" },
         ["y"] = new[] { "0", "-1", "1279.5", "100000", "1e30", "-3e38" },
         ["down"] = new[] { "true", "false" },
-        ["key"] = new[] { "\"Left\"", "\"Right\"", "\"Escape\"", "\"F3\"", "\"U\"", "\"Space\"", "\"Alpha1\"" },
+        ["key"] = new[] { "\"Left\"", "\"Right\"", "\"Escape\"", "\"F3\"", "\"U\"", "\"Space\"", "\"Alpha1\"", "\"Enter\"", "\"Tab\"" },
+        ["pad"] = new[] { "\"South\"", "\"Start\"", "\"DPadLeft\"", "\"DPadRight\"", "\"DPadUp\"", "\"Select\"" },
+        ["axis"] = new[] { "\"LeftX\"", "\"LeftY\"" },
+        ["value"] = new[] { "-1", "1", "0", "0.6", "-0.25", "0.9999" },
         ["screen"] = new[] { "[1,1]", "[0.5,3]", "[16384,16384]", "[1e30,1e30]", "[720,1280]" },
         ["dt"] = new[] { "0", "0.0001", "0.05", "0.1" },
         ["seed"] = new[] { "0", "-2147483648", "2147483647" },

@@ -21,6 +21,29 @@ public class HostControlsTests
         Assert.False(controls.Paused);
     }
 
+    /// The gamepad's Start is Esc for the pad: it pauses, and it or Esc or a click resumes, the resuming press held back.
+    [Theory]
+    [InlineData("start")]
+    [InlineData("escape")]
+    [InlineData("click")]
+    public void TheGamepadsStartPausesAndAnyOfTheResumingInputsResumes(string resume)
+    {
+        var controls = new HostControls(machineRun: false);
+
+        Assert.Equal(HostActions.Pause, controls.Apply(s_idle with { PadStart = true }));
+        Assert.True(controls.Paused);
+        Assert.Equal(HostActions.None, controls.Apply(s_idle));
+        HostKeys resuming = resume switch
+        {
+            "start" => s_idle with { PadStart = true },
+            "escape" => s_idle with { Escape = true },
+            _ => s_idle with { Click = true },
+        };
+        Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(resuming));
+        Assert.False(controls.Paused);
+        Assert.Equal(HostActions.None, new HostControls(machineRun: true).Apply(s_idle with { PadStart = true }));
+    }
+
     [Fact]
     public void LosingFocusPausesOnceAndStaysPausedUntilThePlayerResumes()
     {

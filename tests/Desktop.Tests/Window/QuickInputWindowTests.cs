@@ -56,6 +56,27 @@ public sealed class QuickInputWindowTests : IDisposable
         ClickWhenShown(game, x, window, "SuccessForm", SuccessForm, "BtnNext", s_level);
     }
 
+    /// No mouse at all: Enter presses start, then retry once the runner is shot, then (the built-in player turning the
+    /// course) next after a win.
+    [DisplayFact]
+    public void EnterPressesStartRetryAndNextWithNoMouse()
+    {
+        using (var idle = Start("enter-idle"))
+        using (var x = new XTestInput())
+        {
+            x.WaitForWindow(WindowHost.Title, s_start);
+            EnterWhenShown(idle, x, "HomeForm");
+            EnterWhenShown(idle, x, "FailForm");
+            idle.WaitFor(l => RunningGame.IsForm(l, "open", "HomeForm"), s_answer, "home again after retry");
+        }
+
+        using var won = Start("enter-won", "--autoplay-turns");
+        using var keys = new XTestInput();
+        keys.WaitForWindow(WindowHost.Title, s_start);
+        EnterWhenShown(won, keys, "HomeForm");
+        EnterWhenShown(won, keys, "SuccessForm", s_level);
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(m_folder))
@@ -74,6 +95,15 @@ public sealed class QuickInputWindowTests : IDisposable
         Thread.Sleep(s_formSettles);
         x.Click(window, FormButton.Centre(prefab, button, s_window));
         game.WaitFor(l => RunningGame.IsForm(l, "close", form), s_answer, $"{form} closing for one quick click on {button}", opened);
+    }
+
+    /// Once `form` is open and faded in, one quick tap of Enter; the form must close for it.
+    private static void EnterWhenShown(RunningGame game, XTestInput x, string form, TimeSpan? patience = null)
+    {
+        int opened = game.WaitFor(l => RunningGame.IsForm(l, "open", form), patience ?? s_start, $"{form} opening").Index;
+        Thread.Sleep(s_formSettles);
+        x.Tap("Return");
+        game.WaitFor(l => RunningGame.IsForm(l, "close", form), s_answer, $"{form} closing for a tap of Enter", opened);
     }
 
     private static bool IsSwipe(JsonElement line, string side) =>

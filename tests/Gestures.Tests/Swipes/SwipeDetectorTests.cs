@@ -112,6 +112,53 @@ public sealed class SwipeDetectorTests : GesturesTest
         Assert.Equal(new[] { expected, expected }, m_swipes);
     }
 
+    /// Held for ten frames, let go, pushed again: a swipe per push, whether the d-pad's or the stick's.
+    [Theory]
+    [InlineData(GamepadButton.DPadLeft, null, SwipeDirection.Left, SwipeDirection.Left)]
+    [InlineData(GamepadButton.DPadRight, null, SwipeDirection.Any, SwipeDirection.Right)]
+    [InlineData(GamepadButton.DPadUp, null, SwipeDirection.Any, SwipeDirection.Up)]
+    [InlineData(GamepadButton.None, -1f, SwipeDirection.Left, SwipeDirection.Left)]
+    [InlineData(GamepadButton.None, 0.8f, SwipeDirection.Right, SwipeDirection.Right)]
+    public void TheGamepadSwipesOncePerPush(GamepadButton button, float? stickX, SwipeDirection wanted, SwipeDirection expected)
+    {
+        AddDetector(wanted, m_swipes);
+        Step();
+        GamepadState pad = Runtime.Input.Gamepad;
+        void Push(bool on)
+        {
+            if (stickX is float x) pad.SetAxis(GamepadAxis.LeftX, on ? x : 0f);
+            else pad.SetButton(button, on);
+        }
+
+        Push(true);
+        Step(10);
+        Assert.Equal(new[] { expected }, m_swipes);
+
+        Push(false);
+        Step();
+        Push(true);
+        Step();
+        Assert.Equal(new[] { expected, expected }, m_swipes);
+    }
+
+    [Fact]
+    public void AnEnabledDetectorWithKeysHoldsTheFocusDirections()
+    {
+        UIFocusSystem focus = UIFocusSystem.Install(Runtime);
+        SwipeDetector detector = AddDetector(SwipeDirection.Right, m_swipes);
+        Assert.True(focus.DirectionsHeld);
+
+        detector.useKeys = false;
+        Assert.False(focus.DirectionsHeld);
+        detector.useKeys = true;
+        detector.enabled = false;
+        Assert.False(focus.DirectionsHeld);
+        detector.enabled = true;
+        Assert.True(focus.DirectionsHeld);
+        detector.gameObject.SetActive(false);
+        Assert.False(focus.DirectionsHeld);
+    }
+
     [Theory]
     [InlineData(Key.A, SwipeDirection.Right, true)]
     [InlineData(Key.Right, SwipeDirection.Left, true)]
