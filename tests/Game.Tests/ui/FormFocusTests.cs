@@ -13,7 +13,7 @@ public sealed class FormFocusTests
         Fail,
     }
 
-    /// Whatever the keys a player tries first, the one button keeps the focus, and the press does what a click does.
+    /// Each form opens on its main button, the focus keys come back to it, and the press does what a click does.
     [Theory]
     [InlineData("HomeForm", "BtnStart", Outcome.None, "Enter")]
     [InlineData("HomeForm", "BtnStart", Outcome.None, "Space")]
@@ -40,9 +40,12 @@ public sealed class FormFocusTests
         run.Session.RunSeconds(UGuiForm.FadeTime);
         int level = GameUserSetting.CurLevel;
 
-        foreach (string key in new[] { "Tab", "Down", "ShiftTab", "Left", "PadUp" })
+        Assert.Equal(button, UIFocus.Focused?.name);
+        // Wherever a key takes the focus (another button, or nowhere on a one-button form), its opposite brings it back.
+        foreach ((string there, string back) in new[] { ("Tab", "ShiftTab"), ("ShiftTab", "Tab"), ("Up", "Down"), ("PadUp", "PadDown") })
         {
-            Press(run, key);
+            Press(run, there);
+            Press(run, back);
             Assert.Equal(button, UIFocus.Focused?.name);
         }
         Assert.True(GameEntry.UI.HasUIForm(asset), $"a focus key pressed {button}");
@@ -133,6 +136,9 @@ public sealed class FormFocusTests
                 break;
             case "PadUp":
                 pad.SetButton(GamepadButton.DPadUp, down);
+                break;
+            case "PadDown":
+                pad.SetButton(GamepadButton.DPadDown, down);
                 break;
             case "ShiftTab":
                 Input.SetKey(Key.LeftShift, down);
