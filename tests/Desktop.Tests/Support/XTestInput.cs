@@ -10,6 +10,10 @@ namespace Brisquel.Desktop.Tests;
 public sealed class XTestInput : IDisposable
 {
     private static readonly TimeSpan s_poll = TimeSpan.FromMilliseconds(50);
+    /// The X protocol's predefined atom for text, and its "replace" mode for a property.
+    private static readonly IntPtr StringType = 31;
+    private const int ReplaceProperty = 0;
+    private const nint MaxResourceWords = 1 << 16;
 
     /// A request about a window that has just closed (the game exited) must fail the test, not end the test process, as
     /// the X library's own handler does.
@@ -104,6 +108,40 @@ public sealed class XTestInput : IDisposable
         }
     }
 
+    /// The screen's resources (the root window's RESOURCE_MANAGER text, where "Xft.dpi" sets its content scale), or null.
+    public string? Resources()
+    {
+        IntPtr atom = XInternAtom(m_display, "RESOURCE_MANAGER", 0);
+        if (XGetWindowProperty(m_display, XDefaultRootWindow(m_display), atom, 0, MaxResourceWords, 0, StringType, out _, out _,
+                out nuint count, out _, out IntPtr data) != 0 || data == IntPtr.Zero)
+            return null;
+        try
+        {
+            return Marshal.PtrToStringUTF8(data, (int)count);
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
+    /// Replaces the screen's resources (null removes them); windows opened from then on read them.
+    public void SetResources(string? text)
+    {
+        IntPtr atom = XInternAtom(m_display, "RESOURCE_MANAGER", 0);
+        IntPtr root = XDefaultRootWindow(m_display);
+        if (text == null)
+        {
+            XDeleteProperty(m_display, root, atom);
+        }
+        else
+        {
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            XChangeProperty(m_display, root, atom, StringType, 8, ReplaceProperty, bytes, bytes.Length);
+        }
+        XSync(m_display, 0);
+    }
+
     public void Dispose() => XCloseDisplay(m_display);
 
     private IntPtr? FindWindow(string title)
@@ -163,6 +201,13 @@ public sealed class XTestInput : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSync(IntPtr display, int discard);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data,
+        int count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XDeleteProperty(IntPtr display, IntPtr window, IntPtr property);
 
     [DllImport("libX11.so.6")]
     private static extern int XGetGeometry(IntPtr display, IntPtr drawable, out IntPtr root, out int x, out int y, out uint width, out uint height,

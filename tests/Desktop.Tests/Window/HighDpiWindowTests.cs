@@ -1,0 +1,84 @@
+using System.Numerics;
+using System.Text.Json;
+using Brisquel.TestSupport;
+
+namespace Brisquel.Desktop.Tests;
+
+/// The window on a screen of content scale 2 (the virtual screen told "Xft.dpi: 192", as a desktop set to 200 % tells
+/// its windows): its frame buffer, screenshots included, has twice the pixels each way, the UI is laid out on them,
+/// and the pointer, clicked or resting, is where it shows.
+public sealed class HighDpiWindowTests
+{
+    private const string HomeForm = "Assets/GameMain/UI/UIForms/HomeForm.prefab";
+    private const string DoubleScale = "Xft.dpi:\t192\n";
+    private const int Width = 360, Height = 640;
+    private const int StartButtonFaceOffset = 190;
+    private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan s_answer = TimeSpan.FromSeconds(10);
+    /// Past a form's fade-in its buttons take a tap; the trace says when a form opens, not when it has faded in.
+    private static readonly TimeSpan s_formSettles = TimeSpan.FromSeconds(1);
+
+    [DisplayFact]
+    public void OnAScaleTwoScreenTheUIIsDrawnOnTwiceThePixelsAndThePointerIsWhereItShows()
+    {
+        using var folder = new TempFolder();
+        using var x = new XTestInput();
+        string? resources = x.Resources();
+        x.SetResources(DoubleScale);
+        try
+        {
+            string shot = folder.File("shot.png");
+            var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "1.5", "--window-size", $"{Width}x{Height}",
+                "--data-dir", folder.File("shot-data"));
+            Assert.True(exitCode == 0, output);
+            Assert.Equal((2 * Width, 2 * Height), PngImage.ReadSize(shot));
+            using (PngImage png = PngImage.Load(shot))
+            {
+                // 720x1280 pixels take the layout at 1: the start button's face 190 px left of its middle, clear of its label.
+                Vector2 button = FormButton.Centre(HomeForm, "BtnStart", new Vector2(png.Width, png.Height));
+                var face = png.Mean((int)button.X - StartButtonFaceOffset, (int)button.Y);
+                Assert.True(face.R > 240f && face.G is > 165f and < 200f && face.B < 40f, $"the start button's amber face, got {face}");
+            }
+
+            string record = folder.File("input.jsonl");
+            using var game = new RunningGame(folder.File("trace.jsonl"), "--seed", "3", "--data-dir", folder.File("data"),
+                "--window-size", $"{Width}x{Height}", "--frames", "3600", "--record", record);
+            int opened = game.WaitFor(l => RunningGame.IsForm(l, "open", "HomeForm"), s_patience, "HomeForm opening").Index;
+            IntPtr window = x.WaitForWindow(WindowHost.Title, s_patience);
+            (_, _, int width, int height) = x.Geometry(window);
+            Assert.Equal((2 * Width, 2 * Height), (width, height));
+
+            Thread.Sleep(s_formSettles);
+            Vector2 start = FormButton.Centre(HomeForm, "BtnStart", new Vector2(width, height));
+            x.Click(window, start);
+            game.WaitFor(l => l.GetProperty("kind").GetString() == "status" && l.GetProperty("to").GetString() == "Playing",
+                s_answer, "playing after a click on start at scale 2", opened);
+
+            // The pointer rests where it clicked: the game's last word on it is there too, not at half of it.
+            Thread.Sleep(s_formSettles);
+            Vector2 resting = LastPointerPosition(record);
+            Assert.True(Vector2.Distance(start, resting) < 1f, $"the pointer rests at {start}; the game has it at {resting}");
+        }
+        finally
+        {
+            x.SetResources(resources);
+        }
+    }
+
+    private static Vector2 LastPointerPosition(string record)
+    {
+        using var stream = new FileStream(record, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        Vector2? last = null;
+        for (string? line = reader.ReadLine(); line != null; line = reader.ReadLine())
+        {
+            if (!line.EndsWith('}'))
+                continue;
+            using var document = JsonDocument.Parse(line);
+            JsonElement e = document.RootElement;
+            if (e.TryGetProperty("pointer", out JsonElement id) && id.GetInt32() == WindowInput.MousePointerId && e.TryGetProperty("x", out JsonElement px))
+                last = new Vector2(px.GetSingle(), e.GetProperty("y").GetSingle());
+        }
+        return last ?? throw new Xunit.Sdk.XunitException($"no mouse position in '{record}'");
+    }
+}
