@@ -6,13 +6,14 @@ namespace Brisquel.Desktop.Tests;
 
 /// The window on a screen of content scale 2 (the virtual screen told "Xft.dpi: 192", as a desktop set to 200 % tells
 /// its windows): its frame buffer, screenshots included, has twice the pixels each way, the UI is laid out on them,
-/// and the pointer, clicked or resting, is where it shows.
+/// the pointer, clicked or resting, is where it shows, and a resized window's F12 screenshot is its frame buffer.
 public sealed class HighDpiWindowTests
 {
     private const string HomeForm = "Assets/GameMain/UI/UIForms/HomeForm.prefab";
     private const string DoubleScale = "Xft.dpi:\t192\n";
     private const int Width = 360, Height = 640;
     private const int StartButtonFaceOffset = 190;
+    private const int ResizedWidth = 600, ResizedHeight = 1000;
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(60);
     private static readonly TimeSpan s_answer = TimeSpan.FromSeconds(10);
     /// Past a form's fade-in its buttons take a tap; the trace says when a form opens, not when it has faded in.
@@ -58,11 +59,31 @@ public sealed class HighDpiWindowTests
             Thread.Sleep(s_formSettles);
             Vector2 resting = LastPointerPosition(record);
             Assert.True(Vector2.Distance(start, resting) < 1f, $"the pointer rests at {start}; the game has it at {resting}");
+
+            // Resized, the window's screenshot (F12) is still its frame buffer, pixel for pixel.
+            x.MoveResize(window, 0, 0, ResizedWidth, ResizedHeight);
+            Thread.Sleep(s_formSettles);
+            x.Tap("F12");
+            string saved = WaitForScreenshot(game, folder.File("data"));
+            Assert.Equal((ResizedWidth, ResizedHeight), PngImage.ReadSize(saved));
         }
         finally
         {
             x.SetResources(resources);
         }
+    }
+
+    private static string WaitForScreenshot(RunningGame game, string dataFolder)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed < s_answer)
+        {
+            string[] shots = Directory.GetFiles(dataFolder, "screenshot-*.png");
+            if (shots.Length > 0 && game.Output.Contains("Screenshot saved to", StringComparison.Ordinal))
+                return shots[0];
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no F12 screenshot in '{dataFolder}'\n{game.Output}");
     }
 
     private static Vector2 LastPointerPosition(string record)
