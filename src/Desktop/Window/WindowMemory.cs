@@ -51,9 +51,11 @@ public sealed class WindowMemory
             Vector2 at = Raylib.GetMonitorPosition(i);
             monitors[i] = new MonitorArea((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i));
         }
-        WindowPlacement fitted = PlacementRules.Fit(stored, monitors, WindowMeasure.PointsToScreen(), options.WindowWidth, options.WindowHeight);
+        float pointsToScreen = WindowMeasure.PointsToScreen();
+        WindowPlacement fitted = PlacementRules.Fit(stored, monitors, pointsToScreen, options.WindowWidth, options.WindowHeight);
+        // Unlike the window's opening, a resize takes screen coordinates.
         if (fitted.Width != stored.Width || fitted.Height != stored.Height)
-            Raylib.SetWindowSize(fitted.Width, fitted.Height);
+            Raylib.SetWindowSize((int)MathF.Round(fitted.Width * pointsToScreen), (int)MathF.Round(fitted.Height * pointsToScreen));
         Raylib.SetWindowPosition(fitted.X, fitted.Y);
         m_last = fitted;
     }
