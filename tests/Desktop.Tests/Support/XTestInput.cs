@@ -70,6 +70,20 @@ public sealed class XTestInput : IDisposable
         return (x, y, (int)width, (int)height);
     }
 
+    /// The window's geometry once it is `expected`, or as it is when `patience` runs out (the window is placed by the
+    /// game's own connection, some moments after the test sees it).
+    public (int X, int Y, int Width, int Height) GeometryOnceAt(IntPtr window, (int X, int Y, int Width, int Height) expected, TimeSpan patience)
+    {
+        (int X, int Y, int Width, int Height) seen = Geometry(window);
+        var clock = Stopwatch.StartNew();
+        while (seen != expected && clock.Elapsed < patience)
+        {
+            Thread.Sleep(s_poll);
+            seen = Geometry(window);
+        }
+        return seen;
+    }
+
     public void MoveResize(IntPtr window, int x, int y, int width, int height)
     {
         XMoveResizeWindow(m_display, window, x, y, (uint)width, (uint)height);

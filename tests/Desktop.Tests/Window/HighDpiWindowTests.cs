@@ -73,6 +73,31 @@ public sealed class HighDpiWindowTests
         }
     }
 
+    /// The remembered 1000x1000 points are 2000x2000 pixels, more than the 1280x1400 screen: the default 540x960 points
+    /// instead, shrunk to the screen's height (393x700 points, 786x1400 pixels) and centred.
+    [DisplayFact]
+    public void ARememberedWindowTooBigForTheScaleTwoScreenOpensAtTheDefaultShrunkToFit()
+    {
+        using var folder = new TempFolder();
+        using var x = new XTestInput();
+        string? resources = x.Resources();
+        x.SetResources(DoubleScale);
+        try
+        {
+            string data = folder.File("data");
+            Assert.True(PlacementFile.Write(PlacementFile.PathIn(data), new WindowPlacement(0, 0, 1000, 1000), null));
+            using var game = new RunningGame(folder.File("trace.jsonl"), "--data-dir", data, "--frames", "3600");
+            game.WaitFor(l => l.GetProperty("kind").GetString() == "procedure", s_patience, "the first procedure");
+            IntPtr window = x.WaitForWindow(WindowHost.Title, s_patience);
+
+            Assert.Equal((247, 0, 786, 1400), x.GeometryOnceAt(window, (247, 0, 786, 1400), s_answer));
+        }
+        finally
+        {
+            x.SetResources(resources);
+        }
+    }
+
     private static string WaitForScreenshot(RunningGame game, string dataFolder)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();

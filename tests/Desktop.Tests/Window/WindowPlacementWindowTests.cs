@@ -29,7 +29,10 @@ public sealed class WindowPlacementWindowTests
 
         // Ended by the test once looked at: what it would store is not in question.
         using (var second = new RunningGame(folder.File("second.jsonl"), "--data-dir", data, "--frames", "3600"))
-            AssertSettlesAt(x, Playing(second, x), (s_moved.X, s_moved.Y, s_moved.Width, s_moved.Height));
+        {
+            (int, int, int, int) moved = (s_moved.X, s_moved.Y, s_moved.Width, s_moved.Height);
+            Assert.Equal(moved, x.GeometryOnceAt(Playing(second, x), moved, s_settle));
+        }
 
         using (var sized = new RunningGame(folder.File("sized.jsonl"), "--data-dir", data, "--frames", "120", "--window-size", "400x700"))
         {
@@ -72,17 +75,5 @@ public sealed class WindowPlacementWindowTests
     {
         game.WaitFor(line => line.GetProperty("kind").GetString() == "procedure", s_patience, "the first procedure");
         return x.WaitForWindow(WindowHost.Title, s_patience);
-    }
-
-    private static void AssertSettlesAt(XTestInput x, IntPtr window, (int X, int Y, int Width, int Height) expected)
-    {
-        (int X, int Y, int Width, int Height) seen = x.Geometry(window);
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (seen != expected && clock.Elapsed < s_settle)
-        {
-            Thread.Sleep(50);
-            seen = x.Geometry(window);
-        }
-        Assert.Equal(expected, seen);
     }
 }
