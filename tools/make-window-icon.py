@@ -52,8 +52,8 @@ def hex_colour(text):
     return tuple(int(text[i:i + 2], 16) / 255.0 for i in (1, 3, 5))
 
 
-def width(spec, size):
-    share, floor_px = spec
+def width(measure, size):
+    share, floor_px = measure
     return max(share, floor_px / size)
 
 

@@ -27,7 +27,6 @@ public sealed class WindowInput
     private bool m_mousePresent;
     private bool m_keysHeldBack;
     private bool m_mouseHeldBack;
-
     private DisplayScale m_scale;
 
     /// Hides the left button from the game until it is next released; this frame's clicks were the host's.
