@@ -11,6 +11,8 @@ public sealed class DisplayScaleTests
 {
     private const int WindowWidth = HostOptions.DefaultWindowWidth;
     private const int WindowHeight = HostOptions.DefaultWindowHeight;
+    /// The canvas's reference width, which it scales to the screen's.
+    private const float ReferenceWidth = 720f;
     /// A label's font size and a button's middle in the UI's reference coordinates.
     private const float LabelSize = 40f;
     private static readonly Vector2 s_button = new(360f, 980f);
@@ -36,7 +38,7 @@ public sealed class DisplayScaleTests
         Assert.Equal(new Vector2(WindowWidth, WindowHeight) * contentScale, display.Pixels);
         Assert.True(Vector2.Distance(s_button, reference) < 1e-3f, $"scale {contentScale}: the pointer lands at {reference}");
         // The same size to the eye (in points), drawn on `contentScale` times the pixels.
-        Assert.Equal(LabelSize * WindowWidth / 720f, LabelSize * ui / contentScale, precision: 3);
+        Assert.Equal(LabelSize * WindowWidth / ReferenceWidth, LabelSize * ui / contentScale, precision: 3);
     }
 
     [Fact]
