@@ -52,9 +52,11 @@ public static class Program
 
         // Headless runs stay silent; the window plays through the audio device when one opens.
         using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
+        WindowDisplayMode? display = options.Headless ? null : new WindowDisplayMode();
         using GameSession session = GameStartup.Boot(new GameStartupOptions
         {
             SoundBackend = sound,
+            DisplayMode = display,
             DataFolder = options.DataDir,
             LogFile = options.LogFile,
             TraceFile = options.TraceFile,
@@ -78,7 +80,7 @@ public static class Program
         try
         {
             using (input)
-                return options.Headless ? HeadlessHost.Run(options, session, input) : WindowHost.Run(options, session, input);
+                return options.Headless ? HeadlessHost.Run(options, session, input) : WindowHost.Run(options, session, input, display);
         }
         catch (Exception e)
         {

@@ -17,4 +17,8 @@ public sealed class GameWindowRun : IWindowRun
     public void Step(float seconds) => m_session.Step(m_input.BeforeFrame(seconds));
 
     public void Paused() => m_session.Paused();
+
+    public bool OpenOptions() => m_session.OpenOptionsOverPause();
+
+    public bool OptionsOpen => m_session.OptionsOpen;
 }

@@ -11,4 +11,6 @@ public enum HostActions
     Resume = 16,
     /// Keys and the click down now stay hidden from the game until released.
     HoldBackInput = 32,
+    /// The paused screen asks the game for its options over it.
+    OpenOptions = 64,
 }

@@ -1,8 +1,9 @@
 namespace Brisquel.Desktop;
 
 /// The host's own rules for its keys: F11 or Alt+Enter toggle full screen, F3 the frame-rate readout, F12 takes a
-/// screenshot; Esc or losing focus pauses, and Esc or a click resumes. A machine run (screenshot, benchmark)
-/// never pauses and takes no screenshots of its own. Pausing only stops the host stepping the game.
+/// screenshot; Esc or losing focus pauses, and Esc or a click resumes; O on the paused screen opens the game's options
+/// over it. A machine run (screenshot, benchmark) never pauses and takes no screenshots of its own. Pausing only stops
+/// the host stepping the game.
 public sealed class HostControls
 {
     private bool m_wasFocused = true;
@@ -15,6 +16,13 @@ public sealed class HostControls
     public bool MachineRun { get; }
 
     public bool Paused { get; private set; }
+
+    /// The game's options are open over the pause: the host steps the game (which holds play still) and leaves
+    /// its keys and clicks to the options until they close.
+    public bool OptionsOverPause { get; private set; }
+
+    /// Whether the game is stepped this frame.
+    public bool Steps => !Paused || OptionsOverPause;
 
     /// The frame's actions, given what was pressed.
     public HostActions Apply(in HostKeys keys)
@@ -34,9 +42,16 @@ public sealed class HostControls
         bool lostFocus = m_wasFocused && !keys.Focused;
         m_wasFocused = keys.Focused;
 
+        if (OptionsOverPause)
+            return actions;
         if (Paused)
         {
-            if (keys.Escape || (keys.Click && keys.Focused))
+            if (keys.Options)
+            {
+                // The O is the host's, as the press that resumes is.
+                actions |= HostActions.OpenOptions | HostActions.HoldBackInput;
+            }
+            else if (keys.Escape || (keys.Click && keys.Focused))
             {
                 Paused = false;
                 // The press that resumed is the host's; the game must not see it as its own.
@@ -50,4 +65,10 @@ public sealed class HostControls
         }
         return actions;
     }
+
+    /// The game opened its options over the pause.
+    public void OptionsOpened() => OptionsOverPause = Paused;
+
+    /// The options closed: back to the paused screen.
+    public void OptionsClosed() => OptionsOverPause = false;
 }

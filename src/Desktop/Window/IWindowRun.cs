@@ -13,4 +13,10 @@ public interface IWindowRun
     void Paused()
     {
     }
+
+    /// The paused screen asks for the options over it; false when there are none to open.
+    bool OpenOptions() => false;
+
+    /// Whether options opened over the pause are still open.
+    bool OptionsOpen => false;
 }

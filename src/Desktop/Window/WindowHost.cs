@@ -25,6 +25,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowInput m_input = new();
     private readonly WindowEvents m_events = new();
     private readonly HostControls m_controls;
+    private readonly WindowDisplayMode m_display;
     private readonly FrameTimeRecorder? m_recorder;
     private readonly bool m_readsDevice;
     private readonly int? m_replayFrames;
@@ -37,9 +38,11 @@ public sealed class WindowHost : IDisposable
     private FrameRateReadout? m_readout;
     private FpsLabel? m_fpsLabel;
 
-    private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder)
+    private WindowHost(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder,
+        WindowDisplayMode? display)
     {
         m_options = options;
+        m_display = display ?? new WindowDisplayMode();
         m_run = run;
         m_readsDevice = readsDevice;
         m_replayFrames = replayFrames;
@@ -54,25 +57,27 @@ public sealed class WindowHost : IDisposable
     /// the window did not open.
     /// A replay stands in for the mouse, touches and keys (the host's own keys still work) and, unless told
     /// otherwise, closes the window where its recorded run stopped.
-    public static int Run(HostOptions options, GameSession session, HostInput input)
+    /// `display`: the full screen switch the game was booted with, so its stored choice reaches the window.
+    public static int Run(HostOptions options, GameSession session, HostInput input, WindowDisplayMode? display = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         return Run(options, new GameWindowRun(session, input), !input.ReplacesDevice, input.ReplayFrames,
-            FrameTimeRecorder.ForGame(options, session));
+            FrameTimeRecorder.ForGame(options, session), display);
     }
 
     public static int Run(HostOptions options, IWindowRun run)
     {
         ArgumentNullException.ThrowIfNull(options);
         FrameTimeRecorder? recorder = options.BenchFrames is int frames ? new FrameTimeRecorder(frames, options.BenchOut!) : null;
-        return Run(options, run, readsDevice: true, replayFrames: null, recorder);
+        return Run(options, run, readsDevice: true, replayFrames: null, recorder, display: null);
     }
 
-    private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder)
+    private static int Run(HostOptions options, IWindowRun run, bool readsDevice, int? replayFrames, FrameTimeRecorder? recorder,
+        WindowDisplayMode? display)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(run);
-        using var host = new WindowHost(options, run, readsDevice, replayFrames, recorder);
+        using var host = new WindowHost(options, run, readsDevice, replayFrames, recorder, display);
         if (!host.Open())
         {
             Console.Error.WriteLine("Brisquel: can not open the game window (the graphics layer gave no window). Use --headless to run without one.");
@@ -110,6 +115,7 @@ public sealed class WindowHost : IDisposable
         m_overlay = new PauseOverlay(m_fonts);
         m_readout = new FrameRateReadout(m_fonts);
         m_fpsLabel = new FpsLabel(m_fonts);
+        m_display.WindowOpened();
         Log.Info("Window opened at {0}x{1}.", Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         return true;
     }
@@ -132,7 +138,7 @@ public sealed class WindowHost : IDisposable
             HostActions actions = m_controls.Apply(HostKeys.Read(m_events));
             Act(actions);
 
-            if (!m_controls.Paused)
+            if (m_controls.Steps)
             {
                 if (m_readsDevice)
                     m_input.Capture(m_events);
@@ -141,6 +147,8 @@ public sealed class WindowHost : IDisposable
                 // A replayed F3 reaches the game, not the device: the host takes it from what the game was handed.
                 if (!m_readsDevice && Input.GetKeyDown(Key.F3))
                     Act(HostActions.ToggleFrameRate);
+                if (m_controls.OptionsOverPause && !m_run.OptionsOpen)
+                    m_controls.OptionsClosed();
             }
             m_readout!.Tick(real, m_scene!.DrawCount, m_scene.TriangleCount);
 
@@ -179,7 +187,7 @@ public sealed class WindowHost : IDisposable
         // The graphics layer scales 2D drawing from points to pixels on a high-DPI screen; the UI already is in pixels.
         Rlgl.LoadIdentity();
         m_ui!.Draw(width, height);
-        if (m_controls.Paused)
+        if (m_controls.Paused && !m_controls.OptionsOverPause)
             m_overlay!.Draw(width, height);
         if (m_readout!.Visible)
         {
@@ -211,7 +219,7 @@ public sealed class WindowHost : IDisposable
     private void Act(HostActions actions)
     {
         if ((actions & HostActions.ToggleFullScreen) != 0)
-            Raylib.ToggleBorderlessWindowed();
+            m_display.Toggle();
         if ((actions & HostActions.ToggleFrameRate) != 0)
             m_readout!.Visible = !m_readout.Visible;
         if ((actions & HostActions.Pause) != 0)
@@ -219,6 +227,8 @@ public sealed class WindowHost : IDisposable
             m_run.Paused();
             m_memory.Save();
         }
+        if ((actions & HostActions.OpenOptions) != 0 && m_run.OpenOptions())
+            m_controls.OptionsOpened();
         if ((actions & HostActions.HoldBackInput) != 0)
         {
             m_input.HoldBackKeys();
@@ -235,6 +245,7 @@ public sealed class WindowHost : IDisposable
         {
             m_memory.Save();
             m_windowOpen = false;
+            m_display.WindowClosed();
             Raylib.CloseWindow();
         }
     }

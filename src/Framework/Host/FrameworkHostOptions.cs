@@ -12,6 +12,9 @@ public sealed class FrameworkHostOptions
     /// Plays the sounds; null keeps the framework's silent backend (headless runs, tests).
     public ISoundBackend? SoundBackend { get; init; }
 
+    /// The host's full screen switch; null where there is no screen (headless runs, tests).
+    public IDisplayMode? DisplayMode { get; init; }
+
     /// Flushes a folder's entries to disk after the settings file was renamed in it; null leaves that to the
     /// operating system (the framework calls no native code, the host may).
     public Action<string>? FlushFolder { get; init; }

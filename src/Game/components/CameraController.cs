@@ -77,10 +77,10 @@ public sealed class CameraController : Behaviour
 
     public bool IsShaking => m_shake.IsShaking;
 
-    /// A short tremble on top of the follow, unless the player turned shaking off.
+    /// A short tremble on top of the follow, unless the player turned shaking off or asked for reduced motion.
     public void Shake(float seconds, float amplitude)
     {
-        if (CameraShakeSetting.Enabled)
+        if (ReducedMotionSetting.AllowsShake)
             m_shake.Start(seconds, amplitude);
     }
 

@@ -62,6 +62,8 @@ public static partial class Constant
         public const string UISoundMuted = "Setting.UISoundMuted";
         public const string UISoundVolume = "Setting.UISoundVolume";
         public const string CameraShake = "Setting.CameraShake";
+        public const string ReducedMotion = "Setting.ReducedMotion";
+        public const string FullScreen = "Setting.FullScreen";
         public const string HintSwipeDone = "Setting.HintSwipeDone";
         public const string HintStrikeDone = "Setting.HintStrikeDone";
         public const string HintLaserDone = "Setting.HintLaserDone";

@@ -58,6 +58,24 @@ public sealed class GameSession : IDisposable
         ProgressAtRest.Settle();
     }
 
+    /// The host's pause screen asks for the options over it; false when they are open already or the game is not
+    /// past its loading. Play stands still while they are open.
+    public bool OpenOptionsOverPause()
+    {
+        Runtime.MakeCurrent();
+        return CurrentProcedure is ProcedureMain && OptionsForm.Open(overPause: true);
+    }
+
+    /// Whether the options form is open, or on its way.
+    public bool OptionsOpen
+    {
+        get
+        {
+            Runtime.MakeCurrent();
+            return CurrentProcedure is ProcedureMain && OptionsForm.IsOpen;
+        }
+    }
+
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / FrameSeconds));
 
     public void Dispose()

@@ -84,6 +84,7 @@ public static class GameStartup
                 DataFolder = dataFolder,
                 EditorResourceMode = options.EditorResources,
                 SoundBackend = options.SoundBackend,
+                DisplayMode = options.DisplayMode,
                 FlushFolder = options.FlushFolder,
                 DataWrites = options.DataWrites,
             };

@@ -22,6 +22,9 @@ public sealed class GameStartupOptions
     /// Plays the sounds; null keeps them silent.
     public Framework.ISoundBackend? SoundBackend { get; init; }
 
+    /// Switches the host between a window and the whole screen; null where there is no screen.
+    public Framework.IDisplayMode? DisplayMode { get; init; }
+
     /// Flushes the data folder after the settings file was renamed in it (the host can call the operating system;
     /// the game can not); null leaves it to the operating system.
     public Action<string>? FlushFolder { get; init; }

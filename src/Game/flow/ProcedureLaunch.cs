@@ -16,6 +16,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         InitLanguageSettings();
         InitCurrentVariant();
         InitSoundSettings();
+        FullScreenSetting.ApplyStored();
         GameEntry.BuiltinData.InitDefaultDictionary();
     }
 
@@ -60,7 +61,7 @@ public sealed class ProcedureLaunch : ProcedureBase
         return fallback;
     }
 
-    private static void InitCurrentVariant()
+    internal static void InitCurrentVariant()
     {
         if (GameEntry.Base.EditorResourceMode)
             return;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Framework;
 using Tweening;
@@ -16,6 +17,9 @@ public sealed partial class StageGame
     // At the play follow's pace the camera gets only halfway to its place beside the runner before the slow
     // motion, where the runner still hides the enemy.
     private const float AttackFollowSpeed = 6f;
+    // With reduced motion the camera goes only this share of the way to the side and turns as far: the strike still
+    // shows, with a third of the sweep.
+    private const float ReducedStrikeShare = 1f / 3f;
 
     private bool m_SwipeSubscribed;
 
@@ -60,7 +64,9 @@ public sealed partial class StageGame
         camera.FixedY = false;
         float followSpeed = camera.followSpeed;
         camera.followSpeed = AttackFollowSpeed;
-        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig!.MyPlayerAttackDistance, AttackCameraSeconds)
+        float share = ReducedMotionSetting.Enabled ? ReducedStrikeShare : 1f;
+        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v,
+                Vector3.Lerp(mCameraConfig!.PlayDistance, mCameraConfig.MyPlayerAttackDistance, share), AttackCameraSeconds)
             .SetTarget(camera.transform)
             .OnComplete(() =>
             {
@@ -81,9 +87,10 @@ public sealed partial class StageGame
                     .SetDelay(MyPlayerStateAttack.StrikeSeconds)
                     .OnComplete(() => camera.FixedY = true);
             });
-        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.MyPlayerAttackLookAt, AttackCameraSeconds)
+        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v,
+                Vector3.Lerp(mCameraConfig.PlayLookAt, mCameraConfig.MyPlayerAttackLookAt, share), AttackCameraSeconds)
             .SetTarget(camera.transform);
-        TurnCamera(camera, 1f);
+        TurnCamera(camera, share);
     }
 
     /// Not a tween of the camera's transform: one killed by a new level's placement would leave the camera turned.

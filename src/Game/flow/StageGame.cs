@@ -92,6 +92,10 @@ public sealed partial class StageGame : GameBase
     public override void Update(float elapseSeconds, float realElapseSeconds)
     {
         base.Update(elapseSeconds, realElapseSeconds);
+        if (UpdateStartOver())
+            return;
+        if (Status == GameStatusType.Home && Input.GetKeyDown(OptionsForm.OpenKey))
+            OptionsForm.Open(overPause: false);
         // The shipped doors open by themselves; the dial is offered to a person at home, on a key of its own.
         if (Status == GameStatusType.Home && Input.GetKeyDown(UnlockForm.OpenKey))
             GameEntry.UI.OpenUIForm(UIFormId.UnlockForm);

@@ -136,6 +136,13 @@ public static class GameUserSetting
         GameEntry.Setting.Save();
     }
 
+    /// Progress as a new player's: level 1 on the first designs, no gems, the first character and sword.
+    public static void StartOver()
+    {
+        RunSlot<GameUserSettingStruct>.Current.Value = new GameUserSettingStruct();
+        Save();
+    }
+
     public static void initSettingData() => RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
 
     /// The level after `level`: one more, except that the count stops at the largest number instead of wrapping

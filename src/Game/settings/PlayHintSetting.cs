@@ -14,6 +14,17 @@ public static class PlayHintSetting
         GameEntry.Setting.Save();
     }
 
+    /// Every hint shows again, as to a new player.
+    public static void ForgetAll()
+    {
+        foreach (PlayHint hint in Enum.GetValues<PlayHint>())
+        {
+            if (hint != PlayHint.None)
+                GameEntry.Setting.RemoveSetting(Key(hint));
+        }
+        GameEntry.Setting.Save();
+    }
+
     private static string Key(PlayHint hint) => hint switch
     {
         PlayHint.Swipe => Constant.Setting.HintSwipeDone,

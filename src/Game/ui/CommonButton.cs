@@ -2,7 +2,8 @@ using Engine;
 
 namespace Brisquel;
 
-/// Feedback for a pressable control: dims on hover and press, and raises the layout's bound callbacks.
+/// Feedback for a pressable control: dims on hover and press, and raises the layout's bound callbacks. The fades
+/// follow the pointer in real time, also while play is slowed or stands still behind a form.
 public sealed class CommonButton : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerDownHandler, IPointerUpHandler
 {
     public const float FadeTime = 0.3f;
@@ -39,7 +40,7 @@ public sealed class CommonButton : Behaviour, IPointerEnterHandler, IPointerExit
             return;
 
         StopAllRoutines();
-        StartRoutine(m_CanvasGroup.FadeToAlpha(OnHoverAlpha, FadeTime));
+        StartRoutine(m_CanvasGroup.FadeToAlpha(OnHoverAlpha, FadeTime, unscaled: true));
         m_OnHover.Invoke();
     }
 
@@ -49,7 +50,7 @@ public sealed class CommonButton : Behaviour, IPointerEnterHandler, IPointerExit
             return;
 
         StopAllRoutines();
-        StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime));
+        StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime, unscaled: true));
     }
 
     public void OnPointerDown(PointerEventData eventData)

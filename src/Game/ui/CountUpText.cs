@@ -32,6 +32,9 @@ public sealed class CountUpText : Behaviour
         Show(from);
     }
 
+    /// The number on show through its line again, after a change of language.
+    public void ReadText() => Show(m_shown);
+
     protected override void Update()
     {
         if (m_shown == m_to)

@@ -15,8 +15,13 @@ public sealed class FailForm : UGuiForm
         m_StageGame = (StageGame?)Game.GetInstance().CurrentGame;
         m_TextTitle = FormParts.FindText(transform, "TextTitle");
         m_TextRetry = FormParts.FindText(transform, "TextRetry");
-        m_TextTitle.SetLocalText("FailForm.Title");
-        m_TextRetry.SetLocalText("FailForm.Retry");
+        OnLanguageChanged();
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        m_TextTitle!.SetLocalText("FailForm.Title");
+        m_TextRetry!.SetLocalText("FailForm.Retry");
     }
 
     public void BtnRetryOnClick()

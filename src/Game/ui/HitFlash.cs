@@ -4,7 +4,8 @@ using Framework;
 namespace Brisquel;
 
 /// A screen-wide red tint that flashes when the runner dies and fades out within a moment. A shot that only touches
-/// him does not count: red over a strike would read as a loss. Invisible (and so not drawn) the rest of the time.
+/// him does not count: red over a strike would read as a loss. Reduced motion leaves it out. Invisible (and so not
+/// drawn) the rest of the time.
 public sealed class HitFlash : Behaviour
 {
     public const float FlashSeconds = 0.35f;
@@ -46,7 +47,11 @@ public sealed class HitFlash : Behaviour
         SetAlpha(PeakAlpha * m_left / FlashSeconds);
     }
 
-    private void OnDeath(object? sender, GameEventArgs e) => Flash();
+    private void OnDeath(object? sender, GameEventArgs e)
+    {
+        if (!ReducedMotionSetting.Enabled)
+            Flash();
+    }
 
     private void SetAlpha(float alpha)
     {

@@ -3,7 +3,7 @@ using Engine;
 
 namespace Brisquel;
 
-/// The home screen: the level number, the gems owned and the start button.
+/// The home screen: the level number, the gems owned, the start button and the gear that opens the options.
 public sealed class HomeForm : UGuiForm
 {
     private Text? m_TextLevel;
@@ -16,9 +16,19 @@ public sealed class HomeForm : UGuiForm
         m_TextLevel = FindText("TextLevel");
         m_TextStart = FindText("TextStart");
         m_TextGems = FindText("TextGems");
-        m_TextLevel.SetLocalText("HomeForm.Level", GameUserSetting.CurLevel);
-        m_TextStart.SetLocalText("HomeForm.Start");
+        ReadTexts();
         m_TextGems.text = GameUserSetting.OwnDiamond.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnLanguageChanged() => ReadTexts();
+
+    /// The gear: the options over the home screen.
+    public void BtnOptionsOnClick() => OptionsForm.Open(overPause: false);
+
+    private void ReadTexts()
+    {
+        m_TextLevel!.SetLocalText("HomeForm.Level", GameUserSetting.CurLevel);
+        m_TextStart!.SetLocalText("HomeForm.Start");
     }
 
     public void BtnStartOnClick()

@@ -62,10 +62,8 @@ public sealed class PlayHints : Behaviour
     protected override void OnEnable()
     {
         for (int i = 1; i < s_keys.Length; i++)
-        {
             m_done[i] = PlayHintSetting.IsDone((PlayHint)i);
-            m_lines[i] = GameEntry.Localization.HasRawString(s_keys[i]) ? GameEntry.Localization.GetString(s_keys[i]) : s_keys[i];
-        }
+        ReadLines();
         m_shown = PlayHint.None;
         m_level = null;
         m_threats = 0;
@@ -73,6 +71,15 @@ public sealed class PlayHints : Behaviour
     }
 
     protected override void Update() => Refresh();
+
+    /// The lines in the current language; the one on screen changes with them.
+    public void ReadLines()
+    {
+        for (int i = 1; i < s_keys.Length; i++)
+            m_lines[i] = GameEntry.Localization.HasRawString(s_keys[i]) ? GameEntry.Localization.GetString(s_keys[i]) : s_keys[i];
+        if (m_shown != PlayHint.None)
+            m_text.text = m_lines[(int)m_shown];
+    }
 
     /// Reads the course and what the player did since the last frame, and moves the fade one frame on.
     public void Refresh()

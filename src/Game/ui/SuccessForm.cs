@@ -29,8 +29,7 @@ public sealed class SuccessForm : UGuiForm
         m_TextNext = FormParts.FindText(transform, "TextNext");
         m_GemsWon = FormParts.Find<CountUpText>(transform, "TextGemsWon");
         m_GemsOwned = FormParts.Find<CountUpText>(transform, "TextGemsOwned");
-        m_TextTitle.SetLocalText("SuccessForm.Title");
-        m_TextNext.SetLocalText("SuccessForm.Next");
+        ReadTexts();
 
         // The level's gems are in the total already: the total counts up from what it was before them.
         int won = m_StageGame?.Gems.Count ?? 0;
@@ -44,6 +43,19 @@ public sealed class SuccessForm : UGuiForm
             m_CardPlace = m_Card.anchoredPosition;
         }
         StartRoutine(Rise(m_Card, m_CardPlace));
+    }
+
+    protected override void OnLanguageChanged()
+    {
+        ReadTexts();
+        m_GemsWon!.ReadText();
+        m_GemsOwned!.ReadText();
+    }
+
+    private void ReadTexts()
+    {
+        m_TextTitle!.SetLocalText("SuccessForm.Title");
+        m_TextNext!.SetLocalText("SuccessForm.Next");
     }
 
     /// Step for step with the fade, so the card is in place on the frame it is fully shown and can take a tap.

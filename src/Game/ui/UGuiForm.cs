@@ -13,6 +13,7 @@ public abstract class UGuiForm : UIFormLogic
     private Canvas m_CachedCanvas = null!;
     private CanvasGroup m_CanvasGroup = null!;
     private readonly List<Canvas> m_CachedCanvasContainer = new();
+    private EventHandler<GameEventArgs>? m_languageChanged;
 
     /// The sorting order the layout was authored with.
     public int OriginalDepth { get; private set; }
@@ -57,10 +58,26 @@ public abstract class UGuiForm : UIFormLogic
         gameObject.GetOrAddComponent<GraphicRaycaster>();
     }
 
+    /// Whether the fades run on real time: for a form shown while play stands still.
+    protected virtual bool FadesOnUnscaledTime => false;
+
     protected override void OnOpen(object? userData)
     {
         base.OnOpen(userData);
+        m_languageChanged ??= OnDictionaryLoaded;
+        GameEntry.Event.Subscribe(LoadDictionarySuccessEventArgs.EventId, m_languageChanged);
         FadeIn();
+    }
+
+    protected override void OnClose(bool isShutdown, object? userData)
+    {
+        GameEntry.Event.Unsubscribe(LoadDictionarySuccessEventArgs.EventId, m_languageChanged!);
+        base.OnClose(isShutdown, userData);
+    }
+
+    /// The language changed while the form is open and its dictionary is in: texts from keys are read again.
+    protected virtual void OnLanguageChanged()
+    {
     }
 
     protected override void OnResume()
@@ -84,12 +101,14 @@ public abstract class UGuiForm : UIFormLogic
     {
         m_CanvasGroup.alpha = 0f;
         StopAllRoutines();
-        StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime));
+        StartRoutine(m_CanvasGroup.FadeToAlpha(1f, FadeTime, FadesOnUnscaledTime));
     }
+
+    private void OnDictionaryLoaded(object? sender, GameEventArgs e) => OnLanguageChanged();
 
     private IEnumerator CloseAfterFade(float duration)
     {
-        yield return m_CanvasGroup.FadeToAlpha(0f, duration);
+        yield return m_CanvasGroup.FadeToAlpha(0f, duration, FadesOnUnscaledTime);
         GameEntry.UI.CloseUIForm(UIForm);
     }
 }

@@ -30,14 +30,15 @@ public static class UIExtension
 
     public static void CloseUIForm(this UIManager uiComponent, UGuiForm uiForm) => uiComponent.CloseUIForm(uiForm.UIForm);
 
-    /// Fades a canvas group on scaled time; run it as a routine of the component that owns the fade.
-    public static IEnumerator FadeToAlpha(this CanvasGroup canvasGroup, float alpha, float duration)
+    /// Fades a canvas group on scaled time, or on real time when `unscaled` (a fade that must run while play stands
+    /// still); run it as a routine of the component that owns the fade.
+    public static IEnumerator FadeToAlpha(this CanvasGroup canvasGroup, float alpha, float duration, bool unscaled = false)
     {
         float time = 0f;
         float originalAlpha = canvasGroup.alpha;
         while (time < duration)
         {
-            time += Time.deltaTime;
+            time += unscaled ? Time.unscaledDeltaTime : Time.deltaTime;
             canvasGroup.alpha = Lerp(originalAlpha, alpha, time / duration);
             yield return null;
         }

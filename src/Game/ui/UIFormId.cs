@@ -10,7 +10,7 @@ public enum UIFormId : byte
     SuccessForm = 103,
     FailForm = 104,
     ReliveForm = 105,
-    SettingForm = 106,
+    OptionsForm = 106,
     ShopForm = 107,
     SceneLoadingForm = 108,
     UnlockForm = 109,

@@ -33,6 +33,29 @@ public class HostControlsTests
         Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
     }
 
+    /// O on the paused screen asks for the game's options; while they are open the game is stepped and Esc, clicks and
+    /// lost focus are theirs; once they close, the paused screen is back. O outside the pause is the game's own key.
+    [Fact]
+    public void OOnThePausedScreenOpensTheOptionsOverItWhichTakeTheKeysUntilTheyClose()
+    {
+        var controls = new HostControls(machineRun: false);
+        Assert.Equal(HostActions.None, controls.Apply(s_idle with { Options = true }));
+        controls.Apply(s_idle with { Escape = true });
+        Assert.False(controls.Steps);
+
+        Assert.Equal(HostActions.OpenOptions | HostActions.HoldBackInput, controls.Apply(s_idle with { Options = true }));
+        controls.OptionsOpened();
+        Assert.True(controls.Steps);
+        Assert.Equal(HostActions.None, controls.Apply(s_idle with { Escape = true, Click = true }));
+        Assert.Equal(HostActions.None, controls.Apply(s_idle with { Focused = false }));
+        Assert.True(controls.Paused && controls.OptionsOverPause);
+
+        controls.OptionsClosed();
+        Assert.False(controls.Steps);
+        Assert.Equal(HostActions.Resume | HostActions.HoldBackInput, controls.Apply(s_idle with { Click = true }));
+        Assert.True(controls.Steps);
+    }
+
     [Theory]
     [InlineData(false, false, false, true, false, false, HostActions.ToggleFullScreen)]
     [InlineData(false, false, false, false, true, false, HostActions.ToggleFullScreen | HostActions.HoldBackInput)]

@@ -35,7 +35,7 @@ public class ContentTableTests
         Assert.Contains(defaults.UseWeaponID, entityIds);
         Assert.Contains(50001, entityIds);
         Assert.Contains(ReadTable("Camera"), row => row.Id == 1);
-        Assert.Equal(new[] { 101, 102, 103, 104, 109 }, ReadTable("UIForm").Select(row => row.Id).Order());
+        Assert.Equal(new[] { 101, 102, 103, 104, 106, 109 }, ReadTable("UIForm").Select(row => row.Id).Order());
     }
 
     [Fact]
@@ -47,6 +47,7 @@ public class ContentTableTests
         Assert.Equal("PlayForm", forms[102].AssetName);
         Assert.Equal("SuccessForm", forms[103].AssetName);
         Assert.Equal("FailForm", forms[104].AssetName);
+        Assert.Equal("OptionsForm", forms[(int)UIFormId.OptionsForm].AssetName);
         Assert.Equal("UnlockForm", forms[109].AssetName);
         Assert.All(forms.Values, form => Assert.False(form.AllowMultiInstance));
     }

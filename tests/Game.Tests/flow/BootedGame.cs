@@ -30,7 +30,8 @@ internal sealed class BootedGame : IDisposable
     /// Boots with `prepare` run first on the data folder (to plant stored settings) and an optional content root.
     /// A folder passed in stays with the caller (to boot again on the same data); otherwise the game owns one.
     public static BootedGame Boot(Action<string>? prepare = null, string? contentRoot = null, bool editorResources = false,
-        TempFolder? folder = null, int seed = 7, ISoundBackend? soundBackend = null, Func<Stream, Stream>? dataWrites = null)
+        TempFolder? folder = null, int seed = 7, ISoundBackend? soundBackend = null, Func<Stream, Stream>? dataWrites = null,
+        IDisplayMode? display = null)
     {
         bool ownsFolder = folder == null;
         folder ??= new TempFolder();
@@ -51,6 +52,7 @@ internal sealed class BootedGame : IDisposable
             Seed = seed,
             SoundBackend = soundBackend,
             DataWrites = dataWrites,
+            DisplayMode = display,
         });
         return new BootedGame(folder, ownsFolder, log, session);
     }

@@ -45,7 +45,7 @@ internal sealed class StageRun : IDisposable
     /// `design` (1 to `GameUserSetting.MaxLevel`) starts at that level, playing that design, as a player who has
     /// come so far; `seed` seeds the run's shared random.
     public static StageRun Boot(Action<string>? editAssets = null, bool shippedLevels = false, float courseLength = CourseLength,
-        ISoundBackend? sound = null, int design = 0, int seed = 7,
+        ISoundBackend? sound = null, int design = 0, int seed = 7, IDisplayMode? display = null,
         params (int type, float z)[] npcs)
     {
         var folder = new TempFolder();
@@ -57,15 +57,17 @@ internal sealed class StageRun : IDisposable
         }
         editAssets?.Invoke(assets);
         Action<string>? prepare = design > 0 ? data => PlantProgress(data, design) : null;
-        return new StageRun(folder, BootedGame.Boot(prepare, contentRoot: assets, folder: folder, seed: seed, soundBackend: sound));
+        return new StageRun(folder, BootedGame.Boot(prepare, contentRoot: assets, folder: folder, seed: seed, soundBackend: sound,
+            display: display));
     }
 
-    /// Quits and starts the game again on the same data folder and content, as a person reopening it would.
-    public void Restart()
+    /// Quits and starts the game again on the same data folder and content, as a person reopening it would;
+    /// `display` stands in for the window's full screen switch.
+    public void Restart(IDisplayMode? display = null)
     {
         string content = Session.Runtime.ContentRoot;
         Game.Dispose();
-        Game = BootedGame.Boot(contentRoot: content, folder: m_folder);
+        Game = BootedGame.Boot(contentRoot: content, folder: m_folder, display: display);
     }
 
     public void RunUntilHome() =>
