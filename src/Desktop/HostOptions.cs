@@ -82,6 +82,9 @@ public sealed class HostOptions
 
     public int WindowHeight { get; private set; } = DefaultWindowHeight;
 
+    /// Whether --window-size set the size: it wins over the remembered one for this run, which then remembers nothing.
+    public bool WindowSizeGiven { get; private set; }
+
     /// Parses the arguments; a bad one throws ArgumentException with a message fit for the console.
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
@@ -171,6 +174,7 @@ public sealed class HostOptions
             || width < MinimumWindowSide || height < MinimumWindowSide)
             throw new ArgumentException($"option '{option}' expects WIDTHxHEIGHT of at least {MinimumWindowSide}x{MinimumWindowSide}, got '{text}'");
         (WindowWidth, WindowHeight) = (width, height);
+        WindowSizeGiven = true;
     }
 
     private static int Int(string option, string text) =>

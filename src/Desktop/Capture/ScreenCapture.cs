@@ -16,7 +16,7 @@ public static class ScreenCapture
 
         // Batched 2D draws (rectangles, text) only reach the frame buffer when the batch is flushed.
         Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = FrameBufferImage();
         try
         {
             return Raylib.ExportImage(image, full);
@@ -25,6 +25,21 @@ public static class ScreenCapture
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    /// The whole frame buffer, at its own size: the graphics layer's screen image multiplies the screen size by the
+    /// content scale, which on a high-DPI screen after a resize (the screen size then already in pixels) is twice too big.
+    private static unsafe Image FrameBufferImage()
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(width, height),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 
     /// A fresh file name in the data folder: "screenshot-yyyyMMdd-HHmmss.png", with a counter when taken within a second.

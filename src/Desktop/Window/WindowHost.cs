@@ -29,6 +29,7 @@ public sealed class WindowHost : IDisposable
     private readonly FrameTimeRecorder? m_recorder;
     private readonly bool m_readsDevice;
     private readonly int? m_replayFrames;
+    private readonly WindowMemory m_memory;
     private bool m_windowOpen;
     private UIFonts? m_fonts;
     private SceneRenderer? m_scene;
@@ -47,6 +48,7 @@ public sealed class WindowHost : IDisposable
         m_replayFrames = replayFrames;
         m_recorder = recorder;
         m_controls = new HostControls(machineRun: options.ScreenshotFile != null || m_recorder != null);
+        m_memory = WindowMemory.For(options, run.DataFolder, m_controls.MachineRun);
     }
 
     private bool IsMachineRun => m_controls.MachineRun;
@@ -89,15 +91,21 @@ public sealed class WindowHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         bool accelerated = GraphicsProbe.IsAccelerated();
-        Raylib.SetConfigFlags(accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        ConfigFlags highDpi = WindowMeasure.HighDpi ? ConfigFlags.HighDpiWindow : 0;
+        Raylib.SetConfigFlags(highDpi | (accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow));
         if (!accelerated)
             Log.Info("Software rendering: multisampling is off.");
-        Raylib.InitWindow(m_options.WindowWidth, m_options.WindowHeight, Title);
+        (int openWidth, int openHeight) = m_memory.OpeningSize(m_options);
+        Raylib.InitWindow(openWidth, openHeight, Title);
         // Closing a window that never opened crashes the process as surely as drawing into it.
         m_windowOpen = Raylib.IsWindowReady();
         if (!m_windowOpen)
             return false;
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
+        // The pointer in the frame buffer's pixels, as the UI is laid out (see `DisplayScale`), not in points.
+        Raylib.SetMouseScale(1f, 1f);
+        WindowIcon.Set(AppContext.BaseDirectory);
+        m_memory.Restore(m_options);
         X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
@@ -126,6 +134,7 @@ public sealed class WindowHost : IDisposable
             m_recorder?.FrameBoundary();
             float real = Raylib.GetFrameTime();
             m_events.Read();
+            m_memory.Track();
             HostActions actions = m_controls.Apply(HostKeys.Read(m_events));
             Act(actions);
 
@@ -168,12 +177,15 @@ public sealed class WindowHost : IDisposable
 
     private int Draw(bool screenshotDue, bool userScreenshot)
     {
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
+        // Frame-buffer pixels, the game's screen; on a scale-1 screen the same as the window's size.
+        int width = Raylib.GetRenderWidth();
+        int height = Raylib.GetRenderHeight();
         int exitCode = 0;
 
         Raylib.BeginDrawing();
         m_scene!.Draw(width, height);
+        // The graphics layer scales 2D drawing from points to pixels on a high-DPI screen; the UI already is in pixels.
+        Rlgl.LoadIdentity();
         m_ui!.Draw(width, height);
         if (m_controls.Paused && !m_controls.OptionsOverPause)
             m_overlay!.Draw(width, height);
@@ -211,7 +223,10 @@ public sealed class WindowHost : IDisposable
         if ((actions & HostActions.ToggleFrameRate) != 0)
             m_readout!.Visible = !m_readout.Visible;
         if ((actions & HostActions.Pause) != 0)
+        {
             m_run.Paused();
+            m_memory.Save();
+        }
         if ((actions & HostActions.OpenOptions) != 0 && m_run.OpenOptions())
             m_controls.OptionsOpened();
         if ((actions & HostActions.HoldBackInput) != 0)
@@ -228,6 +243,7 @@ public sealed class WindowHost : IDisposable
         m_fonts?.Dispose();
         if (m_windowOpen)
         {
+            m_memory.Save();
             m_windowOpen = false;
             m_display.WindowClosed();
             Raylib.CloseWindow();

@@ -56,6 +56,7 @@ public sealed class WindowInput
     private bool m_mousePresent;
     private bool m_keysHeldBack;
     private bool m_mouseHeldBack;
+    private DisplayScale m_scale;
 
     /// Hides the left button from the game until it is next released; this frame's clicks were the host's.
     public void HoldBackMouse()
@@ -79,9 +80,9 @@ public sealed class WindowInput
     public void Capture(WindowEvents events)
     {
         ArgumentNullException.ThrowIfNull(events);
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0)                        // a minimised window reports no size
-            Input.ScreenSize = new Vector2(width, height);
+        m_scale = WindowMeasure.Current();
+        if (m_scale.PixelWidth > 0 && m_scale.PixelHeight > 0)  // a minimised window reports no size
+            Input.ScreenSize = m_scale.Pixels;
         CaptureKeys(events);
         CaptureMouse(events);
         CaptureTouches();
@@ -105,11 +106,11 @@ public sealed class WindowInput
 
     private void CaptureMouse(WindowEvents events)
     {
-        Vector2 live = Raylib.GetMousePosition();
+        Vector2 live = m_scale.ToPixels(Raylib.GetMousePosition());
         if (!m_mouseHeldBack)
         {
             foreach (PointerEdge edge in events.MouseEdges)
-                m_mouse.Add(edge.Down, edge.At);
+                m_mouse.Add(edge.Down, m_scale.ToPixels(edge.At));
         }
         m_mouse.Settle(Raylib.IsMouseButtonDown(MouseButton.Left), live, patient: events.HasMouseEdges);
         bool handed = m_mouse.Advance(out Vector2 at);
@@ -140,7 +141,7 @@ public sealed class WindowInput
             m_touchSeen[id] = true;
             m_touchPresent[id] = true;
             m_touchLifting[id] = false;
-            m_touchLast[id] = Raylib.GetTouchPosition(i);
+            m_touchLast[id] = m_scale.ToPixels(Raylib.GetTouchPosition(i));
             Input.SetPointer(TouchPointerId(id), m_touchLast[id], true);
         }
 

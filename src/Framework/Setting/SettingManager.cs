@@ -57,18 +57,33 @@ public sealed class SettingManager : IDisposable
     /// Called at each step of a save, so a test can look at the disk (or stop) exactly where a crash would.
     internal Action<SettingSaveStep>? SaveStepReached { get; set; }
 
-    /// The per-user data folder of an application: %APPDATA%\appName on Windows,
-    /// else $XDG_DATA_HOME/appName, else ~/.local/share/appName.
-    public static string UserDataFolder(string appName)
+    /// The per-user data folder of an application, where each system keeps one: %LOCALAPPDATA%\appName on Windows
+    /// (this machine's, not the roaming profile's: it holds the log, screenshots and the window's place on these
+    /// monitors, none of which belongs on another machine), ~/Library/Application Support/appName on macOS, else
+    /// $XDG_DATA_HOME/appName when that is an absolute path, else ~/.local/share/appName.
+    public static string UserDataFolder(string appName) => UserDataFolder(appName, CurrentSystem(),
+        Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+        Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal static string UserDataFolder(string appName, DataFolderSystem system, string? xdgDataHome, string home, string localAppData)
     {
         ArgumentException.ThrowIfNullOrEmpty(appName);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), appName);
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, appName);
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", appName);
+        switch (system)
+        {
+            case DataFolderSystem.Windows:
+                return Path.Combine(localAppData, appName);
+            case DataFolderSystem.MacOS:
+                return Path.Combine(home, "Library", "Application Support", appName);
+            default:
+                if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, appName);
+                return Path.Combine(home, ".local", "share", appName);
+        }
     }
+
+    private static DataFolderSystem CurrentSystem() =>
+        OperatingSystem.IsWindows() ? DataFolderSystem.Windows
+        : OperatingSystem.IsMacOS() ? DataFolderSystem.MacOS
+        : DataFolderSystem.Unix;
 
     public void Load()
     {

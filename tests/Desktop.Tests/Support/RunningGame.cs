@@ -87,6 +87,15 @@ public sealed class RunningGame : IDisposable
         line.GetProperty("kind").GetString() == "form" && line.GetProperty("action").GetString() == action
         && line.GetProperty("form").GetString() == form;
 
+    /// Its exit code once it has ended by itself (its `--frames` run out, say).
+    public int WaitForExit(TimeSpan patience)
+    {
+        if (!m_process.WaitForExit(patience))
+            throw new TimeoutException($"the game did not exit within {patience.TotalSeconds} s\n{Output}");
+        m_process.WaitForExit();
+        return m_process.ExitCode;
+    }
+
     public void Dispose()
     {
         if (!m_process.HasExited)

@@ -350,4 +350,19 @@ public class SettingManagerTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", previous);
         }
     }
+
+    /// Each system's usual place for a user's application data; an XDG_DATA_HOME that is not absolute is ignored, as
+    /// the XDG rules say, and only the free systems read it.
+    [Theory]
+    [InlineData("Unix", "/xdg/data", "/xdg/data/Game")]
+    [InlineData("Unix", null, "/home/ann/.local/share/Game")]
+    [InlineData("Unix", "", "/home/ann/.local/share/Game")]
+    [InlineData("Unix", "relative/data", "/home/ann/.local/share/Game")]
+    [InlineData("MacOS", "/xdg/data", "/home/ann/Library/Application Support/Game")]
+    [InlineData("Windows", "/xdg/data", "/local/app/data/Game")]
+    public void UserDataFolderIsWhereEachSystemKeepsIt(string system, string? xdgDataHome, string expected)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Assert.Equal(expected, SettingManager.UserDataFolder("Game", Enum.Parse<DataFolderSystem>(system), xdgDataHome, "/home/ann", "/local/app/data"));
+    }
 }
