@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -85,7 +86,7 @@ internal sealed class EventTraceWriter
             : value.ToString();
     }
 
-    private static PropertyInfo[] PropertiesOf(Type type)
+    private static PropertyInfo[] PropertiesOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type type)
     {
         lock (s_properties)
         {
@@ -118,6 +119,9 @@ internal sealed class EventTraceWriter
         }
     }
 
+    // The native build keeps the metadata of every member of a type it keeps, and a name read here is one the
+    // game's code reads too, so its getter is compiled in.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Complete type metadata is kept; the name members traced are read by code as well.")]
     private static MemberInfo? FindNameMember(Type type, string name)
     {
         foreach (MemberInfo member in type.GetMember(name, BindingFlags.Public | BindingFlags.Instance))

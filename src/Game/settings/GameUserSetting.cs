@@ -132,7 +132,7 @@ public static class GameUserSetting
 
     public static void Save()
     {
-        GameEntry.Setting.SetObject(SettingName, Setting);
+        GameEntry.Setting.SetObject(SettingName, Setting, GameUserSettingJson.Default.GameUserSettingStruct);
         GameEntry.Setting.Save();
     }
 
@@ -152,7 +152,7 @@ public static class GameUserSetting
         bool repaired = GameUserSettingRepair.Apply(record, settingManager.FilePath);
         if (recovered || repaired)
         {
-            settingManager.SetObject(SettingName, record);
+            settingManager.SetObject(SettingName, record, GameUserSettingJson.Default.GameUserSettingStruct);
             settingManager.Save();
         }
         return record;
@@ -163,7 +163,7 @@ public static class GameUserSetting
         recovered = false;
         try
         {
-            return settingManager.GetObject(SettingName, new GameUserSettingStruct()) ?? new GameUserSettingStruct();
+            return settingManager.GetObject(SettingName, new GameUserSettingStruct(), GameUserSettingJson.Default.GameUserSettingStruct) ?? new GameUserSettingStruct();
         }
         catch (FrameworkException exception)
         {
@@ -181,7 +181,7 @@ public static class GameUserSetting
         }
         try
         {
-            GameUserSettingStruct fromBackup = settingManager.GetBackupObject(SettingName, new GameUserSettingStruct())
+            GameUserSettingStruct fromBackup = settingManager.GetBackupObject(SettingName, new GameUserSettingStruct(), GameUserSettingJson.Default.GameUserSettingStruct)
                 ?? new GameUserSettingStruct();
             Log.Warning("User progress restored from the backup '{0}'.", settingManager.BackupPath);
             return fromBackup;
