@@ -25,6 +25,9 @@ internal sealed class ContentModel
 
     public List<string> CollectionElements { get; } = new();
 
+    /// Public string members called "name" or "Name", by which the trace writes an object.
+    public List<(string TypeName, string Member)> NameMembers { get; } = new();
+
     /// Classes content names by full name, and whether `new` can make them.
     public List<(string TypeName, bool Creatable)> NamedTypes { get; } = new();
 
@@ -46,7 +49,9 @@ internal sealed class ContentModel
 
     private void Visit(INamedTypeSymbol type)
     {
-        if (type.TypeKind != TypeKind.Class || IsGenericDefinition(type)) return;
+        if (IsGenericDefinition(type)) return;
+        if (type.TypeKind is TypeKind.Class or TypeKind.Struct) AddNameMembers(type);
+        if (type.TypeKind != TypeKind.Class) return;
         if (!type.IsAbstract && m_symbols.IsNamedByContent(type) && TypeNames.IsReachable(type, m_compilation))
         {
             IMethodSymbol? constructor = ParameterlessConstructor(type);
@@ -62,6 +67,29 @@ internal sealed class ContentModel
         if (component && !type.IsAbstract && TypeNames.IsExported(type) && !SymbolEqualityComparer.Default.Equals(type, m_symbols.Transform))
             Components.Add(TypeNames.Of(type));
         DescribeWithBases(type);
+    }
+
+    private void AddNameMembers(INamedTypeSymbol type)
+    {
+        if (!TypeNames.IsReachable(type, m_compilation)) return;
+        foreach (string name in new[] { "name", "Name" })
+        {
+            foreach (ISymbol member in type.GetMembers(name))
+            {
+                bool readable = member switch
+                {
+                    IPropertySymbol p => !p.IsStatic && !p.IsIndexer && p.GetMethod != null && p.GetMethod.DeclaredAccessibility == Accessibility.Public
+                        && p.Type.SpecialType == SpecialType.System_String,
+                    IFieldSymbol f => !f.IsStatic && f.Type.SpecialType == SpecialType.System_String,
+                    _ => false,
+                };
+                if (readable && member.DeclaredAccessibility == Accessibility.Public)
+                {
+                    NameMembers.Add((TypeNames.Of(type), name));
+                    break;
+                }
+            }
+        }
     }
 
     private void DescribeWithBases(INamedTypeSymbol type)

@@ -70,6 +70,11 @@ internal static class ContentWriter
             text.Append("        ").Append(Catalog).Append(".AddNamed(typeof(").Append(typeName).Append("), ")
                 .Append(creatable ? "static () => new " + typeName + "()" : "null").Append(");\n");
         }
+        foreach ((string typeName, string member) in model.NameMembers)
+        {
+            text.Append("        ").Append(Catalog).Append(".AddNameMember(typeof(").Append(typeName).Append("), \"").Append(member)
+                .Append("\", static o => ((").Append(typeName).Append(")o).").Append(TypeNames.Identifier(member)).Append(");\n");
+        }
         foreach (string element in model.CollectionElements)
             text.Append("        ").Append(Catalog).Append(".AddCollections<").Append(element).Append(">();\n");
         text.Append("    }\n}\n");

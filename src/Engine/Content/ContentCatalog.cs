@@ -11,10 +11,12 @@ namespace Engine;
 [EditorBrowsable(EditorBrowsableState.Never)]
 public static class ContentCatalog
 {
+    private static readonly string[] s_nameMemberOrder = { "name", "Name" };
     private static readonly ConcurrentDictionary<Assembly, Type[]> s_components = new();
     private static readonly ConcurrentDictionary<Type, ContentTypeEntry> s_types = new();
     private static readonly ConcurrentDictionary<Type, Func<int, object>> s_collections = new();
     private static readonly ConcurrentDictionary<string, (Type Type, Func<object>? Create)> s_named = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(Type, string), Func<object, string?>> s_nameMembers = new();
 
     /// The public concrete component types of `assembly`, which `RegisterAssembly` makes known to content.
     public static void AddComponents(Assembly assembly, Type[] types)
@@ -39,6 +41,30 @@ public static class ContentCatalog
     {
         ArgumentNullException.ThrowIfNull(type);
         s_named.TryAdd(type.FullName ?? type.Name, (type, create));
+    }
+
+    /// A public string property or field called `member` ("name" or "Name") that `type` declares.
+    public static void AddNameMember(Type type, string member, Func<object, string?> read)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        ArgumentNullException.ThrowIfNull(member);
+        ArgumentNullException.ThrowIfNull(read);
+        s_nameMembers.TryAdd((type, member), read);
+    }
+
+    /// The reader of `type`'s public string member "name", declared on it or a base, else of its "Name"; null when
+    /// it has neither.
+    public static Func<object, string?>? FindNameMember(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        foreach (string member in s_nameMemberOrder)
+        {
+            for (Type? t = type; t != null; t = t.BaseType)
+            {
+                if (s_nameMembers.TryGetValue((t, member), out Func<object, string?>? read)) return read;
+            }
+        }
+        return null;
     }
 
     /// Content may hold `T[]` and `List<T>`.
