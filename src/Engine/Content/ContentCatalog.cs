@@ -102,8 +102,9 @@ public static class ContentCatalog
     /// Null for a type no generated code describes.
     internal static ContentTypeEntry? Find(Type type)
     {
-        if (s_types.TryGetValue(type, out ContentTypeEntry? entry)) return entry;
-        // An assembly's initializer runs on its first use; a type named before then is still known.
+        if (s_types.TryGetValue(type, out ContentTypeEntry? entry) && entry.OwnAssembly) return entry;
+        // An assembly's initializer runs on its first use; a type named before then is still known, and its own
+        // description replaces one another assembly made from what it could see.
         RuntimeHelpers.RunModuleConstructor(type.Module.ModuleHandle);
         return s_types.GetValueOrDefault(type);
     }
