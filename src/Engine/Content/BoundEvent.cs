@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -97,6 +98,8 @@ public sealed class BoundEvent
     /// A public or non-public parameterless instance method, declared on the type or one of its bases.
     internal static MethodInfo? FindMethod(Type type, string name) => s_methods.GetOrAdd((type, name), s_findMethod);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
     private static MethodInfo? LookUpMethod(Type type, string name)
     {
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)

@@ -1,16 +1,12 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
 
 /// The component types one runtime's content may name, by short or full name (`runtime.Content.Components`).
 /// Engine's own are registered from the start; each runtime has its own registrations, so two runtimes side by
-/// side do not see each other's. Which types an assembly offers is found once per process.
+/// side do not see each other's. Which types an assembly offers is listed at build time.
 public sealed class ComponentRegistry
 {
-    private static readonly ConcurrentDictionary<Assembly, Type[]> s_assemblyTypes = new();
-    private static readonly Func<Assembly, Type[]> s_findTypes = FindTypes;
-
     // Files are read on loading threads while the main thread may still register.
     private readonly object m_lock = new();
     private readonly Dictionary<string, Type> m_byFullName = new(StringComparer.Ordinal);
@@ -29,11 +25,11 @@ public sealed class ComponentRegistry
         lock (m_lock) Add(type);
     }
 
-    /// Registers every public, non-abstract Component subclass of `assembly`.
+    /// Registers every public, non-abstract Component subclass of `assembly`, as its generated code lists them.
     public void RegisterAssembly(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
-        Type[] types = s_assemblyTypes.GetOrAdd(assembly, s_findTypes);
+        Type[] types = ContentCatalog.ComponentsOf(assembly);
         lock (m_lock)
         {
             foreach (Type type in types) Add(type);
@@ -66,7 +62,4 @@ public sealed class ComponentRegistry
 
     private static bool IsContentComponent(Type type) =>
         typeof(Component).IsAssignableFrom(type) && !type.IsAbstract && type != typeof(Transform);
-
-    private static Type[] FindTypes(Assembly assembly) =>
-        Array.FindAll(assembly.GetExportedTypes(), t => !t.IsGenericTypeDefinition && IsContentComponent(t));
 }

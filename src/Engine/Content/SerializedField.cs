@@ -1,48 +1,32 @@
-using System.Linq.Expressions;
-using System.Reflection;
+using System.ComponentModel;
 
 namespace Engine;
 
-/// One field content and copies may set, with its getter and setter compiled on first use and then shared by
-/// every instance of every file: per-instance reflection was most of the cost of making copies.
-internal sealed class SerializedField
+/// One field content and copies may set, read and written through accessors made at build time for its declaring
+/// type, so that content needs no code generated while the game runs.
+[EditorBrowsable(EditorBrowsableState.Never)]
+public sealed class SerializedField
 {
-    private Func<object, object?>? m_get;
-    private Action<object, object?>? m_set;
+    private readonly Func<object, object?> m_get;
+    private readonly Action<object, object?> m_set;
 
-    public SerializedField(FieldInfo info)
+    public SerializedField(string name, Type fieldType, Func<object, object?> get, Action<object, object?> set)
     {
-        Info = info;
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(fieldType);
+        ArgumentNullException.ThrowIfNull(get);
+        ArgumentNullException.ThrowIfNull(set);
+        Name = name;
+        FieldType = fieldType;
+        m_get = get;
+        m_set = set;
     }
 
-    public FieldInfo Info { get; }
+    public string Name { get; }
 
-    public string Name => Info.Name;
+    public Type FieldType { get; }
 
-    public Type FieldType => Info.FieldType;
+    public object? GetValue(object target) => m_get(target);
 
-    // Two threads may compile the same accessor at once; either result is right, so no lock.
-    public object? GetValue(object target) => (m_get ??= CompileGetter(Info))(target);
-
-    public void SetValue(object target, object? value) => (m_set ??= CompileSetter(Info))(target, value);
-
-    private static Func<object, object?> CompileGetter(FieldInfo info)
-    {
-        if (info.DeclaringType!.IsValueType) return info.GetValue;
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        Expression read = Expression.Field(Expression.Convert(target, info.DeclaringType), info);
-        return Expression.Lambda<Func<object, object?>>(Expression.Convert(read, typeof(object)), target).Compile();
-    }
-
-    // A field of a struct would be set on an unboxed copy, so those keep reflection; content only sets fields of
-    // components and plain classes.
-    private static Action<object, object?> CompileSetter(FieldInfo info)
-    {
-        if (info.DeclaringType!.IsValueType) return info.SetValue;
-        ParameterExpression target = Expression.Parameter(typeof(object), "target");
-        ParameterExpression value = Expression.Parameter(typeof(object), "value");
-        Expression field = Expression.Field(Expression.Convert(target, info.DeclaringType), info);
-        Expression assign = Expression.Assign(field, Expression.Convert(value, info.FieldType));
-        return Expression.Lambda<Action<object, object?>>(assign, target, value).Compile();
-    }
+    public void SetValue(object target, object? value) => m_set(target, value);
 }

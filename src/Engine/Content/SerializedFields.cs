@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 
 namespace Engine;
 
@@ -55,21 +54,24 @@ internal static class SerializedFields
         };
     }
 
-    // Built whole before it is published, so readers never see a half-filled one.
+    // Built whole before it is published, so readers never see a half-filled one. A derived type's field hides a
+    // base field of the same name.
     private static TypeInfo FindFields(Type type)
     {
         var info = new TypeInfo();
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         for (Type? t = type; t != null && t != typeof(object); t = t.BaseType)
         {
-            foreach (FieldInfo field in t.GetFields(Flags))
+            ContentTypeEntry? entry = ContentCatalog.Find(t);
+            if (entry == null)
             {
-                if (field.IsInitOnly || field.IsLiteral) continue;
-                if (!field.IsPublic && field.GetCustomAttribute<SerializedAttribute>() == null) continue;
-                if (info.ByName.ContainsKey(field.Name)) continue;
-                var serialized = new SerializedField(field);
-                info.ByName.Add(field.Name, serialized);
-                info.All.Add(serialized);
+                if (t.Namespace?.StartsWith("System", StringComparison.Ordinal) == true) continue;
+                throw new InvalidOperationException(
+                    $"'{t.FullName}' has no generated content code: its fields cannot be read or set (is it private, or in an assembly built without the content generator?).");
+            }
+            foreach (SerializedField field in entry.Fields)
+            {
+                if (!info.ByName.TryAdd(field.Name, field)) continue;
+                info.All.Add(field);
             }
         }
         return info;
@@ -98,10 +100,9 @@ internal static class SerializedFields
             return type.GetArrayRank() == 1 && KindOf(type.GetElementType()!) != ValueKind.Unsupported ? ValueKind.Array : ValueKind.Unsupported;
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
             return KindOf(type.GetGenericArguments()[0]) != ValueKind.Unsupported ? ValueKind.List : ValueKind.Unsupported;
-        if (type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && !typeof(Delegate).IsAssignableFrom(type)
-            && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true
-            && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null)
-            return ValueKind.PlainObject;
+        // The generated code offers a factory exactly for the classes content can make: concrete, not generic, not
+        // a delegate, outside System, with a parameterless constructor.
+        if (type.IsClass && ContentCatalog.CanCreate(type)) return ValueKind.PlainObject;
         return ValueKind.Unsupported;
     }
 }

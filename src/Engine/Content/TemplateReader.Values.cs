@@ -77,7 +77,7 @@ internal sealed partial class TemplateReader
             items[index] = ReadValue(item, element, $"{path}[{index}]", owner);
             index++;
         }
-        return type.IsArray ? new ArrayValue(element, items) : new ListValue(type, items);
+        return type.IsArray ? new ArrayValue(type, items) : new ListValue(type, items);
     }
 
     private ValueTemplate ReadPlainObject(JsonElement json, Type type, string path, ObjectTemplate owner)

@@ -29,18 +29,18 @@ internal sealed class ConstantValue : ValueTemplate
 
 internal sealed class ArrayValue : ValueTemplate
 {
-    private readonly Type m_elementType;
+    private readonly Type m_arrayType;
     private readonly ValueTemplate[] m_items;
 
-    public ArrayValue(Type elementType, ValueTemplate[] items)
+    public ArrayValue(Type arrayType, ValueTemplate[] items)
     {
-        m_elementType = elementType;
+        m_arrayType = arrayType;
         m_items = items;
     }
 
     public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        var array = Array.CreateInstance(m_elementType, m_items.Length);
+        var array = (Array)ContentCatalog.CreateCollection(m_arrayType, m_items.Length);
         for (int i = 0; i < m_items.Length; i++)
         {
             if (m_items[i] is ConstantValue constant)
@@ -68,7 +68,7 @@ internal sealed class ListValue : ValueTemplate
 
     public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        var list = (IList)Activator.CreateInstance(m_listType, m_items.Length)!;
+        var list = (IList)ContentCatalog.CreateCollection(m_listType, m_items.Length);
         for (int i = 0; i < m_items.Length; i++)
         {
             if (m_items[i] is ConstantValue constant)
@@ -97,7 +97,7 @@ internal sealed class ObjectValue : ValueTemplate
 
     public override object? Create(TemplateBuild build, GameObject owner, Action<object?> assignLater)
     {
-        object instance = Activator.CreateInstance(m_type, nonPublic: true)!;
+        object instance = ContentCatalog.Create(m_type);
         for (int i = 0; i < m_fields.Length; i++) m_fields[i].Apply(build, owner, instance);
         return instance;
     }

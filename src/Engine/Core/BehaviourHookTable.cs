@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -24,6 +25,8 @@ internal static class BehaviourHookTable
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
     private static bool Overrides(Type type, string name, params Type[] parameters)
     {
         const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;

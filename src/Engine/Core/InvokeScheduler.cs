@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Engine;
@@ -121,6 +122,8 @@ internal sealed class InvokeScheduler
         m_pool.Push(e);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type looked up here is a component type; Component's annotation keeps the methods of all of them and of their bases.")]
     private static MethodInfo FindMethod(Type type, string name)
     {
         lock (s_lock)

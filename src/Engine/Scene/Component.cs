@@ -1,6 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Engine;
 
 /// A piece of behaviour or data attached to one GameObject. Made only through `GameObject.AddComponent`.
+// Hooks, invoked names and content-bound calls are found by name on the component's own type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     internal GameObject? m_gameObject;

@@ -101,7 +101,7 @@ public sealed partial class GameObject
         ArgumentNullException.ThrowIfNull(type);
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"'{type.FullName}' is not a concrete component type.", nameof(type));
-        var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
+        var component = (Component)ContentCatalog.Create(type);
         Attach(component);
         return component;
     }

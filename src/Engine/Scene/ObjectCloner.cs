@@ -63,19 +63,19 @@ internal static class ObjectCloner
         {
             case ValueKind.Array:
                 var array = (Array)value;
-                var arrayCopy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                var arrayCopy = (Array)ContentCatalog.CreateCollection(type, array.Length);
                 map[value] = arrayCopy;
                 for (int i = 0; i < array.Length; i++) arrayCopy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return arrayCopy;
             case ValueKind.List:
                 var list = (IList)value;
-                var listCopy = (IList)Activator.CreateInstance(type, list.Count)!;
+                var listCopy = (IList)ContentCatalog.CreateCollection(type, list.Count);
                 map[value] = listCopy;
                 for (int i = 0; i < list.Count; i++) listCopy.Add(CopyValue(list[i], map));
                 return listCopy;
             case ValueKind.PlainObject:
             case ValueKind.BoundEvent:
-                object objectCopy = Activator.CreateInstance(type, nonPublic: true)!;
+                object objectCopy = ContentCatalog.Create(type);
                 map[value] = objectCopy;
                 foreach (SerializedField field in SerializedFields.Of(type)) field.SetValue(objectCopy, CopyValue(field.GetValue(value), map));
                 return objectCopy;

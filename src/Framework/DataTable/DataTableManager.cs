@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Framework;
 
@@ -23,7 +24,7 @@ public sealed class DataTableManager
 
     public int Count => m_tables.Count;
 
-    public DataTableBase CreateDataTable(Type dataRowType, string? name)
+    public DataTableBase CreateDataTable([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type dataRowType, string? name)
     {
         ArgumentNullException.ThrowIfNull(dataRowType);
         if (!typeof(IDataRow).IsAssignableFrom(dataRowType) || !dataRowType.IsClass || dataRowType.IsAbstract

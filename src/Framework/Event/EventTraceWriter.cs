@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -9,7 +10,6 @@ namespace Framework;
 internal sealed class EventTraceWriter
 {
     private static readonly Dictionary<Type, PropertyInfo[]> s_properties = new();
-    private static readonly Dictionary<Type, MemberInfo?> s_nameMembers = new();
 
     private readonly Action<Utf8JsonWriter> m_writeFields;
     private GameEventArgs? m_current;
@@ -72,20 +72,18 @@ internal sealed class EventTraceWriter
         }
     }
 
-    /// An object by its name when it has one (a scene object), else by its invariant text.
+    /// An object by its name when it has one (a scene object, a type), else by its invariant text.
     private static string? Describe(object value)
     {
-        switch (NameMemberOf(value.GetType()))
-        {
-            case PropertyInfo property: return (string?)property.GetValue(value);
-            case FieldInfo field: return (string?)field.GetValue(value);
-        }
+        if (value is Type type) return type.Name;
+        Func<object, string?>? name = Engine.ContentCatalog.FindNameMember(value.GetType());
+        if (name != null) return name(value);
         return value is IFormattable formattable
             ? formattable.ToString(null, CultureInfo.InvariantCulture)
             : value.ToString();
     }
 
-    private static PropertyInfo[] PropertiesOf(Type type)
+    private static PropertyInfo[] PropertiesOf([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type type)
     {
         lock (s_properties)
         {
@@ -103,30 +101,5 @@ internal sealed class EventTraceWriter
             }
             return properties;
         }
-    }
-
-    private static MemberInfo? NameMemberOf(Type type)
-    {
-        lock (s_nameMembers)
-        {
-            if (!s_nameMembers.TryGetValue(type, out MemberInfo? member))
-            {
-                member = FindNameMember(type, "name") ?? FindNameMember(type, "Name");
-                s_nameMembers.Add(type, member);
-            }
-            return member;
-        }
-    }
-
-    private static MemberInfo? FindNameMember(Type type, string name)
-    {
-        foreach (MemberInfo member in type.GetMember(name, BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (member is PropertyInfo p && p.PropertyType == typeof(string) && p.GetIndexParameters().Length == 0
-                && p.GetMethod != null)
-                return p;
-            if (member is FieldInfo f && f.FieldType == typeof(string)) return f;
-        }
-        return null;
     }
 }

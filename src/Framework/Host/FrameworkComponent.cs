@@ -1,4 +1,3 @@
-using System.Reflection;
 using Engine;
 
 namespace Framework;
@@ -144,7 +143,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
     private static ProcedureBase CreateProcedure(string typeName)
     {
         Type type = ResolveProcedureType(typeName);
-        return (ProcedureBase)Activator.CreateInstance(type)!;
+        return (ProcedureBase)ContentCatalog.CreateNamed(type);
     }
 
     private static Type ResolveProcedureType(string typeName) =>
@@ -192,15 +191,5 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
         return root;
     }
 
-    private static Type? FindType(string typeName, Type baseType)
-    {
-        foreach (Assembly assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            Type? type = assembly.GetType(typeName, throwOnError: false);
-            if (type != null && baseType.IsAssignableFrom(type) && !type.IsAbstract)
-                return type;
-        }
-
-        return null;
-    }
+    private static Type? FindType(string typeName, Type baseType) => ContentCatalog.FindNamed(typeName, baseType);
 }

@@ -1,6 +1,7 @@
 namespace Framework;
 
 /// A step of the application's flow: a state of the procedure machine.
+[Engine.NamedByContent]
 public abstract class ProcedureBase : FsmState<IProcedureManager>
 {
     protected internal override void OnInit(IFsm<IProcedureManager> procedureOwner) => base.OnInit(procedureOwner);

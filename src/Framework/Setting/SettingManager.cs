@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Framework;
 
@@ -16,6 +18,8 @@ namespace Framework;
 /// newest few are kept) and logged with both paths, so a damaged file never stops the game.
 public sealed class SettingManager : IDisposable
 {
+    private const string ReflectionReason = "Reads and writes T by reflection; shipping code passes the JsonTypeInfo its JSON context made.";
+
     private static readonly JsonSerializerOptions s_objectOptions = new() { IncludeFields = true };
 
     private readonly Dictionary<string, string> m_settings = new(StringComparer.Ordinal);
@@ -235,17 +239,32 @@ public sealed class SettingManager : IDisposable
 
     /// The stored JSON text read into a T, its members matched by name (public properties and fields).
     /// An absent name, or a stored JSON null, gives the default.
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     public T GetObject<T>(string name, T defaultValue) =>
-        m_settings.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
+        m_settings.TryGetValue(name, out string? text) ? Convert(text, defaultValue, static t => JsonSerializer.Deserialize<T>(t, s_objectOptions)) : defaultValue;
+
+    /// `GetObject` through a JSON context's contract for T (made with IncludeFields, as the reflected one is).
+    public T GetObject<T>(string name, T defaultValue, JsonTypeInfo<T> typeInfo) =>
+        m_settings.TryGetValue(name, out string? text) ? Convert(text, defaultValue, t => JsonSerializer.Deserialize(t, typeInfo)) : defaultValue;
 
     /// The same as `GetObject`, from the backup as it was when the settings were loaded: the whole save before the
     /// current one, for a caller whose current value can not be used. An absent backup or name gives the default.
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     public T GetBackupObject<T>(string name, T defaultValue) =>
-        m_backup.TryGetValue(name, out string? text) ? Convert(text, defaultValue) : defaultValue;
+        m_backup.TryGetValue(name, out string? text) ? Convert(text, defaultValue, static t => JsonSerializer.Deserialize<T>(t, s_objectOptions)) : defaultValue;
+
+    public T GetBackupObject<T>(string name, T defaultValue, JsonTypeInfo<T> typeInfo) =>
+        m_backup.TryGetValue(name, out string? text) ? Convert(text, defaultValue, t => JsonSerializer.Deserialize(t, typeInfo)) : defaultValue;
 
     public bool HasBackupSetting(string name) => m_backup.ContainsKey(name);
 
+    [RequiresUnreferencedCode(ReflectionReason)]
+    [RequiresDynamicCode(ReflectionReason)]
     public void SetObject<T>(string name, T value) => Set(name, JsonSerializer.Serialize(value, s_objectOptions));
+
+    public void SetObject<T>(string name, T value, JsonTypeInfo<T> typeInfo) => Set(name, JsonSerializer.Serialize(value, typeInfo));
 
     /// Lets another copy of the game save to the file.
     public void Dispose() => m_lock.Dispose();
@@ -276,12 +295,12 @@ public sealed class SettingManager : IDisposable
         }
     }
 
-    private static T Convert<T>(string text, T defaultValue)
+    private static T Convert<T>(string text, T defaultValue, Func<string, T?> read)
     {
         T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(text, s_objectOptions);
+            value = read(text);
         }
         // InvalidOperationException: a lone surrogate escaped in a string member.
         catch (Exception ex) when (ex is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)

@@ -14,9 +14,9 @@ public static class DataTableExtension
 
     private static readonly char[] VectorSeparators = { ',' };
 
-    private static readonly Dictionary<string, Type> s_DataRowTypes = CreateDataRowTypes(
-        typeof(DRCamera), typeof(DRLevel), typeof(DRMyPlayer), typeof(DRPlayer), typeof(DREntity),
-        typeof(DRUIForm), typeof(DRMusic), typeof(DRSound), typeof(DRUISound));
+    private static readonly Dictionary<string, RowType> s_DataRowTypes = CreateDataRowTypes(
+        RowType.Of<DRCamera>(), RowType.Of<DRLevel>(), RowType.Of<DRMyPlayer>(), RowType.Of<DRPlayer>(), RowType.Of<DREntity>(),
+        RowType.Of<DRUIForm>(), RowType.Of<DRMusic>(), RowType.Of<DRSound>(), RowType.Of<DRUISound>());
 
     /// "Level" loads DRLevel rows into the unnamed table; "Level_Extra" loads them into the table named "Extra".
     public static void LoadDataTable(this DataTableManager dataTableManager, string dataTableName, string dataTableAssetName, object? userData)
@@ -35,21 +35,20 @@ public static class DataTableExtension
         }
 
         string dataRowClassName = DataRowClassPrefixName + splitNames[0];
-        Type? dataRowType = FindDataRowType(dataRowClassName);
-        if (dataRowType == null)
+        if (!s_DataRowTypes.TryGetValue(dataRowClassName, out RowType rowType))
         {
             Log.Warning("Can not get data row type with class name '{0}'.", dataRowClassName);
             return;
         }
 
         string? name = splitNames.Length > 1 ? splitNames[1] : null;
-        DataTableBase dataTable = dataTableManager.CreateDataTable(dataRowType, name);
+        DataTableBase dataTable = rowType.CreateTable(dataTableManager, name);
         dataTable.ReadData(dataTableAssetName, Constant.AssetPriority.DataTableAsset, userData);
     }
 
     /// The row type registered under a full class name such as "Brisquel.DRLevel", or null.
     public static Type? FindDataRowType(string dataRowClassName) =>
-        s_DataRowTypes.TryGetValue(dataRowClassName, out Type? type) ? type : null;
+        s_DataRowTypes.TryGetValue(dataRowClassName, out RowType row) ? row.Type : null;
 
     public static Vector2 ParseVector2(string value)
     {
@@ -118,14 +117,21 @@ public static class DataTableExtension
     internal static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    private static Dictionary<string, Type> CreateDataRowTypes(params Type[] types)
+    private static Dictionary<string, RowType> CreateDataRowTypes(params RowType[] types)
     {
-        var map = new Dictionary<string, Type>(types.Length, StringComparer.Ordinal);
-        foreach (Type type in types)
+        var map = new Dictionary<string, RowType>(types.Length, StringComparer.Ordinal);
+        foreach (RowType type in types)
         {
-            map.Add(type.FullName!, type);
+            map.Add(type.Type.FullName!, type);
         }
 
         return map;
+    }
+
+    /// A row class with the way to make its table, named where its constructor is known to the native build.
+    private readonly record struct RowType(Type Type, Func<DataTableManager, string?, DataTableBase> CreateTable)
+    {
+        public static RowType Of<T>() where T : class, IDataRow, new() =>
+            new(typeof(T), static (manager, name) => manager.CreateDataTable(typeof(T), name));
     }
 }

@@ -132,7 +132,7 @@ public static class GameUserSetting
 
     public static void Save()
     {
-        GameEntry.Setting.SetObject(SettingName, Setting);
+        GameEntry.Setting.SetObject(SettingName, Setting, GameUserSettingJson.Default.GameUserSettingStruct);
         GameEntry.Setting.Save();
     }
 
@@ -159,7 +159,7 @@ public static class GameUserSetting
         bool repaired = GameUserSettingRepair.Apply(record, settingManager.FilePath);
         if (recovered || repaired)
         {
-            settingManager.SetObject(SettingName, record);
+            settingManager.SetObject(SettingName, record, GameUserSettingJson.Default.GameUserSettingStruct);
             settingManager.Save();
         }
         return record;
@@ -170,7 +170,7 @@ public static class GameUserSetting
         recovered = false;
         try
         {
-            return settingManager.GetObject(SettingName, new GameUserSettingStruct()) ?? new GameUserSettingStruct();
+            return settingManager.GetObject(SettingName, new GameUserSettingStruct(), GameUserSettingJson.Default.GameUserSettingStruct) ?? new GameUserSettingStruct();
         }
         catch (FrameworkException exception)
         {
@@ -188,7 +188,7 @@ public static class GameUserSetting
         }
         try
         {
-            GameUserSettingStruct fromBackup = settingManager.GetBackupObject(SettingName, new GameUserSettingStruct())
+            GameUserSettingStruct fromBackup = settingManager.GetBackupObject(SettingName, new GameUserSettingStruct(), GameUserSettingJson.Default.GameUserSettingStruct)
                 ?? new GameUserSettingStruct();
             Log.Warning("User progress restored from the backup '{0}'.", settingManager.BackupPath);
             return fromBackup;

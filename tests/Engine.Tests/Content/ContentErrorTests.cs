@@ -20,6 +20,7 @@ public sealed class ContentErrorTests : EngineTest
         { """{ "children": [ {}, { "components": [ { "type": "Probe" }, { "type": "Everything", "m_Speed": 1 } ] } ] }""",
             "$.children[1].components[1].m_Speed: unknown member 'm_Speed' on 'Everything'" },
         { """{ "components": [ { "type": "Everything", "m_private": 1 } ] }""", "$.components[0].m_private: unknown member 'm_private' on 'Everything'" },
+        { """{ "components": [ { "type": "TunedProbe", "m_Gain": 2 } ] }""", "$.components[0].m_Gain: unknown member 'm_Gain' on 'TunedProbe'" },
         { """{ "components": [ { "type": "Everything", "count": 1.5 } ] }""", "$.components[0].count: expects an integer, got 1.5" },
         { """{ "components": [ { "type": "Everything", "speed": "fast" } ] }""", "$.components[0].speed: expects a number, got \"fast\"" },
         { """{ "components": [ { "type": "Everything", "mood": "Sleepy" } ] }""", "$.components[0].mood: expects one of Calm, Angry, got \"Sleepy\"" },

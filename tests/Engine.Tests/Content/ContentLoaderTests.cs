@@ -63,6 +63,23 @@ public sealed class ContentLoaderTests : EngineTest
         Assert.Equal((1.5f, roots[1]), (e.speedAtAwake, e.otherAtAwake));
     }
 
+    /// A base class's private field is reached by its own name; the derived class's field of the same name hides it,
+    /// for content and for copies alike.
+    [Fact]
+    public void ContentSetsABaseClassPrivateFieldAndCopiesKeepIt()
+    {
+        WriteAsset("Assets/Tuned.prefab", """{ "components": [ { "type": "TunedProbe", "m_gain": 2.5, "m_level": 4 } ] }""");
+
+        GameObject loaded = Runtime.Content.Instantiate("Assets/Tuned.prefab");
+        GameObject copy = GameObject.Instantiate(loaded);
+
+        foreach (GameObject made in new[] { loaded, copy })
+        {
+            var probe = made.GetComponent<TunedProbe>()!;
+            Assert.Equal((2.5f, 4, 0), (probe.Gain, probe.Level, probe.BaseLevel));
+        }
+    }
+
     [Fact]
     public void NestedPrefabsTakeTheOverridesBesideThemAndKeepTheirOwnReferences()
     {

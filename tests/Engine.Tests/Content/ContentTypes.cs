@@ -62,3 +62,21 @@ public sealed class Probe : Behaviour
     public int value;
     public Transform? link;
 }
+
+/// A base whose content-set field is private to it, and one whose name a derived class declares again.
+public abstract class Tuned : Behaviour
+{
+    [Serialized] private float m_gain = 1f;
+    [Serialized] private int m_level;
+
+    public float Gain => m_gain;
+
+    public int BaseLevel => m_level;
+}
+
+public sealed class TunedProbe : Tuned
+{
+    [Serialized] private int m_level;
+
+    public int Level => m_level;
+}

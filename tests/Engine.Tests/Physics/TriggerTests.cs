@@ -125,7 +125,7 @@ public sealed class TriggerTests : PhysicsTest
         Assert.Equal(new[] { "Enter Door" }, rootLog.Calls);
     }
 
-    private sealed class TriggerCount : Behaviour
+    internal sealed class TriggerCount : Behaviour
     {
         public int Enters, Exits;
 

@@ -4,7 +4,7 @@ namespace Engine.Tests;
 
 public sealed class TransformPoseVersionTests : EngineTest
 {
-    private sealed class ParentWatcher : Behaviour
+    internal sealed class ParentWatcher : Behaviour
     {
         public int Notices;
 

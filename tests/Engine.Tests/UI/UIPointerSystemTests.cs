@@ -125,7 +125,7 @@ public sealed class UIPointerSystemTests : EngineTest
         Step();
     }
 
-    private sealed class Counter : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
+    internal sealed class Counter : Behaviour, IPointerEnterHandler, IPointerExitHandler, IPointerClickHandler
     {
         public static int Events;
 

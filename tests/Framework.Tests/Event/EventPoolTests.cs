@@ -78,7 +78,7 @@ public class EventPoolTests
     }
 
     /// Stands in for a scene object: traced by its name.
-    private sealed class Named
+    internal sealed class Named
     {
         public string name = "Bullet_7";
     }

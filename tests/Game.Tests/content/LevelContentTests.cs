@@ -472,12 +472,12 @@ public sealed class LevelContentTests : IClassFixture<LevelContentTests.Content>
         public void Dispose() => m_runtime.Dispose();
     }
 
-    private sealed class RunnerControl : CharacterControl
+    internal sealed class RunnerControl : CharacterControl
     {
         protected override void HandleInput() => moveDirection = Vector3.UnitZ;
     }
 
-    private sealed class LayersTouched : Behaviour
+    internal sealed class LayersTouched : Behaviour
     {
         public List<int> Layers { get; } = new();
 

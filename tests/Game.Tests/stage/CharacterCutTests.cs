@@ -339,7 +339,7 @@ public sealed class CharacterCutTests : IDisposable
     }
 
     /// The shipped enemy's slicer, telling which threads and frames its hooks ran in and how often it made ragdolls.
-    private sealed class CountingSlicer : NpcCharacterSlicer
+    internal sealed class CountingSlicer : NpcCharacterSlicer
     {
         public int PrepareCalls { get; private set; }
 

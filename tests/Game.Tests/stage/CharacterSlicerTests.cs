@@ -102,7 +102,7 @@ public sealed class CharacterSlicerTests
     }
 
     /// Counts what reaches the cut, and stands in for it by making two pieces that carry a copy of the slicer.
-    private sealed class RecordingSlicer : CharacterSlicer
+    internal sealed class RecordingSlicer : CharacterSlicer
     {
         public int Accepted { get; private set; }
 

@@ -208,7 +208,7 @@ public sealed class CutInLevelTests
     }
 
     /// A blade held level along z, swept along x by the test: its edge and swing give a level cut.
-    private sealed class SweptKnife : Knife
+    internal sealed class SweptKnife : Knife
     {
         private Vector3 m_last;
         private Vector3 m_now;

@@ -144,7 +144,7 @@ public sealed class ContactSlicingTests : IDisposable
         return frames;
     }
 
-    private sealed class TestKnife : Knife
+    internal sealed class TestKnife : Knife
     {
         public Vector3 Moving;
 
@@ -155,7 +155,7 @@ public sealed class ContactSlicingTests : IDisposable
         public override Vector3 MoveDirection => Moving;
     }
 
-    private sealed class RecordingSliceable : Behaviour, INoRepeatSliceable
+    internal sealed class RecordingSliceable : Behaviour, INoRepeatSliceable
     {
         public readonly List<(Plane, int)> Requests = new();
         public int RequestFrame;
@@ -168,7 +168,7 @@ public sealed class ContactSlicingTests : IDisposable
     }
 
     /// When the knife first reached the hips.
-    private sealed class EnterLog : Behaviour
+    internal sealed class EnterLog : Behaviour
     {
         public int EnterFrame;
 

@@ -150,14 +150,14 @@ public sealed class PieceTests : IDisposable
     }
 
     /// Cuts inline; a held thing is not one of its parts.
-    private sealed class TestSlicer : SliceableCharacter
+    internal sealed class TestSlicer : SliceableCharacter
     {
         public void Run(Plane plane, Action<SliceResult> callBack) => RunSlice(plane, callBack);
 
         protected override bool IsOwnPart(Transform descendant) => descendant.GetComponent<HeldThing>() == null;
     }
 
-    private sealed class HeldThing : Component
+    internal sealed class HeldThing : Component
     {
     }
 }
