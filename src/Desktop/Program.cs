@@ -28,6 +28,8 @@ public static class Program
         if (options.ScenePath != null)
             return SceneViewer.Run(options);
 
+        JitProfile.Start(Path.GetFullPath(options.DataDir ?? SettingManager.UserDataFolder(GameStartup.ApplicationName)));
+
         InputScript? script = null;
         if (options.ReplayFile != null)
         {
