@@ -83,6 +83,9 @@ public sealed class WindowHost : IDisposable
     private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Rasterised on workers while the window opens; only their textures wait for it.
+        FontRaster regular = UIFonts.BeginLatin(UIFonts.RegularPath);
+        FontRaster bold = UIFonts.BeginLatin(UIFonts.BoldPath);
         bool accelerated = GraphicsProbe.IsAccelerated();
         Raylib.SetConfigFlags(accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         if (!accelerated)
@@ -91,12 +94,16 @@ public sealed class WindowHost : IDisposable
         // Closing a window that never opened crashes the process as surely as drawing into it.
         m_windowOpen = Raylib.IsWindowReady();
         if (!m_windowOpen)
+        {
+            regular.Dispose();
+            bold.Dispose();
             return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
         X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
-        m_fonts = new UIFonts();
+        m_fonts = new UIFonts(regular, bold);
         m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
         m_ui = new UIRenderer(m_fonts);
         m_overlay = new PauseOverlay(m_fonts);
