@@ -52,13 +52,13 @@ public static class StartupBenchmark
     {
         string hello = BaselineApps.PublishHello(Path.Combine(temp, "baselines"));
         string? bare = screen ? BaselineApps.PublishBareWindow(Path.Combine(temp, "baselines"), repository) : null;
-        var builds = new List<(string Name, string Executable)>
+        var builds = new List<(string Name, string Executable, double? HeadlessTarget, double? WindowTarget)>
         {
-            ("JIT build", GameBuilds.Jit()),
-            ("ReadyToRun", GameBuilds.ReadyToRun(repository, Path.Combine(temp, "r2r"))),
+            ("JIT build", GameBuilds.Jit(), JitHeadlessTarget, null),
+            ("ReadyToRun", GameBuilds.ReadyToRun(repository, Path.Combine(temp, "r2r")), null, null),
         };
         if (GameBuilds.Aot(repository, Path.Combine(temp, "aot"), out string why) is string aot)
-            builds.Add(("Native AOT", aot));
+            builds.Add(("Native AOT", aot, AotHeadlessTarget, AotWindowTarget));
         else
             Console.WriteLine($"AOT: src/Desktop could not be published with -p:PublishAot=true ({why}); its rows are left out.");
         if (bare == null)
@@ -67,12 +67,12 @@ public static class StartupBenchmark
         Console.WriteLine(FormattableString.Invariant(
             $"timing {runs} pairs after a warm-up each; headless: --headless --stop-at-home and --headless --frames 1, window: --frames 1; one data folder per build"));
         var rows = new List<StartupRow>();
-        foreach ((string name, string executable) in builds)
+        foreach ((string name, string executable, double? headlessTarget, double? windowTarget) in builds)
         {
             string data = Path.Combine(temp, "data-" + rows.Count.ToString(CultureInfo.InvariantCulture));
             rows.Add(new StartupRow(name, HeadlessStart,
                 PairedTimes.Measure(new[] { executable, "--headless", "--stop-at-home", "--data-dir", data }, new[] { hello }, runs),
-                "hello world", HeadlessTarget(name)));
+                "hello world", headlessTarget));
             Console.WriteLine(rows[^1].Line);
             rows.Add(new StartupRow(name, FirstFrameStart,
                 PairedTimes.Measure(new[] { executable, "--headless", "--frames", "1", "--data-dir", data }, new[] { hello }, runs),
@@ -82,7 +82,7 @@ public static class StartupBenchmark
                 continue;
             rows.Add(new StartupRow(name, WindowStart,
                 PairedTimes.Measure(new[] { executable, "--frames", "1", "--data-dir", data + "-window" }, new[] { bare }, runs),
-                "bare window", name == "Native AOT" ? AotWindowTarget : null));
+                "bare window", windowTarget));
             Console.WriteLine(rows[^1].Line);
         }
 
@@ -92,13 +92,6 @@ public static class StartupBenchmark
             Console.WriteLine(row.Line);
         return rows.Exists(r => r.Failed) ? 1 : 0;
     }
-
-    private static double? HeadlessTarget(string build) => build switch
-    {
-        "JIT build" => JitHeadlessTarget,
-        "Native AOT" => AotHeadlessTarget,
-        _ => null,
-    };
 
     private static bool OnPath(string program) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
