@@ -2,7 +2,9 @@ using BenchmarkDotNet.Running;
 
 namespace Brisquel.Bench;
 
-/// Performance harness. `startup [--runs N]` times process start to the main procedure (headless);
+/// Performance harness. `startup [--runs N]` times the game's start (the JIT build, a ReadyToRun publish and a Native
+/// AOT one when it can be made) against a hello world and a bare window it builds itself, paired in alternation, and
+/// prints a table against the targets (see `StartupBenchmark`);
 /// `frame` measures one runtime frame with the launcher scene loaded (BenchmarkDotNet); `window [--frames N]`
 /// times the real window's frames at 720x1280 under a virtual screen; `content` times
 /// instantiating and parsing templates (Stopwatch); `scene [--frames N] [--runs R]` times the 3D stress scene

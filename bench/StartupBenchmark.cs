@@ -3,64 +3,108 @@ using System.Globalization;
 
 namespace Brisquel.Bench;
 
-/// Wall time from process start until the start-up chain reaches the main procedure, as a median over runs.
-/// Runs the real executable (Release build) with --headless --stop-at-main and a fresh data folder each time.
+/// `startup [--runs N]`: how long the game takes to start against programs that do nothing but start. It builds the
+/// game three ways (the JIT build, a ReadyToRun publish, a Native AOT publish when one can be made) and two floors of
+/// its own (a console hello world and a bare window on the game's Raylib-cs), then times each build against its floor
+/// in alternation, N pairs after a warm-up: headless from process start to the frame the home form opened
+/// (`--headless --stop-at-home`, the row the targets hold for) and to the end of the first frame (`--headless --frames
+/// 1`, reported only) against the hello world, and in the window to the first frame drawn (`--frames 1`) against the
+/// bare window. Each build keeps one data folder over its runs, as a player's does from the second start
+/// on. Prints a table; exit code 1 when a row misses its target. The window rows need a screen: without DISPLAY the
+/// bench runs itself again under `xvfb-run -a -s "-screen 0 1280x1400x24"`.
 public static class StartupBenchmark
 {
+    public const double JitHeadlessTarget = 3.0;
+    public const double AotHeadlessTarget = 1.5;
+    public const double AotWindowTarget = 1.3;
+    private const int DefaultRuns = 10;
+    private const string HeadlessStart = "headless to Home";
+    private const string FirstFrameStart = "headless one frame";
+    private const string WindowStart = "window to first frame";
+
     public static int Run(string[] args)
     {
-        int runs = 7;
-        for (int i = 0; i < args.Length; i++)
+        if (RunOptions.Parse("startup", args, frames: 0, runs: DefaultRuns, takesFrames: false) is not (_, int runs))
+            return 2;
+        bool screen = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (!screen && Environment.ProcessPath is string self && OnPath("xvfb-run"))
         {
-            if (args[i] == "--runs" && i + 1 < args.Length)
-                runs = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            Console.WriteLine("no DISPLAY: running the start-up bench again under xvfb-run");
+            var again = new List<string>(RecordedRun.VirtualScreen) { self, "startup" };
+            again.AddRange(args);
+            return RunAttached(again);
         }
 
-        string executable = BuildDesktop();
-        var samples = new List<double>();
-        for (int run = 0; run <= runs; run++)
+        string repository = Path.GetDirectoryName(SourceTree.FindAssets())!;
+        string temp = Path.Combine(Path.GetTempPath(), "brisquel-startup-" + Guid.NewGuid().ToString("N"));
+        try
         {
-            string data = Path.Combine(Path.GetTempPath(), "brisquel-bench-" + Guid.NewGuid().ToString("N"));
-            try
-            {
-                double ms = TimeOnce(executable, data);
-                if (run > 0)
-                    samples.Add(ms); // the first run warms the disk cache
-                Console.WriteLine(FormattableString.Invariant($"run {run}: {ms:F1} ms{(run == 0 ? " (warm-up, not counted)" : "")}"));
-            }
-            finally
-            {
-                if (Directory.Exists(data))
-                    Directory.Delete(data, recursive: true);
-            }
+            return Measure(repository, temp, runs, screen);
         }
-
-        samples.Sort();
-        Console.WriteLine(FormattableString.Invariant(
-            $"start to main procedure (headless, process wall time): median {samples[samples.Count / 2]:F1} ms, min {samples[0]:F1} ms, max {samples[^1]:F1} ms over {samples.Count} runs"));
-        return 0;
+        finally
+        {
+            if (Directory.Exists(temp))
+                Directory.Delete(temp, recursive: true);
+        }
     }
 
-    private static double TimeOnce(string executable, string dataFolder)
+    private static int Measure(string repository, string temp, int runs, bool screen)
     {
-        var start = new ProcessStartInfo("dotnet")
+        string hello = BaselineApps.PublishHello(Path.Combine(temp, "baselines"));
+        string? bare = screen ? BaselineApps.PublishBareWindow(Path.Combine(temp, "baselines"), repository) : null;
+        var builds = new List<(string Name, string Executable, double? HeadlessTarget, double? WindowTarget)>
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
+            ("JIT build", GameBuilds.Jit(), JitHeadlessTarget, null),
+            ("ReadyToRun", GameBuilds.ReadyToRun(repository, Path.Combine(temp, "r2r")), null, null),
         };
-        foreach (string arg in new[] { executable, "--headless", "--stop-at-main", "--frames", "6000", "--data-dir", dataFolder })
-            start.ArgumentList.Add(arg);
+        if (GameBuilds.Aot(repository, Path.Combine(temp, "aot"), out string why) is string aot)
+            builds.Add(("Native AOT", aot, AotHeadlessTarget, AotWindowTarget));
+        else
+            Console.WriteLine($"AOT: src/Desktop could not be published with -p:PublishAot=true ({why}); its rows are left out.");
+        if (bare == null)
+            Console.WriteLine("no DISPLAY and no xvfb-run: the window rows are left out.");
 
-        var watch = Stopwatch.StartNew();
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("could not start the game");
-        process.StandardOutput.ReadToEnd();
-        string errors = process.StandardError.ReadToEnd();
+        Console.WriteLine(FormattableString.Invariant(
+            $"timing {runs} pairs after a warm-up each; headless: --headless --stop-at-home and --headless --frames 1, window: --frames 1; one data folder per build"));
+        var rows = new List<StartupRow>();
+        foreach ((string name, string executable, double? headlessTarget, double? windowTarget) in builds)
+        {
+            string data = Path.Combine(temp, "data-" + rows.Count.ToString(CultureInfo.InvariantCulture));
+            rows.Add(new StartupRow(name, HeadlessStart,
+                PairedTimes.Measure(new[] { executable, "--headless", "--stop-at-home", "--data-dir", data }, new[] { hello }, runs),
+                "hello world", headlessTarget));
+            Console.WriteLine(rows[^1].Line);
+            rows.Add(new StartupRow(name, FirstFrameStart,
+                PairedTimes.Measure(new[] { executable, "--headless", "--frames", "1", "--data-dir", data }, new[] { hello }, runs),
+                "hello world", null));
+            Console.WriteLine(rows[^1].Line);
+            if (bare == null)
+                continue;
+            rows.Add(new StartupRow(name, WindowStart,
+                PairedTimes.Measure(new[] { executable, "--frames", "1", "--data-dir", data + "-window" }, new[] { bare }, runs),
+                "bare window", windowTarget));
+            Console.WriteLine(rows[^1].Line);
+        }
+
+        Console.WriteLine();
+        Console.WriteLine(StartupRow.Header);
+        foreach (StartupRow row in rows)
+            Console.WriteLine(row.Line);
+        return rows.Exists(r => r.Failed) ? 1 : 0;
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(folder => folder.Length > 0 && File.Exists(Path.Combine(folder, program)));
+
+    private static int RunAttached(IReadOnlyList<string> command)
+    {
+        var start = new ProcessStartInfo(command[0]) { UseShellExecute = false };
+        for (int i = 1; i < command.Count; i++)
+            start.ArgumentList.Add(command[i]);
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException($"could not start '{command[0]}'");
         process.WaitForExit();
-        watch.Stop();
-        if (process.ExitCode != 0)
-            throw new InvalidOperationException($"the game exited with {process.ExitCode}: {errors}");
-        return watch.Elapsed.TotalMilliseconds;
+        return process.ExitCode;
     }
 
     internal static string BuildDesktop()

@@ -18,6 +18,8 @@ public static class HeadlessHost
         {
             if (options.StopAtMain && session.CurrentProcedure is ProcedureMain)
                 break;
+            if (options.StopAtHome && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Home)
+                break;
             if (recorder != null)
             {
                 recorder.FrameBoundary();

@@ -47,6 +47,9 @@ public sealed class HostOptions
     /// Exit as soon as the main procedure is current (start-up timing).
     public bool StopAtMain { get; private set; }
 
+    /// Headless: exit after the frame that shows the home screen, its form open (start-up timing; not in the usage text).
+    public bool StopAtHome { get; private set; }
+
     /// Write one PNG of the window at game time `ScreenshotAt`, then exit.
     public string? ScreenshotFile { get; private set; }
 
@@ -97,6 +100,7 @@ public sealed class HostOptions
                 case "--headless": options.Headless = true; break;
                 case "--editor-resources": options.EditorResources = true; break;
                 case "--stop-at-main": options.StopAtMain = true; break;
+                case "--stop-at-home": options.StopAtHome = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--autoplay-turns": options.Autoplay = options.AutoplayTurnsOnly = true; break;
                 case "--record": options.RecordFile = Value(args, ref i); break;
@@ -127,6 +131,8 @@ public sealed class HostOptions
             throw new ArgumentException("give --screenshot FILE and --at SECONDS together");
         if ((options.BenchFrames == null) != (options.BenchOut == null))
             throw new ArgumentException("give --bench-frames N and --bench-out FILE together");
+        if (options.StopAtHome && !options.Headless)
+            throw new ArgumentException("--stop-at-home goes with --headless");
         if (options.Headless && options.ScreenshotFile != null)
             throw new ArgumentException("--screenshot needs the window; leave out --headless");
         if (options.BenchFromPlaying && options.BenchFrames == null)
@@ -149,6 +155,7 @@ public sealed class HostOptions
 
     private string? GameOnlyOption() =>
         StopAtMain ? "--stop-at-main"
+        : StopAtHome ? "--stop-at-home"
         : EditorResources ? "--editor-resources"
         : Autoplay ? "--autoplay"
         : RecordFile != null ? "--record"

@@ -50,6 +50,9 @@ public static class Program
         // Chosen here rather than by the start-up, so a recording can name it and its replay start from it.
         int seed = options.Seed ?? script?.Seed ?? Environment.TickCount;
 
+        // Only once the run is sure to boot: a refused command line or script leaves the data folder as it was.
+        JitProfile.Start(Path.GetFullPath(options.DataDir ?? SettingManager.UserDataFolder(GameStartup.ApplicationName)));
+
         // Headless runs stay silent; the window plays through the audio device when one opens.
         using RaylibSoundBackend? sound = options.Headless ? null : new RaylibSoundBackend();
         WindowDisplayMode? display = options.Headless ? null : new WindowDisplayMode();

@@ -57,6 +57,35 @@ public class HeadlessRunTests
         }
     }
 
+    /// The start-up bench's run: it ends on the frame the home form opened, and what the start-up left to workers
+    /// (the launch event in the outbox, the compiled methods' profile) is on disk when the process has exited.
+    [Fact]
+    public void AHeadlessRunStoppedAtHomeEndsOnTheHomeFormAndLeavesItsWorkersDone()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "brisquel-desktop-test-" + Guid.NewGuid().ToString("N"));
+        string data = Path.Combine(folder, "data");
+        string trace = Path.Combine(folder, "run.trace");
+        try
+        {
+            var (exitCode, output) = Run("--headless", "--stop-at-home", "--seed", "7", "--data-dir", data, "--trace", trace);
+
+            Assert.True(exitCode == 0, output);
+            JsonElement[] lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToArray();
+            JsonElement home = Assert.Single(lines, l => l.GetProperty("kind").GetString() == "form"
+                && l.GetProperty("action").GetString() == "open" && l.GetProperty("form").GetString() == "HomeForm");
+            // What closing the run takes down is traced in the frame it stopped after.
+            Assert.Equal(home.GetProperty("frame").GetInt32(), lines.Max(l => l.GetProperty("frame").GetInt32()));
+            string launch = Assert.Single(File.ReadAllLines(Path.Combine(data, "publisher-outbox.jsonl")));
+            Assert.Contains("\"id\":\"Basic:Pre_start:Pre_start\"", launch, StringComparison.Ordinal);
+            Assert.True(new FileInfo(Path.Combine(data, JitProfile.FileName)).Length > 0);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
+        }
+    }
+
     /// Timing starts once the built-in player has started the level; a run that never gets there writes no frame
     /// file and fails, so a benchmark cannot read a short recording as a result.
     [Theory]

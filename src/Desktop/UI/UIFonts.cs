@@ -25,12 +25,23 @@ public sealed class UIFonts : IDisposable
     private bool m_disposed;
 
     public UIFonts(string regularPath = RegularPath, string boldPath = BoldPath, string cjkPath = CjkCollectionPath)
+        : this(BeginLatin(regularPath), BeginLatin(boldPath), cjkPath)
     {
+    }
+
+    /// Over atlases begun (with `BeginLatin`) before the window opened; this takes them over.
+    public UIFonts(FontRaster regular, FontRaster bold, string cjkPath = CjkCollectionPath)
+    {
+        ArgumentNullException.ThrowIfNull(regular);
+        ArgumentNullException.ThrowIfNull(bold);
         Default = new FontFace(Raylib.GetFontDefault(), owned: false);
-        Regular = LoadTtf(regularPath) ?? Default;
-        Bold = LoadTtf(boldPath) ?? Regular;
+        Regular = LoadTtf(regular) ?? Default;
+        Bold = LoadTtf(bold) ?? Regular;
         m_cjkPath = cjkPath;
     }
+
+    /// Begins rasterising the Latin glyphs of the TrueType font at `path` on a worker; no window is needed yet.
+    public static FontRaster BeginLatin(string path) => FontRaster.Begin(path, AtlasSize, s_latin);
 
     public FontFace Default { get; }
 
@@ -168,21 +179,18 @@ public sealed class UIFonts : IDisposable
         Log.Warning("No CJK font: {0}; such text draws with the Latin font.", why);
     }
 
-    private static FontFace? LoadTtf(string path)
+    private static FontFace? LoadTtf(FontRaster raster)
     {
-        if (!File.Exists(path))
+        using (raster)
         {
-            Log.Warning("Font '{0}' is not installed; using the built-in font.", path);
-            return null;
+            if (raster.Upload(out string? problem) is not { } font)
+            {
+                Log.Warning("Font '{0}' {1}; using the built-in font.", raster.Path, problem);
+                return null;
+            }
+            Smooth(ref font);
+            return new FontFace(font, owned: true);
         }
-        Font font = Raylib.LoadFontEx(path, AtlasSize, s_latin, s_latin.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-        {
-            Log.Warning("Font '{0}' did not load; using the built-in font.", path);
-            return null;
-        }
-        Smooth(ref font);
-        return new FontFace(font, owned: true);
     }
 
     /// Mipmaps keep small text smooth when the 64 px atlas is drawn at a fraction of its size.

@@ -33,7 +33,8 @@ internal static partial class GraphicsProbe
             return true;
         try
         {
-            IntPtr display = XOpenDisplay(IntPtr.Zero);
+            IntPtr held = WindowProbe.HeldConnection;
+            IntPtr display = held != IntPtr.Zero ? held : XOpenDisplay(IntPtr.Zero);
             if (display == IntPtr.Zero)
                 return true;
             try
@@ -50,7 +51,8 @@ internal static partial class GraphicsProbe
             }
             finally
             {
-                _ = XCloseDisplay(display);
+                if (display != held)
+                    _ = XCloseDisplay(display);
             }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

@@ -90,6 +90,9 @@ public sealed class WindowHost : IDisposable
     private bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Rasterised on workers while the window opens; only their textures wait for it.
+        FontRaster regular = UIFonts.BeginLatin(UIFonts.RegularPath);
+        FontRaster bold = UIFonts.BeginLatin(UIFonts.BoldPath);
         bool accelerated = GraphicsProbe.IsAccelerated();
         ConfigFlags highDpi = WindowMeasure.HighDpi ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(highDpi | (accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow));
@@ -100,7 +103,11 @@ public sealed class WindowHost : IDisposable
         // Closing a window that never opened crashes the process as surely as drawing into it.
         m_windowOpen = Raylib.IsWindowReady();
         if (!m_windowOpen)
+        {
+            regular.Dispose();
+            bold.Dispose();
             return false;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);                // Esc pauses; it must not close the window
         // The pointer in the frame buffer's pixels, as the UI is laid out (see `DisplayScale`), not in points.
         Raylib.SetMouseScale(1f, 1f);
@@ -109,7 +116,7 @@ public sealed class WindowHost : IDisposable
         X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
-        m_fonts = new UIFonts();
+        m_fonts = new UIFonts(regular, bold);
         m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
         m_ui = new UIRenderer(m_fonts);
         m_overlay = new PauseOverlay(m_fonts);

@@ -6,6 +6,10 @@ public static class WindowProbe
 {
     private static IntPtr s_held;
 
+    /// The connection the probe asked on, zero before it did or without a display: later questions to the display
+    /// (the graphics probe's) go on it rather than loading the OpenGL driver again on a connection of their own.
+    internal static IntPtr HeldConnection => s_held;
+
     /// Null when the window can open, else why not, fit for the console.
     public static string? WhyNoWindow()
     {

@@ -70,6 +70,7 @@ public class PublisherFileRefusalTests
         Directory.CreateDirectory(install.Outside);
         using var game = BootedGame.Boot(prepare: _ => bad.Plant(install), contentRoot: install.Assets, folder: folder);
         Assert.True(game.RunUntil(() => game.Session.CurrentGame?.Status == GameStatusType.Home), "the game never came home");
+        Assert.True(PublisherServices.Current.Outbox!.Flush(Patience), "the outbox worker never finished");
 
         LogEntry complaint = Assert.Single(game.Entries, e => e.Level >= LogLevel.Warning);
         Assert.Equal(bad.Level, complaint.Level);

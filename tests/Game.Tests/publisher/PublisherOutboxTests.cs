@@ -177,6 +177,46 @@ public class PublisherOutboxTests
         Assert.False(File.Exists(run.OutboxPath));
     }
 
+    [Fact]
+    public void ABackgroundOutboxHasEveryLineOnDiskInOrderOnceClosedAndWritesLaterOnesItself()
+    {
+        using var run = new PublisherRun();
+        var outbox = new PublisherOutbox(run.DataFolder, background: true);
+        string[] ids = Enumerable.Range(0, 40).Select(i => "event-" + i).ToArray();
+
+        foreach (string id in ids)
+            outbox.Append(Design(id));
+        outbox.Dispose();
+        Assert.Equal(ids, Ids(run));
+
+        outbox.Append(Design("after"));
+        Assert.Equal("after", Ids(run).Last());
+        Assert.DoesNotContain(run.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void AFailureOnTheWorkerIsLoggedAndTheNextWriteTakesItsEventsAlong()
+    {
+        using var run = new PublisherRun();
+        bool failed = false;
+        var outbox = new PublisherOutbox(run.DataFolder, background: true, writes: stream =>
+        {
+            if (failed)
+                return stream;
+            failed = true;
+            throw new InvalidOperationException("the disk layer broke");
+        });
+
+        outbox.Append(Design("first"));
+        Assert.True(outbox.Flush(TimeSpan.FromSeconds(30)));
+        outbox.Append(Design("second"));
+        outbox.Dispose();
+
+        string error = Assert.Single(run.At(LogLevel.Error));
+        Assert.StartsWith($"Writing the publisher outbox '{run.OutboxPath}' failed on its worker: System.InvalidOperationException: the disk layer broke", error);
+        Assert.Equal(new[] { "first", "second" }, Ids(run));
+    }
+
     private static OutboxLine Design(string id) => new() { kind = OutboxLine.DesignKind, id = id, utc = "2026-12-25T00:00:00Z" };
 
     private static string[] CorruptCopies(PublisherRun run) => Directory.GetFiles(run.DataFolder, PublisherOutbox.FileName + ".corrupt-*");

@@ -36,8 +36,18 @@ internal sealed class PublisherRun : IDisposable
 
     public string OutboxPath => Path.Combine(DataFolder, PublisherOutbox.FileName);
 
-    /// The outbox's lines, none when it was never written.
-    public string[] OutboxLines => File.Exists(OutboxPath) ? File.ReadAllLines(OutboxPath) : Array.Empty<string>();
+    /// The outbox's lines once the run's outbox has written all it was handed, none when it was never written.
+    public string[] OutboxLines
+    {
+        get
+        {
+            Assert.True(Runtime.GetService<PublisherOutbox>()?.Flush(FlushPatience) ?? true, "the outbox worker never finished");
+            return File.Exists(OutboxPath) ? File.ReadAllLines(OutboxPath) : Array.Empty<string>();
+        }
+    }
+
+    /// A bound on waiting for the outbox worker, so a stuck one fails the test instead of holding it.
+    private static readonly TimeSpan FlushPatience = TimeSpan.FromSeconds(30);
 
     /// Writes a run-time key file with these keys, the way build tooling does.
     public void WriteKeys(params (string Key, string Value)[] keys)

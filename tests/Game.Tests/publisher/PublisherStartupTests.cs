@@ -17,9 +17,10 @@ public class PublisherStartupTests
         Assert.True(game.RunUntilMain());
         game.Session.RunFrames(30);
         string outbox = Path.Combine(game.DataFolder, PublisherOutbox.FileName);
-        string[] lines = File.ReadAllLines(outbox);
         string logFile = Path.Combine(Path.GetDirectoryName(game.DataFolder)!, "game.log");
+        // The outbox is written on a worker; closing the run waits for it.
         game.Session.Dispose();
+        string[] lines = File.ReadAllLines(outbox);
 
         JsonElement launch = JsonDocument.Parse(Assert.Single(lines)).RootElement;
         Assert.Equal(("design", "Basic:Pre_start:Pre_start"), (launch.GetProperty("kind").GetString(), launch.GetProperty("id").GetString()));

@@ -39,6 +39,42 @@ public class QuorinAnalyticsManagerTests
     }
 
     [Fact]
+    public void EventsBeforeTheServicesStartWaitAndFollowTheLaunchEventInOrder()
+    {
+        using var run = new PublisherRun();
+        run.WriteKeys(("GA_gameKey", "game-1"), ("GA_secretKey", "s3cr3t"));
+        WriteManagerPrefab(run);
+        QuorinInitializeSettings.Initialize();
+
+        QuorinAnalyticsManager.DesignEvent("Main", "Impression", "Home");
+        run.Step(QuorinManager.StartFrame - 1);
+        Assert.True(QuorinAnalyticsManager.Instance.Holding);
+        Assert.Null(QuorinAnalyticsManager.Instance.transform.FindChildByChild("GameAnalytics"));
+        QuorinAnalyticsManager.DesignEvent("Main", "Impression", "Shop");
+        run.Step();
+
+        Assert.False(QuorinAnalyticsManager.Instance.Holding);
+        Assert.NotNull(QuorinAnalyticsManager.Instance.transform.FindChildByChild("GameAnalytics"));
+        Assert.Equal(new[] { "Basic:Pre_start:Pre_start", "Main:Impression:Home", "Main:Impression:Shop" }, DesignIds(run));
+        Assert.Empty(run.At(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ARunThatClosesBeforeTheServicesStartStillKeepsItsEvents()
+    {
+        using var run = new PublisherRun();
+        run.WriteKeys(("GA_gameKey", "game-1"), ("GA_secretKey", "s3cr3t"));
+        WriteManagerPrefab(run);
+        QuorinInitializeSettings.Initialize();
+        QuorinAnalyticsManager.DesignEvent("Main", "Impression", "Home");
+
+        run.Runtime.Dispose();
+
+        Assert.Equal(new[] { "Basic:Pre_start:Pre_start", "Main:Impression:Home" }, DesignIds(run));
+        Assert.Empty(run.At(LogLevel.Warning));
+    }
+
+    [Fact]
     public void AnImpressionSendsItsEventEachTimeItsObjectBecomesActive()
     {
         using var run = new PublisherRun();

@@ -20,10 +20,22 @@ public static class TextResources
     public static string? Load(Runtime runtime, string name)
     {
         ArgumentNullException.ThrowIfNull(runtime);
+        return Load(runtime.Content.ReadText, name);
+    }
+
+    /// As `Load`, through a resolver of the caller's own (a worker reads with one, never with the run's loader).
+    public static string? Load(AssetResolver content, string name)
+    {
+        ArgumentNullException.ThrowIfNull(content);
+        return Load(content.ReadText, name);
+    }
+
+    private static string? Load(Func<string, int, string?> readText, string name)
+    {
         ArgumentException.ThrowIfNullOrEmpty(name);
         foreach (string extension in s_extensions)
         {
-            if (runtime.Content.ReadText(Folder + name + extension, MaxBytes) is { } text)
+            if (readText(Folder + name + extension, MaxBytes) is { } text)
                 return text;
         }
         return null;

@@ -26,6 +26,7 @@ public sealed class StringKeyManger
     private static readonly UTF8Encoding s_utf8 = new(false);
     private readonly Func<string, string?> m_loadTextResource;
     private readonly AssetResolver m_content;
+    private KeySetPrefetch? m_prefetch;
 
     /// `dataPath`: the application's data folder; `loadTextResource`: the text resource of a name, or null.
     public StringKeyManger(string dataPath, Func<string, string?> loadTextResource)
@@ -65,17 +66,36 @@ public sealed class StringKeyManger
     /// content loader refuses throws its ContentException.
     public DynamicStringsKey? StringsKey()
     {
-        string? inner = DecodeOuter(m_loadTextResource(JsonName));
-        if (string.IsNullOrEmpty(inner))
+        KeySetPrefetch? prefetched = m_prefetch;
+        m_prefetch = null;
+        // A key file written since the worker began may not be what it read.
+        DynamicStringsKey? keys = prefetched != null && !isUndateStringKey ? prefetched.Take() : ReadStringsKey();
+        if (keys == null)
         {
             Log.Error(JsonPath + MissingFileMessage);
             return null;
         }
-
-        DynamicStringsKey keys = JsonSerializer.Deserialize(inner, PublisherJson.Readable.DynamicStringsKey)
-            ?? throw new JsonException($"{JsonName}: the key file's string holds null, not an object of keys");
         isUndateStringKey = false;
         return keys;
+    }
+
+    /// Begins reading the run-time key set on a worker, with a reader of its own over the same content; the next
+    /// `StringsKey` takes what it read. The manager itself stays on the main thread.
+    public void PrefetchStringsKey()
+    {
+        var content = new AssetResolver(DataPath);
+        var own = new StringKeyManger(DataPath, name => TextResources.Load(content, name));
+        m_prefetch = KeySetPrefetch.Start(own.ReadStringsKey);
+    }
+
+    /// The key set the resource holds, or null when it is missing or empty; says nothing, so a worker may call it.
+    private DynamicStringsKey? ReadStringsKey()
+    {
+        string? inner = DecodeOuter(m_loadTextResource(JsonName));
+        if (string.IsNullOrEmpty(inner))
+            return null;
+        return JsonSerializer.Deserialize(inner, PublisherJson.Readable.DynamicStringsKey)
+            ?? throw new JsonException($"{JsonName}: the key file's string holds null, not an object of keys");
     }
 
     /// The build settings; an empty record (after an error log) when the file is missing or refused.

@@ -11,7 +11,7 @@ internal static class OutboxDamage
     private const string Marker = ".corrupt-";
     private const string StampFormat = "yyyyMMddHHmmss";
 
-    public static void SetAside(string path, int limit, byte[] head, Func<Stream, Stream>? writes)
+    public static void SetAside(string path, int limit, byte[] head, Func<Stream, Stream>? writes, OutboxLog log)
     {
         // Gone before the copy is written: the room the damage took is what the copy (and a progress save) may need.
         OutboxFile.TryDelete(path);
@@ -32,11 +32,11 @@ internal static class OutboxDamage
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("The publisher outbox '{0}' is larger than the limit of {1} bytes; there is no room to keep a copy ({2}), "
+            log.Warning("The publisher outbox '{0}' is larger than the limit of {1} bytes; there is no room to keep a copy ({2}), "
                 + "and a fresh outbox takes its place.", path, limit, e.Message);
             return;
         }
-        Log.Warning("The publisher outbox '{0}' is larger than the limit of {1} bytes; its first {1} bytes are kept in '{2}' "
+        log.Warning("The publisher outbox '{0}' is larger than the limit of {1} bytes; its first {1} bytes are kept in '{2}' "
             + "and a fresh outbox takes its place.", path, limit, copy.File);
         copies.Add(copy);
         Prune(copies);

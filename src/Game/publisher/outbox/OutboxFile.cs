@@ -14,12 +14,14 @@ internal sealed class OutboxFile
     private static readonly byte[] s_byteOrderMark = { 0xEF, 0xBB, 0xBF };
     private readonly int m_maxBytes;
     private readonly Func<Stream, Stream>? m_writes;
+    private readonly OutboxLog m_log;
 
-    public OutboxFile(string path, int maxBytes, Func<Stream, Stream>? writes)
+    public OutboxFile(string path, int maxBytes, Func<Stream, Stream>? writes, OutboxLog log)
     {
         Path = path;
         m_maxBytes = maxBytes;
         m_writes = writes;
+        m_log = log;
     }
 
     public string Path { get; }
@@ -43,17 +45,17 @@ internal sealed class OutboxFile
         }
         catch (FileRefusedException e)
         {
-            Log.Warning("The publisher outbox '{0}' is {1}; a fresh outbox takes its place.", Path, e.Message);
+            m_log.Warning("The publisher outbox '{0}' is {1}; a fresh outbox takes its place.", Path, e.Message);
             return new List<string>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning("Can not read the publisher outbox '{0}': {1}", Path, e.Message);
+            m_log.Warning("Can not read the publisher outbox '{0}': {1}", Path, e.Message);
             return new List<string>();
         }
         if (more)
         {
-            OutboxDamage.SetAside(Path, m_maxBytes, bytes, m_writes);
+            OutboxDamage.SetAside(Path, m_maxBytes, bytes, m_writes, m_log);
             return new List<string>();
         }
         return Parse(bytes);
@@ -128,7 +130,7 @@ internal sealed class OutboxFile
             lines.Add(text);
         }
         if (dropped > 0)
-            Log.Warning("The publisher outbox '{0}' had {1} unreadable line(s); they are dropped.", Path, dropped);
+            m_log.Warning("The publisher outbox '{0}' had {1} unreadable line(s); they are dropped.", Path, dropped);
         return lines;
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using Framework;
 
 namespace Brisquel;
@@ -16,15 +17,25 @@ public sealed class PublisherServices
 
     public IAttributionService Attribution { get; }
 
+    /// The outbox both clients keep their events in, when they were made over one.
+    public PublisherOutbox? Outbox { get; private init; }
+
     /// The run's clients: those installed, else outbox clients over the host's data folder (keeping nothing in a
-    /// run that has none).
+    /// run that has none), written on a worker and closed with the run, so its last events reach the disk before the
+    /// process ends.
     public static PublisherServices Current
     {
         get
         {
             RunSlot<PublisherServices> slot = RunSlot<PublisherServices>.Current;
-            FrameworkHostOptions? host = FrameworkHostOptions.Current;
-            return slot.Value ??= OverOutbox(host?.DataFolder, host?.DataWrites);
+            if (slot.Value == null)
+            {
+                FrameworkHostOptions? host = FrameworkHostOptions.Current;
+                PublisherServices made = OverOutbox(host?.DataFolder, host?.DataWrites, background: true);
+                Runtime.RequireCurrent().GetOrAddService(_ => made.Outbox!);
+                slot.Value = made;
+            }
+            return slot.Value;
         }
     }
 
@@ -32,9 +43,9 @@ public sealed class PublisherServices
     public static void Install(PublisherServices services) =>
         RunSlot<PublisherServices>.Current.Value = services ?? throw new ArgumentNullException(nameof(services));
 
-    public static PublisherServices OverOutbox(string? dataFolder, Func<Stream, Stream>? writes = null)
+    public static PublisherServices OverOutbox(string? dataFolder, Func<Stream, Stream>? writes = null, bool background = false)
     {
-        var outbox = new PublisherOutbox(dataFolder, writes: writes);
-        return new PublisherServices(new OutboxAnalyticsService(outbox), new OutboxAttributionService(outbox));
+        var outbox = new PublisherOutbox(dataFolder, writes: writes, background: background);
+        return new PublisherServices(new OutboxAnalyticsService(outbox), new OutboxAttributionService(outbox)) { Outbox = outbox };
     }
 }

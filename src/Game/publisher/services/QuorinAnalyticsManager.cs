@@ -22,6 +22,8 @@ public sealed class QuorinAnalyticsManager : Behaviour
     private bool m_keysRead;
     private DynamicStringsKey? m_keys;
     private bool m_toldNoAttributionToken;
+    private List<string>? m_held;
+    private string? m_first;
 
     /// The run's manager.
     public static QuorinAnalyticsManager? s_instance
@@ -63,28 +65,55 @@ public sealed class QuorinAnalyticsManager : Behaviour
     /// Whether the services were held back for want of keys (said once in the log).
     public bool StartedWithoutKeys => m_keysRead && m_keys == null;
 
+    /// Whether design events wait for `StartHeld` (the key set is being read on a worker).
+    public bool Holding => m_held != null;
+
     public void Init()
     {
         InitGA();
         InitAdjust();
     }
 
-    public void InitGA()
+    /// Begins reading the key set on a worker; design events wait, in order after `first`, until `StartHeld` starts
+    /// the services. A run that closes first starts them as it closes.
+    public void HoldUntilKeysRead(string first)
+    {
+        if (m_held != null || m_keysRead)
+            return;
+        m_first = first;
+        m_held = new List<string>();
+        StringKeyManger.Instance.PrefetchStringsKey();
+    }
+
+    /// Starts the services with the key set read meanwhile, then sends the events that waited. `makeObjects` false
+    /// (the run is closing) starts them without their scene objects.
+    public void StartHeld(bool makeObjects)
+    {
+        if (m_held is not { } held)
+            return;
+        m_held = null;
+        InitGA(makeObjects);
+        InitAdjust(makeObjects);
+        Send(m_first!);
+        foreach (string id in held)
+            Send(id);
+    }
+
+    protected override void OnDestroy()
+    {
+        StartHeld(makeObjects: false);
+        base.OnDestroy();
+    }
+
+    public void InitGA() => InitGA(makeObject: true);
+
+    private void InitGA(bool makeObject)
     {
         if (Keys() is not { } keys)
             return;
 
-        if (SceneSearch.FindFirst<AnalyticsServiceObject>(Runtime.RequireCurrent()) == null)
-        {
-            var client = new GameObject(AnalyticsObjectName);
-            client.transform.SetParent(transform, false);
-            client.AddComponent<AnalyticsSpecialEvents>();
-            client.AddComponent<AnalyticsServiceObject>();
-        }
-        else
-        {
-            Log.Warning(DuplicateAnalyticsWarning);
-        }
+        if (makeObject)
+            MakeAnalyticsObject();
 
         IAnalyticsService analytics = PublisherServices.Current.Analytics;
         analytics.Initialize();
@@ -93,7 +122,22 @@ public sealed class QuorinAnalyticsManager : Behaviour
         LogTool.DebugLog("GA gameKey:" + keys.GA_gameKey + " version:" + ApplicationVersion.Current, LogTool.Color.none, SourceFile, "InitGA");
     }
 
-    public void InitAdjust()
+    private void MakeAnalyticsObject()
+    {
+        if (SceneSearch.FindFirst<AnalyticsServiceObject>(Runtime.RequireCurrent()) != null)
+        {
+            Log.Warning(DuplicateAnalyticsWarning);
+            return;
+        }
+        var client = new GameObject(AnalyticsObjectName);
+        client.transform.SetParent(transform, false);
+        client.AddComponent<AnalyticsSpecialEvents>();
+        client.AddComponent<AnalyticsServiceObject>();
+    }
+
+    public void InitAdjust() => InitAdjust(makeObject: true);
+
+    private void InitAdjust(bool makeObject)
     {
         if (Keys() is not { } keys)
             return;
@@ -109,7 +153,7 @@ public sealed class QuorinAnalyticsManager : Behaviour
         if (AppSecret() is not { } secret)
             return;
 
-        if (SceneSearch.FindFirst<AttributionServiceObject>(Runtime.RequireCurrent()) == null)
+        if (makeObject && SceneSearch.FindFirst<AttributionServiceObject>(Runtime.RequireCurrent()) == null)
         {
             // It receives the service's callbacks by name for the whole run, so a scene load must not take it.
             var client = new GameObject(AttributionObjectName);
@@ -140,10 +184,22 @@ public sealed class QuorinAnalyticsManager : Behaviour
         string id = GetString(sort, type, position, extra);
         if (string.IsNullOrEmpty(id))
             return;
+        QuorinAnalyticsManager? manager = s_instance;
+        if (manager is { m_held: { } held })
+        {
+            held.Add(id);
+            return;
+        }
         // Held back for want of keys: the reason is in the log already, once.
-        if (s_instance is { StartedWithoutKeys: true })
+        if (manager is { StartedWithoutKeys: true })
             return;
         PublisherServices.Current.Analytics.NewDesignEvent(id);
+    }
+
+    private void Send(string id)
+    {
+        if (!StartedWithoutKeys)
+            PublisherServices.Current.Analytics.NewDesignEvent(id);
     }
 
     /// "sort:type:position", with ":extra" when there is an extra part.
@@ -204,7 +260,7 @@ public sealed class QuorinAnalyticsManager : Behaviour
             if (m_keys == null)
                 Log.Warning("The publisher services are not started: there is no key set in the text resource '{0}'.", StringKeyManger.JsonName);
         }
-        catch (Exception e) when (e is JsonException or ContentException)
+        catch (Exception e) when (e is JsonException or ContentException or TimeoutException or IOException or UnauthorizedAccessException)
         {
             m_keys = null;
             Log.Error("The publisher services are not started: the key file '{0}' can not be read ({1}).", StringKeyManger.JsonName, e.Message);
