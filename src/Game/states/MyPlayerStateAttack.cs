@@ -14,14 +14,23 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     // legs, and a trail of that reads as a smear on the floor rather than an arc.
     private const float TrailFrom = 0.1f;
 
+    private readonly Action m_SwingAction;
+    private readonly Action m_RunOnAction;
     private StageGame m_StageGame = null!;
+
+    // Made once: every strike enters this state anew.
+    public MyPlayerStateAttack()
+    {
+        m_SwingAction = Swing;
+        m_RunOnAction = RunOn;
+    }
 
     protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
     {
         base.OnEnter(fsm);
         m_StageGame = CurrentStageGame;
         m_StageGame.SwipeValid = false;
-        m_StageGame.CameraChange("MyPlayerAttack", Swing);
+        m_StageGame.CameraChange("MyPlayerAttack", m_SwingAction);
     }
 
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
@@ -46,11 +55,13 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         sword.Blade.BeginNewSlice();
         Delay(TrailFrom, sword.Attack);
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
-        Delay(StrikeSeconds, () =>
-        {
-            ChangeState<MyPlayerStateWalk>(m_entity.fsm!);
-            GameEntry.Base.GameSpeed = 1f;
-            m_StageGame.SwipeValid = true;
-        });
+        Delay(StrikeSeconds, m_RunOnAction);
+    }
+
+    private void RunOn()
+    {
+        ChangeState<MyPlayerStateWalk>(m_entity.fsm!);
+        GameEntry.Base.GameSpeed = 1f;
+        m_StageGame.SwipeValid = true;
     }
 }

@@ -217,6 +217,28 @@ public abstract class Tween
         m_Generation++;
     }
 
+    /// As made afresh: `seconds` long, no delay, loops, target or callbacks; for tweens the runner keeps for reuse.
+    private protected void ResetFresh(float seconds)
+    {
+        RequireTime(seconds, nameof(seconds));
+        Duration = seconds;
+        m_delay = 0f;
+        m_loops = 1;
+        LoopType = LoopType.Restart;
+        m_killed = false;
+        m_complete = false;
+        m_paused = false;
+        m_started = false;
+        m_onComplete = null;
+        m_onUpdate = null;
+        Target = null;
+        IsUnscaled = false;
+        Parent = null;
+        m_Time = 0.0;
+        m_Touched = false;
+        m_Generation++;
+    }
+
     /// The play head has reached the tween for the first time: capture start values.
     private protected abstract void OnStart();
 

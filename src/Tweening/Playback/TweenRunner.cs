@@ -11,6 +11,7 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
     // Made since the last update began; they join at the start of the next one, so a tween
     // made in a callback is not stepped twice in the frame that made it.
     private readonly List<Tween> m_joining = new();
+    private readonly Stack<Wait> m_idleWaits = new();
     private bool m_updating;
 
     public TweenRunner(Runtime runtime)
@@ -24,6 +25,13 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
     public int Count => CountActive(m_running) + CountActive(m_joining);
 
     public void Add(Tween tween) => m_joining.Add(tween);
+
+    public void Delay(float seconds, Action then, object? target)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        Wait wait = m_idleWaits.Count > 0 ? m_idleWaits.Pop() : new Wait();
+        m_joining.Add(wait.Arm(seconds, then, target));
+    }
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
@@ -131,8 +139,8 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
         }
     }
 
-    // Drops finished, killed and nested tweens, keeping the order of the rest.
-    private static void Sweep(List<Tween> tweens)
+    // Drops finished, killed and nested tweens, keeping the order of the rest; waits go back for reuse.
+    private void Sweep(List<Tween> tweens)
     {
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)
@@ -140,6 +148,8 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
             Tween tween = tweens[i];
             if (IsLive(tween))
                 tweens[kept++] = tween;
+            else if (tween is Wait wait)
+                m_idleWaits.Push(wait);
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }
