@@ -232,6 +232,12 @@ public sealed class SettingManager : IDisposable
 
     public void SetObject<T>(string name, T value) => Set(name, JsonSerializer.Serialize(value, s_objectOptions));
 
+    /// Writes a fresh T once on the thread pool and drops the text, so that the first `SetObject` of a T on the main
+    /// thread finds the writer's code compiled and its member table built (some 10 ms the first time otherwise).
+    public static void PrepareObject<T>()
+        where T : new() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => JsonSerializer.Serialize(new T(), s_objectOptions), null);
+
     /// Lets another copy of the game save to the file.
     public void Dispose() => m_lock.Dispose();
 

@@ -113,9 +113,8 @@ public sealed partial class StageGame
         if (!EndLevel(GameStatusType.Success))
             return;
         // Before the card opens, so that it shows the total with this level's gems in it.
-        m_Gems.Bank();
+        GameUserSetting.WinLevel(m_Gems.Bank());
         GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
-        GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
     }
 
     public override void Shutdown()
