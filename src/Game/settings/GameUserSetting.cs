@@ -142,8 +142,8 @@ public static class GameUserSetting
         GameEntry.Setting.Save();
     }
 
-    /// A won level: its gems added to the total and the next level made current, written in one save instead of one
-    /// per value (each save writes and flushes the whole file, in the frame the level is won).
+    /// A won level: its gems added to the total and the next level made current, in one save instead of one per
+    /// value, written on the thread pool: the frame the level is won does not wait for the disk.
     public static void WinLevel(int gems)
     {
         t_HoldingSaves = true;
@@ -156,7 +156,8 @@ public static class GameUserSetting
         {
             t_HoldingSaves = false;
         }
-        Save();
+        GameEntry.Setting.SetObject(SettingName, Setting);
+        GameEntry.Setting.SaveInBackground();
     }
 
     public static void initSettingData() => RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();

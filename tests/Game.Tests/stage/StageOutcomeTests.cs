@@ -75,6 +75,7 @@ public sealed class StageOutcomeTests
         };
 
         run.Stage.Success();
+        Assert.True(GameEntry.Setting.FinishBackgroundSave());
 
         Assert.Equal(1, saves);
         GameUserSettingStruct stored = GameEntry.Setting.GetObject<GameUserSettingStruct?>("GameUserSetting", null)!;
