@@ -27,6 +27,9 @@ public class LevelEntity : Entity
     // Enemies shown for this level, loading or standing on its markers.
     private readonly List<int> m_NpcIds = new(4);
     // The root turn's reader and writer, made once: a swipe then makes only its tween.
+    // Every turn made so far; one that has ended is played again, so swiping makes no new tween once there are as
+    // many as ever overlap.
+    private readonly List<Tweener<Quaternion>> m_Turns = new();
     private Func<Quaternion> m_ReadRoot = null!;
     private Action<Quaternion> m_WriteRoot = null!;
 
@@ -104,8 +107,16 @@ public class LevelEntity : Entity
             m_EulerAngels.Z += QuarterTurn;
 
         // Each target already holds every earlier step, so overlapping turns end at the latest one.
-        Tweens.ToRotation(m_ReadRoot, m_WriteRoot, EulerAngles.ToQuaternion(m_EulerAngels), RootTurnSeconds)
-            .SetTarget(mRoot).SetDelay(RootTurnDelay);
+        var end = EulerAngles.ToQuaternion(m_EulerAngels);
+        for (int i = 0; i < m_Turns.Count; i++)
+        {
+            if (!m_Turns[i].IsActive)
+            {
+                m_Turns[i].PlayAgain(end);
+                return;
+            }
+        }
+        m_Turns.Add(Tweens.ToRotation(m_ReadRoot, m_WriteRoot, end, RootTurnSeconds).SetTarget(mRoot).SetDelay(RootTurnDelay));
     }
 
     public void OpenTheDoor(Action? callback)

@@ -24,13 +24,36 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
 
     public int Count => CountActive(m_running) + CountActive(m_joining);
 
-    public void Add(Tween tween) => m_joining.Add(tween);
+    public void Add(Tween tween)
+    {
+        if (tween.Listed)
+            return;
+        tween.Listed = true;
+        m_joining.Add(tween);
+    }
+
+    /// Takes back a tween played again. One killed since the last update is still listed where it stood: it moves to
+    /// the end, as a new tween would go.
+    public void Rejoin(Tween tween)
+    {
+        if (tween.Listed)
+        {
+            if (!m_joining.Remove(tween))
+            {
+                if (m_updating)
+                    throw new InvalidOperationException("A tween that ended during this update can be played again from the next one.");
+                m_running.Remove(tween);
+            }
+            tween.Listed = false;
+        }
+        Add(tween);
+    }
 
     public void Delay(float seconds, Action then, object? target)
     {
         ArgumentNullException.ThrowIfNull(then);
         Wait wait = m_idleWaits.Count > 0 ? m_idleWaits.Pop() : new Wait();
-        m_joining.Add(wait.Arm(seconds, then, target));
+        Add(wait.Arm(seconds, then, target));
     }
 
     public void Update(float scaledDelta, float unscaledDelta)
@@ -147,8 +170,12 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
         {
             Tween tween = tweens[i];
             if (IsLive(tween))
+            {
                 tweens[kept++] = tween;
-            else if (tween is Wait wait)
+                continue;
+            }
+            tween.Listed = false;
+            if (tween is Wait wait)
                 m_idleWaits.Push(wait);
         }
         tweens.RemoveRange(kept, tweens.Count - kept);

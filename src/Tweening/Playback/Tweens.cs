@@ -44,6 +44,9 @@ public static partial class Tweens
     /// a steady stream of waits allocates nothing (given a delegate the caller keeps).
     public static void Delay(float seconds, Action then, object? target = null) => Runner.Delay(seconds, then, target);
 
+    /// Hands a tween played again back to the current runtime's tweens.
+    internal static void Rejoin(Tween tween) => Runner.Rejoin(tween);
+
     /// An empty sequence; fill it before the next update.
     public static Sequence Sequence()
     {
