@@ -10,6 +10,9 @@ namespace Framework;
 /// A handler that throws ends the update: its record is still released, later records wait for the next update.
 public sealed class EventPool
 {
+    // Made up front: a level with more enemies than any before must not be the first to need more.
+    private const int SubscriptionsReserved = 128;
+
     private readonly Dictionary<int, List<Subscription>> m_subscriptions = new();
     private readonly Queue<QueuedEvent> m_queue = new();
     private readonly object m_queueLock = new();
@@ -20,6 +23,12 @@ public sealed class EventPool
     private readonly Stack<Subscription> m_free = new();
     private readonly List<Subscription> m_retired = new();
     private int m_depth;
+
+    public EventPool()
+    {
+        for (int i = 0; i < SubscriptionsReserved; i++)
+            m_free.Push(new Subscription());
+    }
 
     public void Subscribe(int id, EventHandler<GameEventArgs> handler)
     {

@@ -4,6 +4,9 @@ namespace Framework;
 /// `Update` (until then it is loading), higher priority first, and is forgotten once it has finished.
 public sealed class SoundManager
 {
+    // Room for this many sounds at once from the start, so a busy moment does not grow the table mid-play.
+    private const int PlayingAtOnce = 32;
+
     // Shared by every sound played without parameters; nothing here writes to it.
     private static readonly PlaySoundParams s_defaultParams = new();
 
@@ -11,7 +14,7 @@ public sealed class SoundManager
     private readonly Dictionary<string, SoundGroup> m_groups = new(StringComparer.Ordinal);
     private readonly List<PendingSound> m_loading = new();
     private readonly List<PendingSound> m_starting = new();
-    private readonly Dictionary<int, PendingSound> m_playing = new();
+    private readonly Dictionary<int, PendingSound> m_playing = new(PlayingAtOnce);
     private readonly List<int> m_finished = new();
     // Asset path to the file it names under the resource variant below: a sound played again builds no path.
     private readonly Dictionary<string, string> m_files = new(StringComparer.Ordinal);
@@ -120,6 +123,13 @@ public sealed class SoundManager
                 Log.Warning("Can not play sound '{0}'.", sound.AssetPath);
         }
         m_starting.Clear();
+    }
+
+    /// Finds the file of a sound ahead of its first play, while a level loads; false when there is none.
+    public bool PrepareSound(string assetPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetPath);
+        return FileOf(assetPath) != null;
     }
 
     /// The file of an asset that exists, else null; asked of the resources once per asset and variant.

@@ -10,6 +10,8 @@ public class LevelEntity : Entity
     private const float QuarterTurn = 90f;
     private const float RootTurnDelay = 0.2f;
     private const float RootTurnSeconds = 0.3f;
+    // Turns a quick player has under way at once (one starts 0.2 s after its swipe and lasts 0.3 s).
+    private const int TurnsPrepared = 4;
     private const float DoorSwingSeconds = 1f;
     private const float LidOpensAfter = 1f;
     private const float ChestOpenAfterLid = 0.75f;
@@ -54,6 +56,11 @@ public class LevelEntity : Entity
         Transform root = mRoot;
         m_ReadRoot = () => root.rotation;
         m_WriteRoot = rotation => root.rotation = rotation;
+        // Made while the level loads and stopped at once, so its first swipes make no tweens: each turn is played
+        // again from here as a new one would be.
+        for (int i = 0; i < TurnsPrepared; i++)
+            m_Turns.Add(Tweens.ToRotation(m_ReadRoot, m_WriteRoot, Quaternion.Identity, RootTurnSeconds).SetTarget(mRoot).SetDelay(RootTurnDelay));
+        Tweens.Kill(mRoot);
         m_Lasers = Require(level, "Lasers");
         m_Npcs = Require(level, "Npcs");
         m_Door = Require(level, "Door");

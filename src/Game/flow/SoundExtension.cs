@@ -63,6 +63,17 @@ public static class SoundExtension
         return soundManager.PlaySound(prepared.Asset, "UISound", Constant.AssetPriority.UISoundAsset, prepared.Params, userData);
     }
 
+    /// Makes every "Sound" row ready to play (its asset path, parameters and file), so that no sound's first play in
+    /// a level builds them.
+    public static void PrepareSounds(this SoundManager soundManager)
+    {
+        DRSound[]? rows = GameEntry.DataTable.GetDataTable<DRSound>()?.GetAllDataRows();
+        if (rows == null)
+            return;
+        foreach (DRSound row in rows)
+            soundManager.PrepareSound(Prepared(row).Asset);
+    }
+
     /// Plays the sound effect of a "Sound" row in the "Sound" group, with the row's priority, loop, volume and
     /// spatial settings.
     public static int? PlaySound(this SoundManager soundManager, int soundId, object? userData = null)
@@ -74,6 +85,12 @@ public static class SoundExtension
             return null;
         }
 
+        PreparedSound prepared = Prepared(drSound);
+        return soundManager.PlaySound(prepared.Asset, "Sound", Constant.AssetPriority.SoundAsset, prepared.Params, userData);
+    }
+
+    private static PreparedSound Prepared(DRSound drSound)
+    {
         if (!s_PreparedSounds.TryGetValue(drSound, out PreparedSound? prepared))
         {
             prepared = new PreparedSound(AssetUtility.GetSoundAsset(drSound.AssetName), new PlaySoundParams
@@ -86,7 +103,7 @@ public static class SoundExtension
             });
             s_PreparedSounds.Add(drSound, prepared);
         }
-        return soundManager.PlaySound(prepared.Asset, "Sound", Constant.AssetPriority.SoundAsset, prepared.Params, userData);
+        return prepared;
     }
 
     private static ISoundGroup? FindSoundGroup(SoundManager soundManager, string soundGroupName)

@@ -14,6 +14,8 @@ public sealed partial class StageGame
 
     private bool m_SwipeSubscribed;
     private StrikeCamera? m_StrikeCamera;
+    // Made at the first subscription: every level's play subscribes it anew.
+    private EventHandler<GameEventArgs>? m_SwipeHandler;
 
     /// Whether a swipe now turns the course: from the camera settling behind the runner to the outcome, outside the
     /// strike and the door.
@@ -144,7 +146,7 @@ public sealed partial class StageGame
     {
         if (m_SwipeSubscribed)
             return;
-        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Swipe);
+        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, m_SwipeHandler ??= Swipe);
         m_SwipeSubscribed = true;
     }
 
@@ -152,7 +154,7 @@ public sealed partial class StageGame
     {
         if (!m_SwipeSubscribed)
             return;
-        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Swipe);
+        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, m_SwipeHandler!);
         m_SwipeSubscribed = false;
     }
 }

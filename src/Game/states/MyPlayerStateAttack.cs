@@ -17,6 +17,8 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     private readonly Action m_SwingAction;
     private readonly Action m_RunOnAction;
     private StageGame m_StageGame = null!;
+    // The sword's swing, made again only for another sword (a new level's).
+    private Action? m_SwordAttack;
 
     // Made once: every strike enters this state anew.
     public MyPlayerStateAttack()
@@ -53,7 +55,9 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         var sword = (SwordEntity)m_StageGame.WeaponEntity!;
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
         sword.Blade.BeginNewSlice();
-        Delay(TrailFrom, sword.Attack);
+        if (m_SwordAttack?.Target != sword)
+            m_SwordAttack = sword.Attack;
+        Delay(TrailFrom, m_SwordAttack);
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
         Delay(StrikeSeconds, m_RunOnAction);
     }
