@@ -12,7 +12,8 @@ namespace Brisquel.Bench;
 /// (the built-in player keeps clear of them) while the enemies aim and shoot. For each level without the lasers, the
 /// managed bytes of its frames by `ScreenMoment` from its play to the next level's (the win frame and the frame that
 /// leaves the success card to make the next level count as Other), with the frames that allocated; the first level's
-/// real-time multiple; bytes per frame by moment over levels 3 and 4. In the window at 720x1280: level 1 through the
+/// real-time multiple; the strike frames' p99 with and without each cut's landing frame; bytes per frame by moment
+/// over levels 3 and 4. In the window at 720x1280: level 1 through the
 /// game's own recorder (--bench-level), from its 120th frame of play to its end, with the same split and a count of
 /// strike frames over 16.7 ms.
 public static class WholeLevelBenchmark
@@ -26,6 +27,10 @@ public static class WholeLevelBenchmark
 
     /// Most frames the window recorder holds; a level needs some 2,000.
     private const int MostFrames = 20000;
+
+    /// A cut's pieces, bodies and joints come to some 170 KB in the frame it lands; no other frame of play allocates a
+    /// tenth of it.
+    private const long CutLandingBytes = 64 * 1024;
 
     private static readonly ScreenMoment[] s_byteMoments = { ScreenMoment.Play, ScreenMoment.Strike, ScreenMoment.Door, ScreenMoment.Chest, ScreenMoment.Success };
 
@@ -84,6 +89,8 @@ public static class WholeLevelBenchmark
         Console.WriteLine(FormattableString.Invariant(
             $"first level of a fresh process (headless): {Median(first.Select(l => l.Game / l.Wall)):F0}x real time, {Median(first.Select(l => l.Wall)):F2} s wall for {Median(first.Select(l => l.Game)):F1} s of game"));
         var steady = headless.Where(l => l.Level > 2).ToList();
+        Console.WriteLine(FormattableString.Invariant(
+            $"strike frames headless, levels 3 and 4, medians over {runs} runs: p99 {Median(steady.Select(l => l.Frames.Stats(PlayMoments.Strike).P99)):F3} ms; without each cut's landing frame (≥ {CutLandingBytes / 1024} KB) and the frame after: p99 {Median(steady.Select(l => l.Frames.StatsWithout(PlayMoments.Strike, CutLandingBytes).P99)):F3} ms (target ≤ 1 ms)"));
         Console.WriteLine(FormattableString.Invariant($"bytes per frame by moment, headless levels {string.Join(", ", steady.Select(l => l.Level).Distinct())} (after two warm-up levels), medians over {runs} runs (target 0 but the cut's pieces):"));
         Console.WriteLine(string.Join("; ", s_byteMoments.Select(m => FormattableString.Invariant($"{m} {Median(steady.Select(l => l.Bytes.BytesPerFrame(m))):F1}"))));
         return 0;
