@@ -45,7 +45,8 @@ public sealed class SettingManager : IDisposable
     /// False once another running copy was found to hold the settings file: this one no longer saves.
     public bool CanSave => !m_savingRefused;
 
-    /// True while the values in memory are newer than the file because a save failed (a full or read-only disk).
+    /// True while the values in memory are newer than the file because a save failed (a full or read-only disk); a
+    /// background save under way is waited for first.
     public bool HasPendingSave => !FinishBackgroundSave();
 
     /// Makes renames inside the data folder durable (the host's folder flush); without one they are left to the
