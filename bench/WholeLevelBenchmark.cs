@@ -85,9 +85,10 @@ public static class WholeLevelBenchmark
             $"| window 720x1280 | 1 | | | {Summary(window)} | median ≤ 8 ms, p99 ≤ 16.7 ms, no strike frame over 16.7 ms |"));
 
         Console.WriteLine();
-        var first = headless.Where(l => l.Level == 1).ToList();
+        // Only the first run's first level meets code the JIT has not compiled yet; later runs share this process.
+        var first = headless[0];
         Console.WriteLine(FormattableString.Invariant(
-            $"first level of a fresh process (headless): {Median(first.Select(l => l.Game / l.Wall)):F0}x real time, {Median(first.Select(l => l.Wall)):F2} s wall for {Median(first.Select(l => l.Game)):F1} s of game"));
+            $"first level of a fresh process (headless, run 1): {first.Game / first.Wall:F0}x real time, {first.Wall:F2} s wall for {first.Game:F1} s of game"));
         var steady = headless.Where(l => l.Level > 2).ToList();
         Console.WriteLine(FormattableString.Invariant(
             $"strike frames headless, levels 3 and 4, medians over {runs} runs: p99 {Median(steady.Select(l => l.Frames.Stats(PlayMoments.Strike).P99)):F3} ms; without each cut's landing frame (≥ {CutLandingBytes / 1024} KB) and the frame after: p99 {Median(steady.Select(l => l.Frames.StatsWithout(PlayMoments.Strike, CutLandingBytes).P99)):F3} ms (target ≤ 1 ms)"));
