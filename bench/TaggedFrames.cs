@@ -56,6 +56,22 @@ public sealed class TaggedFrames
         return (picked.Count, Samples.Median(picked), Samples.Percentile(picked, 0.99), Samples.Percentile(picked, 1));
     }
 
+    /// The same for the frames showing `moments` apart from each frame that allocated `bytes` or more and the frame
+    /// after it: a strike without its cut's landing, where the pieces are made.
+    public (int Count, double Median, double P99, double Max) StatsWithout(PlayMoments moments, long bytes)
+    {
+        var picked = new List<double>();
+        for (int i = 0; i < m_milliseconds.Count; i++)
+        {
+            bool landing = m_bytes[i] >= bytes || (i > 0 && m_bytes[i - 1] >= bytes);
+            if ((m_moments[i] & moments) == moments && !landing)
+                picked.Add(m_milliseconds[i]);
+        }
+        if (picked.Count == 0)
+            return (0, double.NaN, double.NaN, double.NaN);
+        return (picked.Count, Samples.Median(picked), Samples.Percentile(picked, 0.99), Samples.Percentile(picked, 1));
+    }
+
     /// How many frames showing `moments` took longer than `milliseconds`.
     public int Over(double milliseconds, PlayMoments moments)
     {

@@ -9,8 +9,13 @@ namespace Brisquel.Bench;
 /// has not settled yet), each with its wall time, the game time it covers and their ratio, and the CPU side of its
 /// frames: all of them, those with a hazard about (an enemy taking aim, a shot in flight, a laser out) and those of a
 /// strike; then the same with every laser of each level launched as it starts, so all beams stand and all blades sweep
-/// (the built-in player keeps clear of them) while the enemies aim and shoot. In the window at 720x1280: level 1 through the game's own recorder (--bench-level), from its 120th frame of
-/// play to its end, with the same split and a count of strike frames over 16.7 ms.
+/// (the built-in player keeps clear of them) while the enemies aim and shoot. For each level without the lasers, the
+/// managed bytes of its frames by `ScreenMoment` from its play to the next level's (the win frame and the frame that
+/// leaves the success card to make the next level count as Other), with the frames that allocated; the first level's
+/// real-time multiple; the strike frames' p99 with and without each cut's landing frame; bytes per frame by moment
+/// over levels 3 and 4. In the window at 720x1280: level 1 through the
+/// game's own recorder (--bench-level), from its 120th frame of play to its end, with the same split and a count of
+/// strike frames over 16.7 ms.
 public static class WholeLevelBenchmark
 {
     public const int Seed = 7;
@@ -23,13 +28,19 @@ public static class WholeLevelBenchmark
     /// Most frames the window recorder holds; a level needs some 2,000.
     private const int MostFrames = 20000;
 
+    /// A cut's pieces, bodies and joints come to some 170 KB in the frame it lands; no other frame of play allocates a
+    /// tenth of it.
+    private const long CutLandingBytes = 64 * 1024;
+
+    private static readonly ScreenMoment[] s_byteMoments = { ScreenMoment.Play, ScreenMoment.Strike, ScreenMoment.Door, ScreenMoment.Chest, ScreenMoment.Success };
+
     public static int Run(string[] args)
     {
         if (RunOptions.Parse("whole-level", args, frames: 0, runs: 3, takesFrames: false) is not (_, int runs))
             return 2;
 
-        var headless = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)>();
-        var sweeping = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)>();
+        var headless = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames, MomentBytes Bytes)>();
+        var sweeping = new List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames, MomentBytes Bytes)>();
         for (int run = 1; run <= runs; run++)
         {
             foreach (bool allLasers in new[] { false, true })
@@ -39,6 +50,12 @@ public static class WholeLevelBenchmark
                     (allLasers ? sweeping : headless).Add(level);
                     Console.WriteLine(FormattableString.Invariant(
                         $"run {run}, headless level {level.Level} (design {level.Design}){(allLasers ? ", every laser sweeping" : "")}: {level.Wall:F2} s wall for {level.Game:F1} s of game, {level.Game / level.Wall:F0}x; {Line(level.Frames)}"));
+                    if (!allLasers)
+                    {
+                        Console.WriteLine("  bytes by moment, from its play to the next level's (frame numbers from its first frame of play):");
+                        foreach (string line in level.Bytes.Lines())
+                            Console.WriteLine(line);
+                    }
                 }
             }
         }
@@ -66,15 +83,26 @@ public static class WholeLevelBenchmark
         }
         Console.WriteLine(FormattableString.Invariant(
             $"| window 720x1280 | 1 | | | {Summary(window)} | median ≤ 8 ms, p99 ≤ 16.7 ms, no strike frame over 16.7 ms |"));
+
+        Console.WriteLine();
+        // Only the first run's first level meets code the JIT has not compiled yet; later runs share this process.
+        var first = headless[0];
+        Console.WriteLine(FormattableString.Invariant(
+            $"first level of a fresh process (headless, run 1): {first.Game / first.Wall:F0}x real time, {first.Wall:F2} s wall for {first.Game:F1} s of game"));
+        var steady = headless.Where(l => l.Level > 2).ToList();
+        Console.WriteLine(FormattableString.Invariant(
+            $"strike frames headless, levels 3 and 4, medians over {runs} runs: p99 {Median(steady.Select(l => l.Frames.Stats(PlayMoments.Strike).P99)):F3} ms; without each cut's landing frame (≥ {CutLandingBytes / 1024} KB) and the frame after: p99 {Median(steady.Select(l => l.Frames.StatsWithout(PlayMoments.Strike, CutLandingBytes).P99)):F3} ms (target ≤ 1 ms)"));
+        Console.WriteLine(FormattableString.Invariant($"bytes per frame by moment, headless levels {string.Join(", ", steady.Select(l => l.Level).Distinct())} (after two warm-up levels), medians over {runs} runs (target 0 but the cut's pieces):"));
+        Console.WriteLine(string.Join("; ", s_byteMoments.Select(m => FormattableString.Invariant($"{m} {Median(steady.Select(l => l.Bytes.BytesPerFrame(m))):F1}"))));
         return 0;
     }
 
     /// Levels 1 to 4 of a fresh game: (level, design, wall seconds, game seconds, frames) from Playing to the win;
     /// with `allLasers`, every laser group of each level launched in its first frame of play.
-    private static List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames)> PlayHeadless(bool allLasers)
+    private static List<(int Level, int Design, double Wall, double Game, TaggedFrames Frames, MomentBytes Bytes)> PlayHeadless(bool allLasers)
     {
         string data = Path.Combine(Path.GetTempPath(), "brisquel-bench-" + Guid.NewGuid().ToString("N"));
-        var levels = new List<(int, int, double, double, TaggedFrames)>();
+        var levels = new List<(int, int, double, double, TaggedFrames, MomentBytes)>();
         try
         {
             using GameSession session = GameStartup.Boot(new GameStartupOptions { ContentRoot = SourceTree.FindAssets(), DataFolder = data, Seed = Seed });
@@ -87,23 +115,43 @@ public static class WholeLevelBenchmark
                 if (allLasers)
                     LaunchEveryLaser(((StageGame)session.CurrentGame!).CurLevelEntity!);
                 var frames = new TaggedFrames();
+                var ledger = new MomentBytes();
                 double gameStart = session.Runtime.Clock.timeAsDouble;
                 long start = Stopwatch.GetTimestamp();
                 while (Status() == GameStatusType.Playing)
                 {
+                    ScreenMoment moment = ScreenMomentProbe.Read(session.Runtime);
                     long bytes = GC.GetAllocatedBytesForCurrentThread();
                     long before = Stopwatch.GetTimestamp();
                     player.Act();
                     session.Step();
                     double ms = Stopwatch.GetElapsedTime(before).TotalMilliseconds;
-                    frames.Add(ms, GC.GetAllocatedBytesForCurrentThread() - bytes, PlayMomentProbe.Read(session.Runtime));
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                    frames.Add(ms, allocated, PlayMomentProbe.Read(session.Runtime));
+                    ledger.Add(moment, allocated);
                     if (frames.Count > 60 * SecondsAllowed)
                         throw new InvalidOperationException($"level {level} did not end");
                 }
                 double wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
                 if (Status() != GameStatusType.Success)
                     throw new InvalidOperationException($"the built-in player lost level {level}");
-                levels.Add((level, design, wall, session.Runtime.Clock.timeAsDouble - gameStart, frames));
+                double game = session.Runtime.Clock.timeAsDouble - gameStart;
+                // The win, the success card and the next level's making, up to its play.
+                for (int after = 0; Status() != GameStatusType.Playing; after++)
+                {
+                    if (after > 60 * SecondsAllowed)
+                        throw new InvalidOperationException($"level {level + 1} never started");
+                    ScreenMoment moment = ScreenMomentProbe.Read(session.Runtime);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    player.Act();
+                    session.Step();
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                    // The frame that leaves the card makes the next level: a load, not a frame of the card.
+                    if (moment == ScreenMoment.Success && ScreenMomentProbe.Read(session.Runtime) != ScreenMoment.Success)
+                        moment = ScreenMoment.Other;
+                    ledger.Add(moment, allocated);
+                }
+                levels.Add((level, design, wall, game, frames, ledger));
             }
         }
         finally

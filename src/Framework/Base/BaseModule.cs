@@ -1,8 +1,13 @@
+using System.Text.Json;
+
 namespace Framework;
 
 /// Game speed and the run's development switches. The game speed is the engine's time scale.
 public sealed class BaseModule
 {
+    // Made once: a trace line per speed change must not make a delegate each time (the strike changes it twice).
+    private static readonly Action<Utf8JsonWriter> s_writeSpeed = w => w.WriteNumber("value", Math.Round(Engine.Time.timeScale, 4));
+
     private float m_speedBeforePause = 1f;
 
     /// 1 is normal, 0.5 half speed, 0 paused. Every change is traced as kind "speed".
@@ -15,7 +20,7 @@ public sealed class BaseModule
                 throw new FrameworkException("Game speed must be zero or more, got " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
             if (Engine.Time.timeScale == value) return;
             Engine.Time.timeScale = value;
-            if (Engine.Trace.IsOpen) Engine.Trace.Write("speed", w => w.WriteNumber("value", Math.Round(value, 4)));
+            if (Engine.Trace.IsOpen) Engine.Trace.Write("speed", s_writeSpeed);
         }
     }
 

@@ -10,12 +10,25 @@ namespace Framework;
 /// A handler that throws ends the update: its record is still released, later records wait for the next update.
 public sealed class EventPool
 {
+    // Made up front: a level with more enemies than any before must not be the first to need more.
+    private const int SubscriptionsReserved = 128;
+
     private readonly Dictionary<int, List<Subscription>> m_subscriptions = new();
     private readonly Queue<QueuedEvent> m_queue = new();
     private readonly object m_queueLock = new();
     private readonly List<Subscription[]> m_snapshots = new();
     private readonly EventTraceWriter m_trace = new();
+    // Removed subscriptions, reused by later subscribes so that states which subscribe on every entry allocate
+    // nothing; while a dispatch is under way its snapshot may still hold them, so they wait in m_retired till it ends.
+    private readonly Stack<Subscription> m_free = new();
+    private readonly List<Subscription> m_retired = new();
     private int m_depth;
+
+    public EventPool()
+    {
+        for (int i = 0; i < SubscriptionsReserved; i++)
+            m_free.Push(new Subscription());
+    }
 
     public void Subscribe(int id, EventHandler<GameEventArgs> handler)
     {
@@ -29,7 +42,10 @@ public sealed class EventPool
         {
             throw new FrameworkException(FormatId("Event '{0}' not allow duplicate handler.", id));
         }
-        list.Add(new Subscription(handler));
+        Subscription subscription = m_free.Count > 0 ? m_free.Pop() : new Subscription();
+        subscription.Handler = handler;
+        subscription.Removed = false;
+        list.Add(subscription);
     }
 
     public void Unsubscribe(int id, EventHandler<GameEventArgs> handler)
@@ -38,8 +54,13 @@ public sealed class EventPool
         int index = m_subscriptions.TryGetValue(id, out List<Subscription>? list) ? IndexOf(list, handler) : -1;
         if (index < 0)
             throw new FrameworkException(FormatId("Event '{0}' not exists specified handler.", id));
-        list![index].Removed = true;
+        Subscription subscription = list![index];
+        subscription.Removed = true;
         list.RemoveAt(index);
+        if (m_depth == 0)
+            Free(subscription);
+        else
+            m_retired.Add(subscription);
     }
 
     public bool Check(int id, EventHandler<GameEventArgs> handler)
@@ -125,12 +146,28 @@ public sealed class EventPool
             {
                 m_depth--;
                 Array.Clear(snapshot, 0, count);
+                if (m_depth == 0)
+                    FreeRetired();
             }
         }
         finally
         {
             ReferencePool.Release(e);
         }
+    }
+
+    private void FreeRetired()
+    {
+        for (int i = 0; i < m_retired.Count; i++)
+            Free(m_retired[i]);
+        m_retired.Clear();
+    }
+
+    // The handler is let go, so a pooled subscription keeps nothing alive.
+    private void Free(Subscription subscription)
+    {
+        subscription.Handler = null!;
+        m_free.Push(subscription);
     }
 
     private Subscription[] TakeSnapshotBuffer(int count)
@@ -162,12 +199,7 @@ public sealed class EventPool
     /// One subscription; flagged when removed so a dispatch already under way skips it.
     private sealed class Subscription
     {
-        public Subscription(EventHandler<GameEventArgs> handler)
-        {
-            Handler = handler;
-        }
-
-        public EventHandler<GameEventArgs> Handler { get; }
+        public EventHandler<GameEventArgs> Handler { get; set; } = null!;
 
         public bool Removed { get; set; }
     }

@@ -116,6 +116,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
         m_entity.Update(elapse, real);
         m_ui.Update(elapse, real);
         m_sound.Update(elapse, real);
+        m_settings.ReportBackgroundSave();
     }
 
     protected override void OnDestroy()

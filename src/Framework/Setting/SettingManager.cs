@@ -28,6 +28,8 @@ public sealed class SettingManager : IDisposable
     private bool m_savingRefused;
     // Set by a failed save (logged then, once) and cleared by the next that succeeds.
     private bool m_savePending;
+    // The save `SaveInBackground` is writing on the thread pool; its result is the failure it met.
+    private Task<Exception?>? m_writing;
 
     public SettingManager(string filePath)
     {
@@ -47,8 +49,9 @@ public sealed class SettingManager : IDisposable
     /// False once another running copy was found to hold the settings file: this one no longer saves.
     public bool CanSave => !m_savingRefused;
 
-    /// True while the values in memory are newer than the file because a save failed (a full or read-only disk).
-    public bool HasPendingSave => m_savePending;
+    /// True while the values in memory are newer than the file because a save failed (a full or read-only disk); a
+    /// background save under way is waited for first.
+    public bool HasPendingSave => !FinishBackgroundSave();
 
     /// Makes renames inside the data folder durable (the host's folder flush); without one they are left to the
     /// operating system.
@@ -91,6 +94,7 @@ public sealed class SettingManager : IDisposable
 
     public void Load()
     {
+        FinishBackgroundSave();
         m_settings.Clear();
         m_backup.Clear();
         // Read before anything is saved: every save turns the current file into the backup, so this is the only
@@ -144,62 +148,45 @@ public sealed class SettingManager : IDisposable
     /// succeeds again, and the values stay in memory for the next try.
     public bool Save()
     {
-        if (m_savingRefused) return false;
-        string folder = Path.GetDirectoryName(FilePath)!;
-        try
-        {
-            Directory.CreateDirectory(folder);
-            if (!m_lock.TryTake())
-            {
-                m_savingRefused = true;
-                Log.Warning("Settings file '{0}' is in use by another running copy of the game (it holds '{1}'); "
-                    + "this copy plays on without saving.", FilePath, m_lock.Path);
-                return false;
-            }
-            Action<SettingSaveStep>? step = SaveStepReached;
-            SettingFile.Write(TempPath, m_settings, DataWrites, step == null ? null : () => step(SettingSaveStep.TempWritten));
-            step?.Invoke(SettingSaveStep.TempFlushed);
-            bool hadFile = File.Exists(FilePath);
-            if (hadFile)
-            {
-                File.Move(FilePath, BackupPath, overwrite: true);
-                step?.Invoke(SettingSaveStep.BackupMade);
-            }
-            try
-            {
-                File.Move(TempPath, FilePath, overwrite: true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                if (hadFile) TryRestoreFromBackup();
-                throw;
-            }
-            step?.Invoke(SettingSaveStep.FileReplaced);
-            FlushFolder?.Invoke(folder);
-            step?.Invoke(SettingSaveStep.FolderFlushed);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            if (!m_savePending)
-            {
-                m_savePending = true;
-                Log.Error("Settings can not be saved to '{0}' ({1}); playing on with the values in memory and trying "
-                    + "again at the next save.", FilePath, ex.Message);
-            }
-            return false;
-        }
+        FinishBackgroundSave();
+        if (!ClaimFile(out Exception? failure)) return false;
+        return Report(failure ?? Write(m_settings));
+    }
 
-        if (m_savePending)
+    /// The same save with the writing and flushing on the thread pool, for the moments a frame must not wait for the
+    /// disk (a won level): the values are taken as they are now. Any later save, `SavePending`, `Load` or `Dispose`
+    /// first waits for it, so saves never overlap and land in order; how it went is reported (logged) on this thread,
+    /// by `FinishBackgroundSave` or the frame's `ReportBackgroundSave` once it has ended.
+    public void SaveInBackground()
+    {
+        FinishBackgroundSave();
+        if (!ClaimFile(out Exception? failure)) return;
+        if (failure != null)
         {
-            m_savePending = false;
-            Log.Info("Settings saved to '{0}' again.", FilePath);
+            Report(failure);
+            return;
         }
-        return true;
+        var values = new Dictionary<string, string>(m_settings, StringComparer.Ordinal);
+        m_writing = Task.Run(() => Write(values));
+    }
+
+    /// Waits for the save `SaveInBackground` started, if any, and reports it; false when a save is left pending.
+    public bool FinishBackgroundSave()
+    {
+        if (m_writing is not { } writing) return !m_savePending;
+        m_writing = null;
+        return Report(writing.GetAwaiter().GetResult());
+    }
+
+    /// Reports a background save that has ended without waiting for one that has not; cheap enough for every frame.
+    public void ReportBackgroundSave()
+    {
+        if (m_writing is { IsCompleted: true }) FinishBackgroundSave();
     }
 
     /// Tries a failed save again; true when nothing is left unsaved. Callers use the moments play comes to rest and
     /// the exit: waiting for the next change could lose a won level when the player quits first.
-    public bool SavePending() => !m_savePending || Save();
+    public bool SavePending() => FinishBackgroundSave() || Save();
 
     public bool HasSetting(string name) => m_settings.ContainsKey(name);
 
@@ -266,8 +253,97 @@ public sealed class SettingManager : IDisposable
 
     public void SetObject<T>(string name, T value, JsonTypeInfo<T> typeInfo) => Set(name, JsonSerializer.Serialize(value, typeInfo));
 
-    /// Lets another copy of the game save to the file.
-    public void Dispose() => m_lock.Dispose();
+    /// Writes a fresh T once on the thread pool and drops the text, so that the first `SetObject` of a T on the main
+    /// thread finds the writer's code compiled and its member table built (some 10 ms the first time otherwise).
+    public static void PrepareObject<T>(JsonTypeInfo<T> typeInfo)
+        where T : new() =>
+        ThreadPool.UnsafeQueueUserWorkItem(info => JsonSerializer.Serialize(new T(), info), typeInfo, preferLocal: false);
+
+    /// Finishes a background save, then lets another copy of the game save to the file.
+    public void Dispose()
+    {
+        FinishBackgroundSave();
+        m_lock.Dispose();
+    }
+
+    /// Takes the file's lock at the first save; false once another running copy holds it (said once, then silent).
+    /// `failure` is what the disk refused on the way.
+    private bool ClaimFile(out Exception? failure)
+    {
+        failure = null;
+        if (m_savingRefused) return false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            if (m_lock.TryTake()) return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failure = ex;
+            return true;
+        }
+        m_savingRefused = true;
+        Log.Warning("Settings file '{0}' is in use by another running copy of the game (it holds '{1}'); "
+            + "this copy plays on without saving.", FilePath, m_lock.Path);
+        return false;
+    }
+
+    /// The save's file steps (see the class); what the disk refused, else null. Touches only the files and the hooks,
+    /// so a background save runs it on the thread pool.
+    private Exception? Write(Dictionary<string, string> values)
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            Action<SettingSaveStep>? step = SaveStepReached;
+            SettingFile.Write(TempPath, values, DataWrites, step == null ? null : () => step(SettingSaveStep.TempWritten));
+            step?.Invoke(SettingSaveStep.TempFlushed);
+            bool hadFile = File.Exists(FilePath);
+            if (hadFile)
+            {
+                File.Move(FilePath, BackupPath, overwrite: true);
+                step?.Invoke(SettingSaveStep.BackupMade);
+            }
+            try
+            {
+                File.Move(TempPath, FilePath, overwrite: true);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                if (hadFile) TryRestoreFromBackup();
+                throw;
+            }
+            step?.Invoke(SettingSaveStep.FileReplaced);
+            FlushFolder?.Invoke(folder);
+            step?.Invoke(SettingSaveStep.FolderFlushed);
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return ex;
+        }
+    }
+
+    /// Logs a failed save once until one succeeds again; true for a save that succeeded.
+    private bool Report(Exception? failure)
+    {
+        if (failure != null)
+        {
+            if (!m_savePending)
+            {
+                m_savePending = true;
+                Log.Error("Settings can not be saved to '{0}' ({1}); playing on with the values in memory and trying "
+                    + "again at the next save.", FilePath, failure.Message);
+            }
+            return false;
+        }
+        if (m_savePending)
+        {
+            m_savePending = false;
+            Log.Info("Settings saved to '{0}' again.", FilePath);
+        }
+        return true;
+    }
 
     private void SetAside(string? error)
     {

@@ -4,12 +4,21 @@ namespace Framework;
 /// `Update` (until then it is loading), higher priority first, and is forgotten once it has finished.
 public sealed class SoundManager
 {
+    // Room for this many sounds at once from the start, so a busy moment does not grow the table mid-play.
+    private const int PlayingAtOnce = 32;
+
+    // Shared by every sound played without parameters; nothing here writes to it.
+    private static readonly PlaySoundParams s_defaultParams = new();
+
     private readonly ResourceManager m_resources;
     private readonly Dictionary<string, SoundGroup> m_groups = new(StringComparer.Ordinal);
     private readonly List<PendingSound> m_loading = new();
     private readonly List<PendingSound> m_starting = new();
-    private readonly Dictionary<int, PendingSound> m_playing = new();
+    private readonly Dictionary<int, PendingSound> m_playing = new(PlayingAtOnce);
     private readonly List<int> m_finished = new();
+    // Asset path to the file it names under the resource variant below: a sound played again builds no path.
+    private readonly Dictionary<string, string> m_files = new(StringComparer.Ordinal);
+    private string? m_filesVariant;
     private readonly Action<SoundGroup> m_groupChanged;
     private int m_serial;
 
@@ -48,7 +57,7 @@ public sealed class SoundManager
             return 0;
         }
         int serialId = ++m_serial;
-        m_loading.Add(new PendingSound(serialId, assetPath, group, priority, playSoundParams ?? new PlaySoundParams(), userData));
+        m_loading.Add(new PendingSound(serialId, assetPath, group, priority, playSoundParams ?? s_defaultParams, userData));
         return serialId;
     }
 
@@ -102,18 +111,40 @@ public sealed class SoundManager
         m_starting.Sort(PendingSound.ByPriority);
         foreach (PendingSound sound in m_starting)
         {
-            if (!m_resources.HasAsset(sound.AssetPath))
+            string? file = FileOf(sound.AssetPath);
+            if (file == null)
             {
                 Log.Warning("Can not play sound '{0}': Can not find asset '{0}'.", sound.AssetPath);
                 continue;
             }
-            string file = m_resources.ResolvePath(sound.AssetPath);
             if (Backend.Play(sound.SerialId, file, VolumeOf(sound), sound.Params))
                 m_playing.Add(sound.SerialId, sound);
             else
                 Log.Warning("Can not play sound '{0}'.", sound.AssetPath);
         }
         m_starting.Clear();
+    }
+
+    /// Finds the file of a sound ahead of its first play, while a level loads; false when there is none.
+    public bool PrepareSound(string assetPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(assetPath);
+        return FileOf(assetPath) != null;
+    }
+
+    /// The file of an asset that exists, else null; asked of the resources once per asset and variant.
+    private string? FileOf(string assetPath)
+    {
+        if (!string.Equals(m_filesVariant, m_resources.CurrentVariant, StringComparison.Ordinal))
+        {
+            m_files.Clear();
+            m_filesVariant = m_resources.CurrentVariant;
+        }
+        if (m_files.TryGetValue(assetPath, out string? file)) return file;
+        if (!m_resources.HasAsset(assetPath)) return null;
+        file = m_resources.ResolvePath(assetPath);
+        m_files.Add(assetPath, file);
+        return file;
     }
 
     private void ApplyGroupVolume(SoundGroup group)
@@ -127,7 +158,7 @@ public sealed class SoundManager
     private static float VolumeOf(PendingSound sound) =>
         sound.Group.Mute || sound.Params.MuteInSoundGroup ? 0f : sound.Group.Volume * Math.Clamp(sound.Params.VolumeInSoundGroup, 0f, 1f);
 
-    private sealed record PendingSound(int SerialId, string AssetPath, SoundGroup Group, int Priority,
+    private readonly record struct PendingSound(int SerialId, string AssetPath, SoundGroup Group, int Priority,
         PlaySoundParams Params, object? UserData)
     {
         public static readonly Comparison<PendingSound> ByPriority = (a, b) =>

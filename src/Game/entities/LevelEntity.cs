@@ -10,6 +10,8 @@ public class LevelEntity : Entity
     private const float QuarterTurn = 90f;
     private const float RootTurnDelay = 0.2f;
     private const float RootTurnSeconds = 0.3f;
+    // Turns a quick player has under way at once (one starts 0.2 s after its swipe and lasts 0.3 s).
+    private const int TurnsPrepared = 4;
     private const float DoorSwingSeconds = 1f;
     private const float LidOpensAfter = 1f;
     private const float ChestOpenAfterLid = 0.75f;
@@ -27,6 +29,9 @@ public class LevelEntity : Entity
     // Enemies shown for this level, loading or standing on its markers.
     private readonly List<int> m_NpcIds = new(4);
     // The root turn's reader and writer, made once: a swipe then makes only its tween.
+    // Every turn made so far; one that has ended is played again, so swiping makes no new tween once there are as
+    // many as ever overlap.
+    private readonly List<Tweener<Quaternion>> m_Turns = new();
     private Func<Quaternion> m_ReadRoot = null!;
     private Action<Quaternion> m_WriteRoot = null!;
 
@@ -51,6 +56,11 @@ public class LevelEntity : Entity
         Transform root = mRoot;
         m_ReadRoot = () => root.rotation;
         m_WriteRoot = rotation => root.rotation = rotation;
+        // Made while the level loads and stopped at once, so its first swipes make no tweens: each turn is played
+        // again from here as a new one would be.
+        for (int i = 0; i < TurnsPrepared; i++)
+            m_Turns.Add(Tweens.ToRotation(m_ReadRoot, m_WriteRoot, Quaternion.Identity, RootTurnSeconds).SetTarget(mRoot).SetDelay(RootTurnDelay));
+        Tweens.Kill(mRoot);
         m_Lasers = Require(level, "Lasers");
         m_Npcs = Require(level, "Npcs");
         m_Door = Require(level, "Door");
@@ -104,8 +114,16 @@ public class LevelEntity : Entity
             m_EulerAngels.Z += QuarterTurn;
 
         // Each target already holds every earlier step, so overlapping turns end at the latest one.
-        Tweens.ToRotation(m_ReadRoot, m_WriteRoot, EulerAngles.ToQuaternion(m_EulerAngels), RootTurnSeconds)
-            .SetTarget(mRoot).SetDelay(RootTurnDelay);
+        var end = EulerAngles.ToQuaternion(m_EulerAngels);
+        for (int i = 0; i < m_Turns.Count; i++)
+        {
+            if (!m_Turns[i].IsActive)
+            {
+                m_Turns[i].PlayAgain(end);
+                return;
+            }
+        }
+        m_Turns.Add(Tweens.ToRotation(m_ReadRoot, m_WriteRoot, end, RootTurnSeconds).SetTarget(mRoot).SetDelay(RootTurnDelay));
     }
 
     public void OpenTheDoor(Action? callback)

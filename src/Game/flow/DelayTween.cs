@@ -2,14 +2,10 @@ using Tweening;
 
 namespace Brisquel;
 
-/// A wait inside a sequence of timed steps: a float tween from n to 0 over n seconds of game time, so it slows with
-/// the game speed like everything else the game times.
+/// A wait inside a sequence of timed steps, on game time, so it slows with the game speed like everything else the
+/// game times. The waits are reused: a caller that keeps its delegate waits without allocating.
 public static class DelayTween
 {
     /// Runs `then` after `seconds`; with an `owner`, `Tweens.Kill(owner)` cancels the wait.
-    public static Tween Start(float seconds, Action then, object? owner = null)
-    {
-        float left = seconds;
-        return Tweens.To(() => left, v => left = v, 0f, seconds).SetTarget(owner).OnComplete(then);
-    }
+    public static void Start(float seconds, Action then, object? owner = null) => Tweens.Delay(seconds, then, owner);
 }

@@ -27,12 +27,12 @@ public sealed class LevelGems
         GameEntry.Event.Fire(this, GemsDroppedEventArgs.Create(point, PerEnemy));
     }
 
-    /// Adds the level's gems to the stored total; later calls for the same run add nothing.
-    public void Bank()
+    /// The level's gems for the stored total, once: later calls for the same run give nothing.
+    public int Bank()
     {
         if (m_banked)
-            return;
+            return 0;
         m_banked = true;
-        GameUserSetting.AddDiamond(Count);
+        return Count;
     }
 }

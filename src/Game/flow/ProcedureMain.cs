@@ -10,6 +10,7 @@ public sealed class ProcedureMain : ProcedureBase
     protected override void OnEnter(ProcedureOwner procedureOwner)
     {
         base.OnEnter(procedureOwner);
+        GameEntry.Sound.PrepareSounds();
         Game.GetInstance().LoadGame(GameMode.Stage);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Framework;
 
 namespace Brisquel;
@@ -7,6 +8,11 @@ namespace Brisquel;
 /// forms' click sounds.
 public static class SoundExtension
 {
+    // Each row's asset path and playing parameters, made on its first play: a sound played again builds neither. Keyed
+    // by the row, which belongs to one run's table, so runs side by side and reloaded tables never share an entry.
+    private static readonly ConditionalWeakTable<DRSound, PreparedSound> s_PreparedSounds = new();
+    private static readonly ConditionalWeakTable<DRUISound, PreparedSound> s_PreparedUISounds = new();
+
     public static void Mute(this SoundManager soundManager, string soundGroupName, bool mute)
     {
         ISoundGroup? soundGroup = FindSoundGroup(soundManager, soundGroupName);
@@ -43,15 +49,29 @@ public static class SoundExtension
             return null;
         }
 
-        var playSoundParams = new PlaySoundParams
+        if (!s_PreparedUISounds.TryGetValue(drUISound, out PreparedSound? prepared))
         {
-            Priority = drUISound.Priority,
-            Loop = false,
-            VolumeInSoundGroup = drUISound.Volume,
-            SpatialBlend = 0f,
-        };
-        return soundManager.PlaySound(AssetUtility.GetUISoundAsset(drUISound.AssetName), "UISound",
-            Constant.AssetPriority.UISoundAsset, playSoundParams, userData);
+            prepared = new PreparedSound(AssetUtility.GetUISoundAsset(drUISound.AssetName), new PlaySoundParams
+            {
+                Priority = drUISound.Priority,
+                Loop = false,
+                VolumeInSoundGroup = drUISound.Volume,
+                SpatialBlend = 0f,
+            });
+            s_PreparedUISounds.Add(drUISound, prepared);
+        }
+        return soundManager.PlaySound(prepared.Asset, "UISound", Constant.AssetPriority.UISoundAsset, prepared.Params, userData);
+    }
+
+    /// Makes every "Sound" row ready to play (its asset path, parameters and file), so that no sound's first play in
+    /// a level builds them.
+    public static void PrepareSounds(this SoundManager soundManager)
+    {
+        DRSound[]? rows = GameEntry.DataTable.GetDataTable<DRSound>()?.GetAllDataRows();
+        if (rows == null)
+            return;
+        foreach (DRSound row in rows)
+            soundManager.PrepareSound(Prepared(row).Asset);
     }
 
     /// Plays the sound effect of a "Sound" row in the "Sound" group, with the row's priority, loop, volume and
@@ -65,16 +85,25 @@ public static class SoundExtension
             return null;
         }
 
-        var playSoundParams = new PlaySoundParams
+        PreparedSound prepared = Prepared(drSound);
+        return soundManager.PlaySound(prepared.Asset, "Sound", Constant.AssetPriority.SoundAsset, prepared.Params, userData);
+    }
+
+    private static PreparedSound Prepared(DRSound drSound)
+    {
+        if (!s_PreparedSounds.TryGetValue(drSound, out PreparedSound? prepared))
         {
-            Priority = drSound.Priority,
-            Loop = drSound.Loop,
-            VolumeInSoundGroup = drSound.Volume,
-            SpatialBlend = drSound.SpatialBlend,
-            MaxDistance = drSound.MaxDistance,
-        };
-        return soundManager.PlaySound(AssetUtility.GetSoundAsset(drSound.AssetName), "Sound",
-            Constant.AssetPriority.SoundAsset, playSoundParams, userData);
+            prepared = new PreparedSound(AssetUtility.GetSoundAsset(drSound.AssetName), new PlaySoundParams
+            {
+                Priority = drSound.Priority,
+                Loop = drSound.Loop,
+                VolumeInSoundGroup = drSound.Volume,
+                SpatialBlend = drSound.SpatialBlend,
+                MaxDistance = drSound.MaxDistance,
+            });
+            s_PreparedSounds.Add(drSound, prepared);
+        }
+        return prepared;
     }
 
     private static ISoundGroup? FindSoundGroup(SoundManager soundManager, string soundGroupName)
@@ -96,4 +125,6 @@ public static class SoundExtension
 
     private static string GroupKey(string format, string soundGroupName) =>
         string.Format(CultureInfo.InvariantCulture, format, soundGroupName);
+
+    private sealed record PreparedSound(string Asset, PlaySoundParams Params);
 }

@@ -12,16 +12,11 @@ public sealed partial class StageGame
     private const float ReplayCameraSeconds = 0.3f;
     private const float ReplayFollowSpeed = 10f;
     private const string AttackCameraType = "MyPlayerAttack";
-    private const float AttackCameraSeconds = 0.35f;
-    private const float AttackGameSpeed = 0.5f;
-    // At the play follow's pace the camera gets only halfway to its place beside the runner before the slow
-    // motion, where the runner still hides the enemy.
-    private const float AttackFollowSpeed = 6f;
-    // With reduced motion the camera goes only this share of the way to the side and turns as far: the strike still
-    // shows, with a third of the sweep.
-    private const float ReducedStrikeShare = 1f / 3f;
 
     private bool m_SwipeSubscribed;
+    private StrikeCamera? m_StrikeCamera;
+    // Made at the first subscription: every level's play subscribes it anew.
+    private EventHandler<GameEventArgs>? m_SwipeHandler;
 
     /// Whether a swipe now turns the course: from the camera settling behind the runner to the outcome, outside the
     /// strike and the door.
@@ -60,42 +55,10 @@ public sealed partial class StageGame
         CameraController camera = MainCameraController();
         if (type != AttackCameraType)
             return;
-
-        camera.FixedY = false;
-        float followSpeed = camera.followSpeed;
-        camera.followSpeed = AttackFollowSpeed;
-        float share = ReducedMotionSetting.Enabled ? ReducedStrikeShare : 1f;
-        Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v,
-                Vector3.Lerp(mCameraConfig!.PlayDistance, mCameraConfig.MyPlayerAttackDistance, share), AttackCameraSeconds)
-            .SetTarget(camera.transform)
-            .OnComplete(() =>
-            {
-                camera.FixedY = true;
-                camera.followSpeed = followSpeed;
-                GameEntry.Base.GameSpeed = AttackGameSpeed;
-                callback?.Invoke();
-                // The height held for the slow motion is the strike's, below the play view: it is let go once the
-                // camera heads back, and held again where it has risen to by the time the runner runs on.
-                Tweens.To(() => camera.followDistanceToTarget, v => camera.followDistanceToTarget = v, mCameraConfig.PlayDistance, AttackCameraSeconds)
-                    .SetTarget(camera.transform)
-                    .OnComplete(() => camera.FixedY = false);
-                Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v, mCameraConfig.PlayLookAt, AttackCameraSeconds)
-                    .SetTarget(camera.transform);
-                // The camera lags behind its goal on the way back; looking anywhere but at its look-at point before
-                // the runner runs on would leave the strike at the frame's edge.
-                TurnCamera(camera, 0f)
-                    .SetDelay(MyPlayerStateAttack.StrikeSeconds)
-                    .OnComplete(() => camera.FixedY = true);
-            });
-        Tweens.To(() => camera.lookAtDistanceToTarget, v => camera.lookAtDistanceToTarget = v,
-                Vector3.Lerp(mCameraConfig.PlayLookAt, mCameraConfig.MyPlayerAttackLookAt, share), AttackCameraSeconds)
-            .SetTarget(camera.transform);
-        TurnCamera(camera, share);
+        if (m_StrikeCamera?.Camera != camera)
+            m_StrikeCamera = new StrikeCamera(camera);
+        m_StrikeCamera.CloseIn(mCameraConfig!, callback);
     }
-
-    /// Not a tween of the camera's transform: one killed by a new level's placement would leave the camera turned.
-    private static Tween TurnCamera(CameraController camera, float weight) =>
-        Tweens.To(() => camera.lookAtWeight, v => camera.lookAtWeight = v, weight, AttackCameraSeconds).SetTarget(camera);
 
     public void OpenTheDoor(Action? callBack) => m_CurLevelEntity!.OpenTheDoor(callBack);
 
@@ -120,9 +83,8 @@ public sealed partial class StageGame
         if (!EndLevel(GameStatusType.Success))
             return;
         // Before the card opens, so that it shows the total with this level's gems in it.
-        m_Gems.Bank();
+        GameUserSetting.WinLevel(m_Gems.Bank());
         GameEntry.UI.OpenUIForm(UIFormId.SuccessForm);
-        GameUserSetting.CurLevel = GameUserSetting.LevelAfter(GameUserSetting.CurLevel);
     }
 
     public override void Shutdown()
@@ -185,7 +147,7 @@ public sealed partial class StageGame
     {
         if (m_SwipeSubscribed)
             return;
-        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Swipe);
+        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, m_SwipeHandler ??= Swipe);
         m_SwipeSubscribed = true;
     }
 
@@ -193,7 +155,7 @@ public sealed partial class StageGame
     {
         if (!m_SwipeSubscribed)
             return;
-        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Swipe);
+        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, m_SwipeHandler!);
         m_SwipeSubscribed = false;
     }
 }

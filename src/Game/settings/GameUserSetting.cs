@@ -12,6 +12,10 @@ public static class GameUserSetting
     private const string SettingName = "GameUserSetting";
     private const string CorruptSettingName = "GameUserSetting.Corrupt";
 
+    // Set only inside one call on the thread that makes it, so runs side by side on other threads never see it.
+    [ThreadStatic]
+    private static bool t_HoldingSaves;
+
     // The record of the current runtime's run, loaded on first use.
     private static GameUserSettingStruct Setting
     {
@@ -132,6 +136,8 @@ public static class GameUserSetting
 
     public static void Save()
     {
+        if (t_HoldingSaves)
+            return;
         GameEntry.Setting.SetObject(SettingName, Setting, GameUserSettingJson.Default.GameUserSettingStruct);
         GameEntry.Setting.Save();
     }
@@ -141,6 +147,24 @@ public static class GameUserSetting
     {
         RunSlot<GameUserSettingStruct>.Current.Value = new GameUserSettingStruct();
         Save();
+    }
+
+    /// A won level: its gems added to the total and the next level made current, in one save instead of one per
+    /// value, written on the thread pool: the frame the level is won does not wait for the disk.
+    public static void WinLevel(int gems)
+    {
+        t_HoldingSaves = true;
+        try
+        {
+            AddDiamond(gems);
+            CurLevel = LevelAfter(CurLevel);
+        }
+        finally
+        {
+            t_HoldingSaves = false;
+        }
+        GameEntry.Setting.SetObject(SettingName, Setting, GameUserSettingJson.Default.GameUserSettingStruct);
+        GameEntry.Setting.SaveInBackground();
     }
 
     public static void initSettingData() => RunSlot<GameUserSettingStruct>.Current.Value = LoadSetting();
@@ -156,6 +180,7 @@ public static class GameUserSetting
     {
         SettingManager settingManager = GameEntry.Setting;
         GameUserSettingStruct record = ReadRecord(settingManager, out bool recovered);
+        SettingManager.PrepareObject(GameUserSettingJson.Default.GameUserSettingStruct);
         bool repaired = GameUserSettingRepair.Apply(record, settingManager.FilePath);
         if (recovered || repaired)
         {

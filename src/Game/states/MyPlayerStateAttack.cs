@@ -14,14 +14,25 @@ public sealed class MyPlayerStateAttack : MyPlayerState
     // legs, and a trail of that reads as a smear on the floor rather than an arc.
     private const float TrailFrom = 0.1f;
 
+    private readonly Action m_SwingAction;
+    private readonly Action m_RunOnAction;
     private StageGame m_StageGame = null!;
+    // The sword's swing, made again only for another sword (a new level's).
+    private Action? m_SwordAttack;
+
+    // Made once: every strike enters this state anew.
+    public MyPlayerStateAttack()
+    {
+        m_SwingAction = Swing;
+        m_RunOnAction = RunOn;
+    }
 
     protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
     {
         base.OnEnter(fsm);
         m_StageGame = CurrentStageGame;
         m_StageGame.SwipeValid = false;
-        m_StageGame.CameraChange("MyPlayerAttack", Swing);
+        m_StageGame.CameraChange("MyPlayerAttack", m_SwingAction);
     }
 
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
@@ -44,13 +55,17 @@ public sealed class MyPlayerStateAttack : MyPlayerState
         var sword = (SwordEntity)m_StageGame.WeaponEntity!;
         // One id per swing: the enemy it reaches is cut once, however many of its parts the blade passes through.
         sword.Blade.BeginNewSlice();
-        Delay(TrailFrom, sword.Attack);
+        if (m_SwordAttack?.Target != sword)
+            m_SwordAttack = sword.Attack;
+        Delay(TrailFrom, m_SwordAttack);
         GameEntry.Sound.PlaySound(Constant.Sound.SwordSlash);
-        Delay(StrikeSeconds, () =>
-        {
-            ChangeState<MyPlayerStateWalk>(m_entity.fsm!);
-            GameEntry.Base.GameSpeed = 1f;
-            m_StageGame.SwipeValid = true;
-        });
+        Delay(StrikeSeconds, m_RunOnAction);
+    }
+
+    private void RunOn()
+    {
+        ChangeState<MyPlayerStateWalk>(m_entity.fsm!);
+        GameEntry.Base.GameSpeed = 1f;
+        m_StageGame.SwipeValid = true;
     }
 }

@@ -14,23 +14,38 @@ public sealed class MyPlayerStateJump : MyPlayerState
     private const float JumpBlendSeconds = 0.3333f;
 
     private bool m_IsCanCheck;
+    private readonly EventHandler<GameEventArgs> m_BeCutHandler;
+    private readonly EventHandler<GameEventArgs> m_AttackHandler;
+    private readonly EventHandler<GameEventArgs> m_ArriveDoorHandler;
+    private readonly Action m_TakeOffAction;
+
+    // Made once: the state is entered again and again, and each entry subscribes them anew.
+    public MyPlayerStateJump()
+    {
+        m_BeCutHandler = BeCut;
+        m_AttackHandler = Attack;
+        m_ArriveDoorHandler = ArriveDoor;
+        m_TakeOffAction = TakeOff;
+    }
 
     protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
     {
         base.OnEnter(fsm);
-        GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
-        GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, Attack);
-        GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, m_BeCutHandler);
+        GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, m_AttackHandler);
+        GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, m_ArriveDoorHandler);
         Physics.IgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId, true);
         m_entity.CharacterControl.Jump();
         m_animator?.SetBool("OnJump", true);
         m_IsCanCheck = false;
-        Delay(TakeOffSeconds, () =>
-        {
-            m_IsCanCheck = true;
-            Physics.IgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId, false);
-            m_entity.CharacterControl.movement.height = JumpingHeight;
-        });
+        Delay(TakeOffSeconds, m_TakeOffAction);
+    }
+
+    private void TakeOff()
+    {
+        m_IsCanCheck = true;
+        Physics.IgnoreLayerCollision(Constant.Layer.PlayerLayerId, Constant.Layer.ObstacleLayerId, false);
+        m_entity.CharacterControl.movement.height = JumpingHeight;
     }
 
     protected override void OnUpdate(IFsm<MyPlayerEntity> fsm, float elapseSeconds, float realElapseSeconds)
@@ -52,9 +67,9 @@ public sealed class MyPlayerStateJump : MyPlayerState
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
     {
         m_animator?.SetBool("OnJump", false);
-        GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
-        GameEntry.Event.Unsubscribe(MyPlayerAttackEventArgs.EventId, Attack);
-        GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, m_BeCutHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerAttackEventArgs.EventId, m_AttackHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, m_ArriveDoorHandler);
         base.OnLeave(fsm, isShutdown);
     }
 

@@ -11,15 +11,32 @@ public sealed class MyPlayerStateWalk : MyPlayerState
 
     private StageGame m_StageGame = null!;
     private bool m_IsLeave;
+    private readonly EventHandler<GameEventArgs> m_JumpHandler;
+    private readonly EventHandler<GameEventArgs> m_BeCutHandler;
+    private readonly EventHandler<GameEventArgs> m_BeHitHandler;
+    private readonly EventHandler<GameEventArgs> m_AttackHandler;
+    private readonly EventHandler<GameEventArgs> m_ArriveDoorHandler;
+    private readonly Action m_EndSlashAction;
+
+    // Made once: the state is entered again and again, and each entry subscribes them anew.
+    public MyPlayerStateWalk()
+    {
+        m_JumpHandler = Jump;
+        m_BeCutHandler = BeCut;
+        m_BeHitHandler = BeHit;
+        m_AttackHandler = Attack;
+        m_ArriveDoorHandler = ArriveDoor;
+        m_EndSlashAction = EndSlash;
+    }
 
     protected override void OnEnter(IFsm<MyPlayerEntity> fsm)
     {
         base.OnEnter(fsm);
-        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, Jump);
-        GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
-        GameEntry.Event.Subscribe(MyPlayerBeHitEventArgs.EventId, BeHit);
-        GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, Attack);
-        GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        GameEntry.Event.Subscribe(SwipeEventArgs.EventId, m_JumpHandler);
+        GameEntry.Event.Subscribe(MyPlayerBeCutEventArgs.EventId, m_BeCutHandler);
+        GameEntry.Event.Subscribe(MyPlayerBeHitEventArgs.EventId, m_BeHitHandler);
+        GameEntry.Event.Subscribe(MyPlayerAttackEventArgs.EventId, m_AttackHandler);
+        GameEntry.Event.Subscribe(MyPlayerArriveDoorEventArgs.EventId, m_ArriveDoorHandler);
         m_StageGame = CurrentStageGame;
         m_entity.CharacterControl.MovementDirection = Vector3.UnitZ;
         m_entity.CharacterControl.maxWalkSpeed = m_StageGame.mMyPlayerConfig!.WalkSpeed;
@@ -29,11 +46,11 @@ public sealed class MyPlayerStateWalk : MyPlayerState
 
     protected override void OnLeave(IFsm<MyPlayerEntity> fsm, bool isShutdown)
     {
-        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, Jump);
-        GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, BeCut);
-        GameEntry.Event.Unsubscribe(MyPlayerBeHitEventArgs.EventId, BeHit);
-        GameEntry.Event.Unsubscribe(MyPlayerAttackEventArgs.EventId, Attack);
-        GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, ArriveDoor);
+        GameEntry.Event.Unsubscribe(SwipeEventArgs.EventId, m_JumpHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerBeCutEventArgs.EventId, m_BeCutHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerBeHitEventArgs.EventId, m_BeHitHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerAttackEventArgs.EventId, m_AttackHandler);
+        GameEntry.Event.Unsubscribe(MyPlayerArriveDoorEventArgs.EventId, m_ArriveDoorHandler);
         m_animator?.SetBool("OnRun", false);
         m_IsLeave = true;
         base.OnLeave(fsm, isShutdown);
@@ -56,7 +73,7 @@ public sealed class MyPlayerStateWalk : MyPlayerState
             m_animator?.SetBool("OnSwipeLeft", true);
 
         // Not debounced: the first slash to end ends the pose and the wave, even with a later one still under way.
-        Delay(SlashSeconds, EndSlash);
+        Delay(SlashSeconds, m_EndSlashAction);
     }
 
     private void EndSlash()

@@ -7,16 +7,27 @@ namespace Brisquel;
 public sealed class NpcStateAttack : NpcState
 {
     private const float ShotAfter = 1f;
+    private readonly EventHandler<GameEventArgs> m_BeCutHandler;
+    private Action m_StartAttackAction = null!;
 
-    protected override void OnInit(IFsm<NpcEntity> fsm) => base.OnInit(fsm);
+    // Made once: the state is entered again and again, and each entry subscribes them anew.
+    public NpcStateAttack()
+    {
+        m_BeCutHandler = BeCut;
+    }
+
+    protected override void OnInit(IFsm<NpcEntity> fsm)
+    {
+        base.OnInit(fsm);
+        m_StartAttackAction = m_entity.StartAttack;
+    }
 
     protected override void OnEnter(IFsm<NpcEntity> fsm)
     {
         base.OnEnter(fsm);
-        GameEntry.Event.Subscribe(NpcBeCutEventArgs.EventId, BeCut);
+        GameEntry.Event.Subscribe(NpcBeCutEventArgs.EventId, m_BeCutHandler);
         m_animator?.SetBool("Attack", true);
-        NpcEntity npc = m_entity;
-        DelayTween.Start(ShotAfter, npc.StartAttack, npc);
+        DelayTween.Start(ShotAfter, m_StartAttackAction, m_entity);
     }
 
     protected override void OnUpdate(IFsm<NpcEntity> fsm, float elapseSeconds, float realElapseSeconds) =>
@@ -24,7 +35,7 @@ public sealed class NpcStateAttack : NpcState
 
     protected override void OnLeave(IFsm<NpcEntity> fsm, bool isShutdown)
     {
-        GameEntry.Event.Unsubscribe(NpcBeCutEventArgs.EventId, BeCut);
+        GameEntry.Event.Unsubscribe(NpcBeCutEventArgs.EventId, m_BeCutHandler);
         m_animator?.SetBool("Attack", false);
         base.OnLeave(fsm, isShutdown);
     }

@@ -6,12 +6,19 @@ namespace Brisquel;
 /// own idle state reacts.
 public sealed class NpcStateIdle : NpcState
 {
+    private readonly EventHandler<GameEventArgs> m_AttackHandler;
+
+    // Made once: the state is entered again and again, and each entry subscribes them anew.
+    public NpcStateIdle()
+    {
+        m_AttackHandler = Attack;
+    }
     protected override void OnInit(IFsm<NpcEntity> fsm) => base.OnInit(fsm);
 
     protected override void OnEnter(IFsm<NpcEntity> fsm)
     {
         base.OnEnter(fsm);
-        GameEntry.Event.Subscribe(NpcAttackEventArgs.EventId, Attack);
+        GameEntry.Event.Subscribe(NpcAttackEventArgs.EventId, m_AttackHandler);
         m_animator!.SetBool("Idle", true);
     }
 
@@ -20,7 +27,7 @@ public sealed class NpcStateIdle : NpcState
 
     protected override void OnLeave(IFsm<NpcEntity> fsm, bool isShutdown)
     {
-        GameEntry.Event.Unsubscribe(NpcAttackEventArgs.EventId, Attack);
+        GameEntry.Event.Unsubscribe(NpcAttackEventArgs.EventId, m_AttackHandler);
         m_animator!.SetBool("Idle", false);
         base.OnLeave(fsm, isShutdown);
     }

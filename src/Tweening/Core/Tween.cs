@@ -66,6 +66,9 @@ public abstract class Tween
     /// The sequence that plays this tween, if it was appended to one.
     internal Sequence? Parent { get; set; }
 
+    /// In one of its runner's lists (until the update after it ends), so a tween played again is not added twice.
+    internal bool Listed { get; set; }
+
     internal bool IsKilled => m_killed;
 
     internal bool HasRun => m_Touched || m_started;
@@ -214,6 +217,45 @@ public abstract class Tween
         m_Time = 0.0;
         m_Touched = false;
         m_complete = false;
+        m_Generation++;
+    }
+
+    /// As made afresh: `seconds` long, no delay, loops, target or callbacks; for tweens the runner keeps for reuse.
+    private protected void ResetFresh(float seconds)
+    {
+        RequireTime(seconds, nameof(seconds));
+        Duration = seconds;
+        m_delay = 0f;
+        m_loops = 1;
+        LoopType = LoopType.Restart;
+        m_killed = false;
+        m_complete = false;
+        m_paused = false;
+        m_started = false;
+        m_onComplete = null;
+        m_onUpdate = null;
+        Target = null;
+        IsUnscaled = false;
+        Parent = null;
+        m_Time = 0.0;
+        m_Touched = false;
+        m_Generation++;
+    }
+
+    /// Back to before its first update with everything it was given kept (delay, ease, loops, target, callbacks); the
+    /// caller hands it to the runner again.
+    private protected void Rearm()
+    {
+        if (Parent != null)
+            throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
+        if (IsActive)
+            throw new InvalidOperationException("Only a tween that has completed or was killed can be played again.");
+        m_killed = false;
+        m_complete = false;
+        m_paused = false;
+        m_started = false;
+        m_Time = 0.0;
+        m_Touched = false;
         m_Generation++;
     }
 

@@ -18,10 +18,21 @@ public sealed class Tweener<T> : FluentTween<Tweener<T>>
         EndValue = end;
     }
 
-    public T EndValue { get; }
+    public T EndValue { get; private set; }
 
     /// The value read when the tween started; default until then.
     public T StartValue => m_start;
+
+    /// Plays a tween that has completed or was killed once more, towards `end`, in the tweens of `Runtime.Current`, as
+    /// if made anew with all it was given: it reads its start value again after its delay. A caller that keeps a few
+    /// such tweens replays them instead of making new ones, which allocates nothing.
+    public Tweener<T> PlayAgain(T end)
+    {
+        Rearm();
+        EndValue = end;
+        Tweens.Rejoin(this);
+        return this;
+    }
 
     private protected override void OnStart() => m_start = m_getter();
 

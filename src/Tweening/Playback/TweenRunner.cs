@@ -11,6 +11,7 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
     // Made since the last update began; they join at the start of the next one, so a tween
     // made in a callback is not stepped twice in the frame that made it.
     private readonly List<Tween> m_joining = new();
+    private readonly Stack<Wait> m_idleWaits = new();
     private bool m_updating;
 
     public TweenRunner(Runtime runtime)
@@ -23,7 +24,37 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
 
     public int Count => CountActive(m_running) + CountActive(m_joining);
 
-    public void Add(Tween tween) => m_joining.Add(tween);
+    public void Add(Tween tween)
+    {
+        if (tween.Listed)
+            return;
+        tween.Listed = true;
+        m_joining.Add(tween);
+    }
+
+    /// Takes back a tween played again. One killed since the last update is still listed where it stood: it moves to
+    /// the end, as a new tween would go.
+    public void Rejoin(Tween tween)
+    {
+        if (tween.Listed)
+        {
+            if (!m_joining.Remove(tween))
+            {
+                if (m_updating)
+                    throw new InvalidOperationException("A tween that ended during this update can be played again from the next one.");
+                m_running.Remove(tween);
+            }
+            tween.Listed = false;
+        }
+        Add(tween);
+    }
+
+    public void Delay(float seconds, Action then, object? target)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        Wait wait = m_idleWaits.Count > 0 ? m_idleWaits.Pop() : new Wait();
+        Add(wait.Arm(seconds, then, target));
+    }
 
     public void Update(float scaledDelta, float unscaledDelta)
     {
@@ -131,15 +162,21 @@ internal sealed class TweenRunner : IFrameSystem, IDisposable
         }
     }
 
-    // Drops finished, killed and nested tweens, keeping the order of the rest.
-    private static void Sweep(List<Tween> tweens)
+    // Drops finished, killed and nested tweens, keeping the order of the rest; waits go back for reuse.
+    private void Sweep(List<Tween> tweens)
     {
         int kept = 0;
         for (int i = 0; i < tweens.Count; i++)
         {
             Tween tween = tweens[i];
             if (IsLive(tween))
+            {
                 tweens[kept++] = tween;
+                continue;
+            }
+            tween.Listed = false;
+            if (tween is Wait wait)
+                m_idleWaits.Push(wait);
         }
         tweens.RemoveRange(kept, tweens.Count - kept);
     }

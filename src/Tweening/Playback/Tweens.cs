@@ -39,6 +39,14 @@ public static partial class Tweens
         return tween;
     }
 
+    /// Calls `then` once `seconds` of game time have passed, like a one-way tween's completion; `Tweens.Kill(target)`
+    /// cancels it (with `complete`, calls it at once). No handle is given out: the wait is reused once it is over, so
+    /// a steady stream of waits allocates nothing (given a delegate the caller keeps).
+    public static void Delay(float seconds, Action then, object? target = null) => Runner.Delay(seconds, then, target);
+
+    /// Hands a tween played again back to the current runtime's tweens.
+    internal static void Rejoin(Tween tween) => Runner.Rejoin(tween);
+
     /// An empty sequence; fill it before the next update.
     public static Sequence Sequence()
     {

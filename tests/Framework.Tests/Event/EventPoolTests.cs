@@ -281,6 +281,38 @@ public class EventPoolTests
         GC.KeepAlive(a);
     }
 
+    /// Game states subscribe on every entry and unsubscribe on every leave, some of them from inside a dispatch.
+    [Fact]
+    public void SubscribingAgainAndAgainWithAKeptHandlerAllocatesNothing()
+    {
+        EventHandler<GameEventArgs> leave = null!;
+        EventHandler<GameEventArgs> enter = (_, _) =>
+        {
+            m_pool.Unsubscribe(PingEventArgs.EventId, leave);
+            m_pool.Subscribe(PingEventArgs.EventId, leave);
+        };
+        leave = (_, _) => { };
+        m_pool.Subscribe(PongEventArgs.EventId, enter);
+        m_pool.Subscribe(PingEventArgs.EventId, leave);
+        for (int i = 0; i < 10; i++)
+        {
+            m_pool.Fire(this, PongEventArgs.Create(1));
+            m_pool.Update(0f, 0f);
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            m_pool.Unsubscribe(PongEventArgs.EventId, enter);
+            m_pool.Subscribe(PongEventArgs.EventId, enter);
+            m_pool.Fire(this, PongEventArgs.Create(1));
+            m_pool.Update(0f, 0f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1, m_pool.Count(PingEventArgs.EventId));
+    }
+
     [Fact]
     public void DispatchedRecordsAreTracedWithTheirFieldsButNotTheId()
     {

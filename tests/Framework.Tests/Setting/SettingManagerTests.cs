@@ -273,6 +273,45 @@ public class SettingManagerTests : IDisposable
         Assert.Equal(4, Loaded().GetInt("Level"));
     }
 
+    /// Written on the thread pool with the values of the moment it was asked for, and before any save asked for later.
+    [Fact]
+    public void ABackgroundSaveHoldsTheValuesOfItsMomentAndLandsBeforeTheNextSave()
+    {
+        Saved(s => s.SetInt("Level", 1));
+        SettingManager settings = Loaded();
+
+        settings.SetInt("Level", 2);
+        settings.SaveInBackground();
+        settings.SetInt("Level", 3);
+        Assert.True(settings.Save());
+        settings.Dispose();
+
+        Assert.Contains("\"2\"", File.ReadAllText(m_file + ".bak"));
+        Assert.Equal(3, Loaded().GetInt("Level"));
+    }
+
+    /// Its failure is reported on the thread that asked, once, as a failed save is, and is pending like one.
+    [Fact]
+    public void ABackgroundSaveTheDiskRefusesIsReportedHereAndPending()
+    {
+        Saved(s => s.SetInt("Level", 1));
+        SettingManager settings = Loaded();
+        Directory.CreateDirectory(m_file + ".tmp");
+
+        settings.SetInt("Level", 2);
+        settings.SaveInBackground();
+        Assert.False(settings.FinishBackgroundSave());
+        settings.SaveInBackground();
+        settings.ReportBackgroundSave();
+
+        Assert.True(settings.HasPendingSave);
+        Assert.Single(m_log.Entries, e => e.Level == LogLevel.Error);
+        Directory.Delete(m_file + ".tmp");
+        Assert.True(settings.SavePending());
+        settings.Dispose();
+        Assert.Equal(2, Loaded().GetInt("Level"));
+    }
+
     [Fact]
     public void OnlyAFailedSaveIsPendingAndTryingItAgainLandsItOnce()
     {

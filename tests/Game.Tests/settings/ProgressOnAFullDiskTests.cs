@@ -32,6 +32,8 @@ public class ProgressOnAFullDiskTests
 
         disk.IsFull = true;
         Assert.True(Play(game, player, () => Status(game) == GameStatusType.Success, FramesToWin), "the level was not won");
+        // The win's save is written on the thread pool; it must have met the full disk before the disk is emptied.
+        Assert.False(GameEntry.Setting.FinishBackgroundSave());
         Assert.Equal(2, GameUserSetting.CurLevel);
         Assert.True(disk.Refused > 0);
         Assert.Equal(1, StoredLevel(settings));

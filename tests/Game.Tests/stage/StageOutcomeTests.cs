@@ -1,3 +1,4 @@
+using System.Numerics;
 using Framework;
 
 namespace Brisquel.Tests;
@@ -53,6 +54,32 @@ public sealed class StageOutcomeTests
 
         Assert.Equal(90f, run.Level.EulerAngels.Z);
         Assert.DoesNotContain(run.Game.Entries, e => e.Level >= LogLevel.Warning);
+    }
+
+    /// Each save writes and flushes the whole settings file, in the frame the level is won: the gems and the next
+    /// level go into one.
+    [Fact]
+    public void AWinStoresItsGemsAndTheNextLevelInOneSave()
+    {
+        using var run = StageRun.Boot();
+        run.RunUntilHome();
+        run.Click("HomeForm", "BtnStart");
+        run.Session.RunSeconds(0.6f);
+        run.Stage.Gems.EnemyCut(Vector3.Zero);
+        int level = GameUserSetting.CurLevel, gems = GameUserSetting.OwnDiamond;
+        int saves = 0;
+        GameEntry.Setting.DataWrites = stream =>
+        {
+            saves++;
+            return stream;
+        };
+
+        run.Stage.Success();
+        Assert.True(GameEntry.Setting.FinishBackgroundSave());
+
+        Assert.Equal(1, saves);
+        GameUserSettingStruct stored = GameEntry.Setting.GetObject<GameUserSettingStruct?>("GameUserSetting", null)!;
+        Assert.Equal((level + 1, gems + LevelGems.PerEnemy), (stored.CurLevel, stored.OwnDiamond));
     }
 
     private static void End(StageGame stage, GameStatusType outcome)

@@ -180,6 +180,41 @@ public class TweenerTests : TweenTestBase
         Assert.Equal(1, Tweens.Count);
     }
 
+    /// Played again once it has completed or was killed, a tweener behaves as one made anew with what it was given:
+    /// the same delay, ease, target and callback, the start value read again when the delay ends, and its place after
+    /// the tweens made before it, so it writes last.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayedAgainItBehavesAsIfMadeAnew(bool killedFirst)
+    {
+        var target = new object();
+        float value = 0f;
+        int completions = 0;
+        Tweener<float> tween = Tweens.To(() => value, v => value = v, 1f, 0.5f).SetDelay(0.25f).SetEase(Ease.Linear)
+            .SetTarget(target).OnComplete(() => completions++);
+        Frames(killedFirst ? 20 : 45);
+        if (killedFirst)
+            Tweens.Kill(target);
+        Assert.False(tween.IsActive);
+
+        // Made before the replay, so it writes first in every update.
+        Tweens.To(() => value, v => value = v, 3f, 1f).SetEase(Ease.Linear);
+        value = 2f;
+        Assert.Same(tween, tween.PlayAgain(4f));
+        Frames(15);
+        Assert.Equal(2.25f, value, 4);
+        Assert.True(Tweens.IsTweening(target));
+        Frames(15);
+        Assert.Equal(2.25f + (4f - 2.25f) * 0.5f, value, 4);
+        Frames(15);
+
+        Assert.Equal(4f, value, 4);
+        Assert.Equal(killedFirst ? 1 : 2, completions);
+        Assert.False(Tweens.IsTweening(target));
+        Assert.Throws<InvalidOperationException>(() => Tweens.To(() => value, v => value = v, 1f, 1f).PlayAgain(2f));
+    }
+
     [Fact]
     public void PausedTweenHoldsItsTime()
     {

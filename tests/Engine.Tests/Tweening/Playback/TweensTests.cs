@@ -100,6 +100,78 @@ public class TweensTests : TweenTestBase
         Assert.Equal(Ease.Linear, Tweens.Sequence().Ease);
     }
 
+    /// A wait calls back on the frame its time is up, like a tween of the same length; its target's kill stops it, and
+    /// a killing with completion calls it back at once.
+    [Theory]
+    [InlineData(null, 1, 60)]
+    [InlineData(false, 0, -1)]
+    [InlineData(true, 1, 30)]
+    public void DelayCallsBackWhenItsTimeIsUpUnlessItsTargetIsKilled(bool? killCompleting, int expectedCalls, int expectedFrame)
+    {
+        var owner = new Thing();
+        int frame = 0, calls = 0, calledAt = -1;
+        Tweens.Delay(1f, () => { calls++; calledAt = frame; }, owner);
+        Assert.True(Tweens.IsTweening(owner));
+
+        for (frame = 1; frame <= 90; frame++)
+        {
+            if (frame == 30 && killCompleting is bool complete)
+                Tweens.Kill(owner, complete);
+            Frames(1);
+        }
+
+        Assert.Equal(expectedCalls, calls);
+        Assert.Equal(expectedFrame, calledAt);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    /// Waits are handed out again once over: a reused one must keep nothing of its earlier life (target, time, callback).
+    [Fact]
+    public void AReusedWaitKeepsNothingOfItsEarlierWait()
+    {
+        var first = new Thing();
+        var second = new Thing();
+        var heard = new List<string>();
+        Tweens.Delay(0.1f, () => heard.Add("first"), first);
+        Tweens.Delay(0.2f, () => heard.Add("killed"), first);
+        Frames(6);
+        Tweens.Kill(first);
+        Frames(1);
+
+        // Started from a callback, as chained steps do: the wait that is calling back is not the one handed out.
+        Tweens.Delay(0.5f, () =>
+        {
+            heard.Add("second");
+            Tweens.Delay(0.5f, () => heard.Add("chained"), second);
+        }, second);
+        Tweens.Delay(1f, () => heard.Add("untargeted"));
+        Assert.Equal(0, Tweens.Kill(first));
+        Frames(30);
+        Assert.Equal(new[] { "first", "second" }, heard);
+        Frames(30);
+
+        Assert.Equal(new[] { "first", "second", "untargeted", "chained" }, heard);
+        Assert.Equal(0, Tweens.Count);
+    }
+
+    [Fact]
+    public void WaitsOneAfterAnotherAllocateNothing()
+    {
+        int calls = 0;
+        Action again = null!;
+        again = () =>
+        {
+            calls++;
+            Tweens.Delay(0.05f, again);
+        };
+        for (int i = 0; i < 8; i++)
+            Tweens.Delay(0.01f * i, again, this);
+        Frames(30);
+
+        Assert.Equal(0L, Engine.Tests.SteadyAllocation.Least(2000, _ => Frames(1)));
+        Assert.True(calls > 2000, $"only {calls} waits ended");
+    }
+
     [Fact]
     public void SteadyUpdatesAllocateNothing()
     {
