@@ -37,7 +37,7 @@ internal sealed class AnimationSystem : IFrameSystem
 
     public void Update(FrameStage stage)
     {
-        float deltaTime = Time.deltaTime;
+        float deltaTime = m_runtime.Clock.deltaTime;
         // A player whose object moved into a scene of another run goes over to that run's list; one out of every run
         // for now stays listed, skipped, until it lands somewhere.
         for (int i = 0; i < m_players.Count; i++)

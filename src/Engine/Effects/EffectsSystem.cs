@@ -34,7 +34,7 @@ internal sealed class EffectsSystem : IFrameSystem
 
     public void Update(FrameStage stage)
     {
-        float dt = Time.deltaTime;
+        float dt = m_runtime.Clock.deltaTime;
         var camera = Camera.MainOf(m_runtime);
         Transform? view = camera != null ? camera.transform : null;
         // A component whose object moves to another run leaves this list and joins that run's (OnLeaveRun, OnJoinRun).

@@ -154,7 +154,7 @@ public sealed partial class ParticleSystem : Behaviour
     private Random NewRandom()
     {
         if (randomSeed != 0) return new Random(randomSeed);
-        Runtime? runtime = m_scheduler ?? m_gameObject?.Runtime ?? Runtime.Current;
+        Runtime? runtime = m_scheduler ?? m_gameObject?.Runtime;
         return runtime != null ? new Random(runtime.Random.Next()) : new Random();
     }
 }

@@ -22,6 +22,15 @@ public sealed partial class GameObject
     {
     }
 
+    /// A child of `parent`, in its parent's run: library code that makes objects under one it works on needs no
+    /// current run.
+    public GameObject(string name, Transform parent)
+        : this(name, null, active: true)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        transform.SetParent(parent, worldPositionStays: false);
+    }
+
     /// Content and cloning build a tree inactive, set every field, then activate it, so Awake sees the fields.
     internal GameObject(string name, Scene? scene, bool active)
     {
@@ -78,7 +87,8 @@ public sealed partial class GameObject
 
     public bool IsDestroyed => m_destroyed;
 
-    internal Runtime? Runtime => m_scene?.m_runtime;
+    /// The run this object lives in: that of its scene; null while it is in none (unattached, or destroyed).
+    public Runtime? Runtime => m_scene?.m_runtime;
 
     public void SetActive(bool value)
     {

@@ -3,19 +3,26 @@ namespace Framework;
 /// Game speed and the run's development switches. The game speed is the engine's time scale.
 public sealed class BaseModule
 {
+    private readonly Engine.Runtime m_runtime;
     private float m_speedBeforePause = 1f;
+
+    public BaseModule(Engine.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        m_runtime = runtime;
+    }
 
     /// 1 is normal, 0.5 half speed, 0 paused. Every change is traced as kind "speed".
     public float GameSpeed
     {
-        get => Engine.Time.timeScale;
+        get => m_runtime.Clock.timeScale;
         set
         {
             if (value < 0f || float.IsNaN(value))
                 throw new FrameworkException("Game speed must be zero or more, got " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
-            if (Engine.Time.timeScale == value) return;
-            Engine.Time.timeScale = value;
-            if (Engine.Trace.IsOpen) Engine.Trace.Write("speed", w => w.WriteNumber("value", Math.Round(value, 4)));
+            if (m_runtime.Clock.timeScale == value) return;
+            m_runtime.Clock.timeScale = value;
+            Engine.Trace.OpenIn(m_runtime)?.Write("speed", w => w.WriteNumber("value", Math.Round(value, 4)));
         }
     }
 
