@@ -109,6 +109,7 @@ public sealed partial class Runtime : IDisposable
             Behaviours.RunStarts();
             RunSystems(FrameStage.Gestures);
             Behaviours.RunUpdates();
+            RunSystems(FrameStage.AfterUpdate);
             RunSystems(FrameStage.Framework);
             RunSystems(FrameStage.Tweens);
             Routines.Tick();

@@ -29,7 +29,7 @@ public sealed class RuntimeTests : EngineTest
         Runtime.Step(Frame);
 
         Assert.Equal(
-            new[] { "FixedStepBegin", "Physics", "PhysicsInterpolation", "Start", "Gestures", "Update", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "Late", "OnDestroy" },
+            new[] { "FixedStepBegin", "Physics", "PhysicsInterpolation", "Start", "Gestures", "Update", "AfterUpdate", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "Late", "OnDestroy" },
             s_log);
     }
 
