@@ -6,15 +6,19 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 {
     private volatile bool m_computed;
 
-    public SliceJob(SliceableCharacter character, SliceRequest request, Action<SliceResult>? callBack, int requestFrame)
+    public SliceJob(SliceableCharacter character, ISliceChoices choices, SliceRequest request, Action<SliceResult>? callBack,
+        int requestFrame)
     {
         Character = character;
+        Choices = choices;
         Request = request;
         CallBack = callBack;
         RequestFrame = requestFrame;
     }
 
     public SliceableCharacter Character { get; }
+
+    public ISliceChoices Choices { get; }
 
     public SliceRequest Request { get; }
 

@@ -30,13 +30,17 @@ public sealed class SliceJobs : IFrameSystem
     /// Cuts computing or waiting to land, dropped ones included until their worker is done.
     public int PendingCount => m_pending.Count;
 
-    /// Prepares an accepted cut of `character`, then cuts at once or queues it on the thread pool. A request that
+    /// Prepares an accepted cut of `character` with `choices` (the character's own, or a stand-in's for a cut that
+    /// should set off nothing of the character's), then cuts at once or queues it on the thread pool. A request that
     /// prepares nothing or reaches a switched-off object is told `NotSliced` at once.
-    internal void Run(SliceableCharacter character, Plane plane, Action<SliceResult>? callBack)
+    public void Run(SliceableCharacter character, ISliceChoices choices, Plane plane, Action<SliceResult>? callBack)
     {
+        ArgumentNullException.ThrowIfNull(character);
+        ArgumentNullException.ThrowIfNull(choices);
+        if (character.gameObject.Runtime != m_runtime)
+            throw new ArgumentException($"'{character.name}' is not in this run.", nameof(character));
         if (character.defaultCutMaterial == null)
             throw new InvalidOperationException($"'{character.name}' has no default cut material; a character is not cut without one.");
-        ISliceChoices choices = character;
         // A switched-off object (a model its pieces replaced, a hidden character) has nothing in the scene to cut.
         SliceRequest? request = character.gameObject.activeInHierarchy ? choices.PrepareData(plane) : null;
         if (request == null || !request.ComponentManager.Success)
@@ -46,7 +50,7 @@ public sealed class SliceJobs : IFrameSystem
         }
 
         request.ComponentManager.TakeSnapshots();
-        var job = new SliceJob(character, request, callBack, m_runtime.Clock.frameCount);
+        var job = new SliceJob(character, choices, request, callBack, m_runtime.Clock.frameCount);
         if (!character.asynchronous)
         {
             job.Execute();
@@ -93,7 +97,7 @@ public sealed class SliceJobs : IFrameSystem
     {
         SliceableCharacter character = job.Character;
         FastCharacterComponentManager manager = job.Manager;
-        ISliceChoices choices = character;
+        ISliceChoices choices = job.Choices;
         try
         {
             if (job.Failure != null)

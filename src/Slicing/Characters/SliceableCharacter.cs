@@ -27,7 +27,7 @@ public abstract partial class SliceableCharacter : Behaviour, ISliceChoices
     {
         Runtime runtime = gameObject.Runtime
             ?? throw new InvalidOperationException($"'{name}' is in no running scene; only a character in a run is cut.");
-        SliceJobs.Of(runtime).Run(this, plane, callBack);
+        SliceJobs.Of(runtime).Run(this, this, plane, callBack);
     }
 
     /// Main thread: what to cut, or null for no cut. The default divides the object and its active descendants'
