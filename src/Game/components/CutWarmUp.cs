@@ -63,7 +63,7 @@ public static class CutWarmUp
             slicer.asynchronous = false;
             world.StepAlone();
 
-            var rehearsal = new Rehearsal(copy);
+            var rehearsal = new Rehearsal(slicer);
             Plane middle = ThroughTheMiddle(copy);
             SliceJobs.Of(game).Run(slicer, rehearsal, middle, null);
             ParticleSystem[] effect = effectAsset != null ? PlayEffect(game, effectAsset, root.transform, -middle.D) : [];
@@ -124,27 +124,43 @@ public static class CutWarmUp
         return new Plane(Vector3.UnitY, -y);
     }
 
-    /// The warm-up's say in its cut: the whole copy, and pieces that only fall.
-    private sealed class Rehearsal(GameObject copy) : ISliceChoices
+    /// The warm-up's say in its cut: the whole copy, and pieces that fall apart as the game's do, flung at the middle
+    /// of the asset's ranges instead of at random. The first fixed steps of fast new ragdolls (contacts at speed,
+    /// continuous collision, the push-out clamp) are most of what a first strike would otherwise pay.
+    private sealed class Rehearsal(CharacterSlicer copy) : ISliceChoices
     {
+        private Plane m_plane;
+
         public bool Sliced { get; private set; }
 
         public SliceRequest? PrepareData(Plane plane)
         {
+            m_plane = plane;
             var colliders = new List<Collider>();
             copy.GetComponentsInChildren(false, colliders);
-            return new SliceRequest(new FastCharacterComponentManager(copy, plane, colliders), plane);
+            return new SliceRequest(new FastCharacterComponentManager(copy.gameObject, plane, colliders), plane);
         }
 
         public void OnSliceFinished(SliceResult result)
         {
             Sliced = result.Sliced;
             if (!result.Sliced) return;
-            foreach (GameObject piece in new[] { result.Negative!, result.Positive! })
-            {
-                RagdollExtension.StopAnimator(piece);
-                RagdollExtension.MakeSolid(piece);
-            }
+            var fling = Vector3.Lerp(copy.BeCutMinVelocity, copy.BeCutMaxVelocity, 0.5f);
+            var spin = Vector3.Lerp(copy.BeCutMinAngularVelocity, copy.BeCutMaxAngularVelocity, 0.5f);
+            Vector3 apart = Plane.Normalize(m_plane).Normal * CharacterSlicer.PieceSeparationSpeed;
+            Fall(result.Negative!, fling - apart, spin);
+            Fall(result.Positive!, fling + apart, spin);
+        }
+
+        /// As `RagdollExtension.ConvertToRagdoll`, but the push-out limit is set for good: the piece is gone before a
+        /// delayed call could restore it, and the game's tweens are not the warm-up's to use.
+        private static void Fall(GameObject piece, Vector3 velocity, Vector3 angularVelocity)
+        {
+            RagdollExtension.StopAnimator(piece);
+            RagdollExtension.SetVelocity(piece, velocity, angularVelocity);
+            foreach (Rigidbody body in piece.GetComponentsInChildren<Rigidbody>())
+                body.maxDepenetrationVelocity = RagdollExtension.SmoothDepenetrationVelocity;
+            RagdollExtension.MakeSolid(piece);
         }
     }
 }
