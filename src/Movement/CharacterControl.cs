@@ -55,7 +55,7 @@ public class CharacterControl : Behaviour
         float length = direction.Length();
         if (length > 1f) direction /= length;
         m.desiredVelocity = float.IsFinite(length) ? direction * m.maxWalkSpeed : Vector3.Zero;
-        if (orientToMovement) TurnToward(direction, m.up, Time.deltaTime);
+        if (orientToMovement) TurnToward(direction, m.up, gameObject.Runtime!.Clock.deltaTime);
         Animate();
     }
 

@@ -121,7 +121,8 @@ public sealed partial class CharacterMovement : Behaviour
 
     protected override void OnEnable()
     {
-        var runtime = Runtime.RequireCurrent();
+        Runtime runtime = gameObject.Runtime
+            ?? throw new InvalidOperationException($"Character movement on '{name}' is in no running scene; it moves only in a run.");
         m_world = PhysicsWorld.Of(runtime);
         m_system = CharacterMovementSystem.Of(runtime);
         m_system.Add(this);

@@ -35,7 +35,7 @@ internal sealed class CharacterMovementSystem : IFrameSystem
     {
         if (stage == FrameStage.Physics)
         {
-            for (int i = 0; i < m_characters.Count; i++) m_characters[i].Simulate(Time.fixedDeltaTime);
+            for (int i = 0; i < m_characters.Count; i++) m_characters[i].Simulate(Time.FixedStep);
         }
         else
         {

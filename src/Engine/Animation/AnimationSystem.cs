@@ -37,22 +37,12 @@ internal sealed class AnimationSystem : IFrameSystem
 
     public void Update(FrameStage stage)
     {
-        float deltaTime = Time.deltaTime;
-        // A player whose object moved into a scene of another run goes over to that run's list; one out of every run
-        // for now stays listed, skipped, until it lands somewhere.
+        float deltaTime = m_runtime.Clock.deltaTime;
+        // A player out of every run for now (under an unattached parent) stays listed, skipped, until it is back.
         for (int i = 0; i < m_players.Count; i++)
         {
             IPosePlayer player = m_players[i];
-            Runtime? scheduler = player.Scheduler;
-            if (scheduler == m_runtime)
-            {
-                player.Evaluate(deltaTime);
-            }
-            else if (scheduler != null)
-            {
-                m_players.RemoveAt(i--);
-                Enable(player);
-            }
+            if (player.Scheduler == m_runtime) player.Evaluate(deltaTime);
         }
     }
 }

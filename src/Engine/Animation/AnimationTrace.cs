@@ -6,9 +6,9 @@ internal static class AnimationTrace
     /// Bone paths a player's clips name that its object lacks: {"kind":"animation-unbound", "object", "source", "paths"}.
     public static void Unbound(Component player, string source, IReadOnlyList<string> paths)
     {
-        if (paths.Count == 0 || !Trace.IsOpen) return;
+        if (paths.Count == 0 || Trace.OpenIn(player.gameObject.Runtime) is not { } trace) return;
         string objectName = player.gameObject.name;
-        Trace.Write("animation-unbound", w =>
+        trace.Write("animation-unbound", w =>
         {
             w.WriteString("object", objectName);
             w.WriteString("source", source);

@@ -11,6 +11,9 @@ public enum FrameStage
     PhysicsInterpolation,
     /// Before the behaviours update: finger callbacks and swipes.
     Gestures,
+    /// Right after the behaviours update: work begun in an earlier frame lands (a cut's pieces), so the framework's
+    /// dispatch of this frame hears what it sets off.
+    AfterUpdate,
     /// After the behaviours update: event dispatch, state machines, procedures, managers.
     Framework,
     /// After the framework: every running tween advances.

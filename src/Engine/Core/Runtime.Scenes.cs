@@ -27,11 +27,13 @@ public sealed partial class Runtime
         }
     }
 
-    public Scene CreateScene(string name)
+    /// An empty scene of this run. With `ownPhysicsWorld` its bodies live in a physics world of their own that nothing
+    /// else of the run sees and that its owner steps (`PhysicsWorld.StepAlone`): a stage apart inside the run.
+    public Scene CreateScene(string name, bool ownPhysicsWorld = false)
     {
         ArgumentNullException.ThrowIfNull(name);
         ThrowIfDisposed();
-        var scene = new Scene(this, name, "");
+        var scene = new Scene(this, name, "", ownPhysicsWorld);
         m_scenes.Add(scene);
         return scene;
     }
@@ -102,6 +104,7 @@ public sealed partial class Runtime
     private void Unload(Scene scene)
     {
         DestroySceneObjects(scene);
+        scene.m_ownPhysics?.Dispose();
         scene.isLoaded = false;
         m_scenes.Remove(scene);
         if (scene == m_keptScene) m_keptScene = null;

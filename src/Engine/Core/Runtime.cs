@@ -97,8 +97,10 @@ public sealed partial class Runtime : IDisposable
             throw new ArgumentOutOfRangeException(nameof(dt), dt, "A frame lasts zero or more seconds.");
         ThrowIfDisposed();
         if (m_stepping) throw new InvalidOperationException("Runtime.Step was called from inside a frame.");
+        // A frame's code runs in its own run to the end; work for another run waits until the frame is over.
+        if (t_current is { m_stepping: true })
+            throw new InvalidOperationException("Runtime.Step was called from inside the frame of another runtime.");
         m_stepping = true;
-        Runtime? caller = t_current;
         t_current = this;
         try
         {
@@ -109,6 +111,7 @@ public sealed partial class Runtime : IDisposable
             Behaviours.RunStarts();
             RunSystems(FrameStage.Gestures);
             Behaviours.RunUpdates();
+            RunSystems(FrameStage.AfterUpdate);
             RunSystems(FrameStage.Framework);
             RunSystems(FrameStage.Tweens);
             Routines.Tick();
@@ -123,8 +126,6 @@ public sealed partial class Runtime : IDisposable
             m_stepping = false;
             Behaviours.Compact();
             Routines.Compact();
-            // Stepped from inside another runtime's frame: that frame's code goes on in its own runtime.
-            if (caller != null && caller.m_stepping) t_current = caller;
         }
     }
 
@@ -149,7 +150,11 @@ public sealed partial class Runtime : IDisposable
     private void Teardown()
     {
         for (int i = m_scenes.Count - 1; i >= 0; i--) DestroySceneObjects(m_scenes[i]);
-        foreach (Scene scene in m_scenes) scene.isLoaded = false;
+        foreach (Scene scene in m_scenes)
+        {
+            scene.m_ownPhysics?.Dispose();
+            scene.isLoaded = false;
+        }
         m_scenes.Clear();
         m_keptScene = null;
         m_destroyQueue.Clear();

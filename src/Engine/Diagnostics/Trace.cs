@@ -14,6 +14,9 @@ public static class Trace
         return runtime.GetOrAddService(r => new TraceWriter(r));
     }
 
+    /// The run's writer when its trace is open, else null: what code that knows its run writes through.
+    public static TraceWriter? OpenIn(Runtime? runtime) => Writer(runtime) is { IsOpen: true } writer ? writer : null;
+
     public static void Open(string path) => For(Runtime.RequireCurrent()).Open(path);
 
     public static void Close() => Writer(Runtime.Current)?.Close();

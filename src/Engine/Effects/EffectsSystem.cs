@@ -34,10 +34,10 @@ internal sealed class EffectsSystem : IFrameSystem
 
     public void Update(FrameStage stage)
     {
-        float dt = Time.deltaTime;
+        float dt = m_runtime.Clock.deltaTime;
         var camera = Camera.MainOf(m_runtime);
         Transform? view = camera != null ? camera.transform : null;
-        // A component whose object moves to another run leaves this list and joins that run's (OnLeaveRun, OnJoinRun).
+        // A component whose object goes out of every run leaves this list and comes back with it (OnLeaveRun, OnJoinRun).
         for (int i = 0; i < m_particleSystems.Count; i++)
             m_particleSystems[i].Advance(dt, view);
         for (int i = 0; i < m_trails.Count; i++)

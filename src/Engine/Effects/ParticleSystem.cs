@@ -92,6 +92,15 @@ public sealed partial class ParticleSystem : Behaviour
         m_rateDebt = 0.0;
     }
 
+    /// Advances the system by `seconds` now, as a frame of its run would, its mesh turned toward no camera: for a
+    /// stage stepped outside the run's frames.
+    public void AdvanceNow(float seconds)
+    {
+        if (!(seconds >= 0f) || float.IsInfinity(seconds))
+            throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "A particle system advances by zero or more seconds.");
+        Advance(seconds, null);
+    }
+
     /// Stops emitting; live particles run out their lives unless `clear` removes them now.
     public void Stop(bool clear = false)
     {
@@ -129,7 +138,7 @@ public sealed partial class ParticleSystem : Behaviour
         Stop(clear: true);
     }
 
-    // Moving to another run keeps the particles in flight.
+    // Going out of every run (under an unattached parent) and back keeps the particles in flight.
     internal override void OnJoinRun()
     {
         if (m_scheduler == null) return;
@@ -154,7 +163,7 @@ public sealed partial class ParticleSystem : Behaviour
     private Random NewRandom()
     {
         if (randomSeed != 0) return new Random(randomSeed);
-        Runtime? runtime = m_scheduler ?? m_gameObject?.Runtime ?? Runtime.Current;
+        Runtime? runtime = m_scheduler ?? m_gameObject?.Runtime;
         return runtime != null ? new Random(runtime.Random.Next()) : new Random();
     }
 }

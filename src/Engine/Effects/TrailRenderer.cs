@@ -65,7 +65,7 @@ public sealed partial class TrailRenderer : Behaviour
         Clear();
     }
 
-    // Moving to another run keeps the trail drawn so far.
+    // Going out of every run (under an unattached parent) and back keeps the trail drawn so far.
     internal override void OnJoinRun()
     {
         if (m_scheduler == null) return;

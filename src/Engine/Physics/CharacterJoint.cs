@@ -96,10 +96,9 @@ public sealed class CharacterJoint : Component
 
     internal override void OnHierarchyActivated()
     {
-        Runtime? runtime = gameObject.Runtime;
-        if (runtime == null || runtime.IsDisposed) return;
+        if (PhysicsWorld.Of(gameObject) is not { } world) return;
         if (!m_hasRest) CaptureRest(connectedBody);
-        PhysicsWorld.Of(runtime).Register(this);
+        world.Register(this);
     }
 
     internal override void OnHierarchyDeactivated() => m_world?.Unregister(this);

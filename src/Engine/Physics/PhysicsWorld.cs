@@ -6,7 +6,9 @@ using Jitter2.LinearMath;
 namespace Engine;
 
 /// The run's physics: one Jitter2 world, the bodies and shapes of the live colliders and rigidbodies, the layer matrix
-/// and the trigger pairs. Made on first use and disposed with the runtime; steps at the runtime's fixed steps.
+/// and the trigger pairs. Made on first use and disposed with the runtime; steps at the runtime's fixed steps. A scene
+/// made with a world of its own (`Runtime.CreateScene(name, ownPhysicsWorld: true)`) has a second one, which nothing of
+/// the run's world sees or touches and which only its owner steps (`StepAlone`).
 public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
 {
     private readonly Runtime m_runtime;
@@ -20,9 +22,11 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     private readonly TriggerPass m_triggers;
     private int m_nextColliderId;
     private bool m_disposed;
+    private readonly bool m_stepsAlone;
 
-    private PhysicsWorld(Runtime runtime)
+    private PhysicsWorld(Runtime runtime, bool stepsAlone)
     {
+        m_stepsAlone = stepsAlone;
         m_runtime = runtime;
         Layers = LayerCollisionMatrix.Load(runtime.Content);
         m_world = new World
@@ -39,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         m_world.NarrowPhaseFilter = m_filter;
         m_triggers = new TriggerPass(this);
         InitQueries();
+        if (stepsAlone) return;
         runtime.AddSystem(FrameStage.FixedStepBegin, this);
         runtime.AddSystem(FrameStage.Physics, this);
         runtime.AddSystem(FrameStage.PhysicsInterpolation, this);
@@ -48,7 +53,29 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     public static PhysicsWorld Of(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return runtime.GetOrAddService(r => new PhysicsWorld(r));
+        return runtime.GetOrAddService(r => new PhysicsWorld(r, stepsAlone: false));
+    }
+
+    /// The world a scene made with one of its own keeps, outside the run's frames.
+    internal static PhysicsWorld ForScene(Runtime runtime) => new(runtime, stepsAlone: true);
+
+    /// The world the physics components of `obj` live in: its scene's own or its run's; null outside every run.
+    internal static PhysicsWorld? Of(GameObject obj)
+    {
+        Scene? scene = obj.scene;
+        if (scene == null || scene.m_runtime.IsDisposed) return null;
+        return scene.m_ownPhysics ?? Of(scene.m_runtime);
+    }
+
+    /// One fixed step of a scene's own world, which its owner steps between or inside the run's frames: bodies take
+    /// their transforms, the world steps, dynamic bodies drive their transforms, triggers are found. The run's world
+    /// steps only in the run's frames.
+    public void StepAlone()
+    {
+        if (!m_stepsAlone) throw new InvalidOperationException("The run's physics world steps in the run's frames only.");
+        Update(FrameStage.FixedStepBegin);
+        Update(FrameStage.Physics);
+        ShowFixedPoses();
     }
 
     public LayerCollisionMatrix Layers { get; }
@@ -89,9 +116,12 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
     {
         if (m_disposed) return;
         m_disposed = true;
-        m_runtime.RemoveSystem(FrameStage.FixedStepBegin, this);
-        m_runtime.RemoveSystem(FrameStage.Physics, this);
-        m_runtime.RemoveSystem(FrameStage.PhysicsInterpolation, this);
+        if (!m_stepsAlone) m_runtime.RemoveSystem(FrameStage.FixedStepBegin, this);
+        if (!m_stepsAlone)
+        {
+            m_runtime.RemoveSystem(FrameStage.Physics, this);
+            m_runtime.RemoveSystem(FrameStage.PhysicsInterpolation, this);
+        }
         foreach (Collider c in m_colliders) ForgetCollider(c);
         foreach (CharacterJoint joint in m_joints)
         {

@@ -131,9 +131,8 @@ public sealed class Rigidbody : Component
 
     internal override void OnHierarchyActivated()
     {
-        Runtime? runtime = gameObject.Runtime;
-        if (runtime == null || runtime.IsDisposed) return;
-        PhysicsWorld.Of(runtime).Register(this);
+        if (PhysicsWorld.Of(gameObject) is not { } world) return;
+        world.Register(this);
     }
 
     internal override void OnHierarchyDeactivated() => m_world?.Unregister(this);

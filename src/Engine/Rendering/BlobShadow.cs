@@ -81,7 +81,8 @@ public sealed class BlobShadow : Behaviour
         placed = false;
         m_restingPose = -1;
         var up = Vector3.Normalize(own.up);
-        if (!Casters(out Vector3 middle, out Vector3 extents, out Vector3 bulk))
+        // Out of every run there is no ground to lie on.
+        if (m_scheduler is not { } run || !Casters(run, out Vector3 middle, out Vector3 extents, out Vector3 bulk))
             return;
 
         // The box's reach along the object's up, its half width across it, and how far below the bulk its bottom is.
@@ -89,7 +90,7 @@ public sealed class BlobShadow : Behaviour
         float halfWidth = MathF.Max(MathF.Max(extents.X * (1f - MathF.Abs(up.X)), extents.Y * (1f - MathF.Abs(up.Y))),
             extents.Z * (1f - MathF.Abs(up.Z)));
         float bottom = Vector3.Dot(bulk - middle, up) + halfHeight;
-        if (!Physics.Raycast(bulk, -up, out RaycastHit ground, bottom + fadeHeight, groundLayers, QueryTriggerInteraction.Ignore))
+        if (!PhysicsWorld.Of(run).Raycast(bulk, -up, out RaycastHit ground, bottom + fadeHeight, groundLayers, QueryTriggerInteraction.Ignore))
             return;
         float risen = Math.Clamp((ground.distance - bottom) / fadeHeight, 0f, 1f);
         if (risen >= 1f)
@@ -128,12 +129,12 @@ public sealed class BlobShadow : Behaviour
 
     /// The world box around the opaque meshes drawn under the object, and their middle weighted by their size (`bulk`), so a
     /// thin sword held out moves the shadow off the body no more than it weighs; false when none draws.
-    private bool Casters(out Vector3 middle, out Vector3 extents, out Vector3 bulk)
+    private bool Casters(Runtime run, out Vector3 middle, out Vector3 extents, out Vector3 bulk)
     {
         // Gathered again only when some renderer came or went: a cut, a spawn, a part hidden.
-        if (m_renderersVersion != Renderers.Version)
+        if (m_renderersVersion != run.RenderersVersion)
         {
-            m_renderersVersion = Renderers.Version;
+            m_renderersVersion = run.RenderersVersion;
             GetComponentsInChildren(includeInactive: false, m_renderers);
         }
         Vector3 lo = new(float.MaxValue), hi = new(float.MinValue), weighted = Vector3.Zero;

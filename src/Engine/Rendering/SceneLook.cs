@@ -20,13 +20,15 @@ public sealed class SceneLook : Behaviour
         // Checked first so a bad look changes nothing.
         if (!(fogDensity >= 0f) || !float.IsFinite(fogDensity))
             throw new InvalidOperationException($"SceneLook on '{name}': fog density must be zero or more, got {fogDensity}.");
-        RenderSettings.fog = fog;
-        RenderSettings.fogColor = fogColor;
-        RenderSettings.fogMode = fogMode;
-        RenderSettings.fogDensity = fogDensity;
-        RenderSettings.fogStartDistance = fogStartDistance;
-        RenderSettings.fogEndDistance = fogEndDistance;
-        RenderSettings.ambientLight = ambientLight;
-        RenderSettings.backgroundColor = backgroundColor;
+        RenderSettingsState look = gameObject.Runtime?.RenderSettings
+            ?? throw new InvalidOperationException($"SceneLook on '{name}' is in no run: its object belongs to no scene.");
+        look.fog = fog;
+        look.fogColor = fogColor;
+        look.fogMode = fogMode;
+        look.fogDensity = fogDensity;
+        look.fogStartDistance = fogStartDistance;
+        look.fogEndDistance = fogEndDistance;
+        look.ambientLight = ambientLight;
+        look.backgroundColor = backgroundColor;
     }
 }

@@ -129,7 +129,7 @@ public abstract class Behaviour : Component
         if (m_invokeCount > 0) gameObject.Runtime?.Invokes.Cancel(this, null);
     }
 
-    /// The object moved to a scene of another runtime (or out of every runtime).
+    /// The object went out of every run (under an unattached parent) or came into one.
     internal void Reschedule(Runtime? runtime)
     {
         if (!m_live || m_scheduler == runtime) return;
@@ -178,8 +178,8 @@ public abstract class Behaviour : Component
 
     internal virtual void OnDead() { }
 
-    /// The object goes over to another run while live: by default it leaves the old run's lists as if it died
-    /// and joins the new one's as if it came alive; components with state worth keeping move only their lists.
+    /// The object leaves its run while live (or joins one): by default it leaves the run's lists as if it died and
+    /// joins them as if it came alive; components with state worth keeping move only their lists.
     internal virtual void OnLeaveRun() => OnDead();
 
     internal virtual void OnJoinRun() => OnLive();

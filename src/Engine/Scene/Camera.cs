@@ -12,8 +12,8 @@ public sealed class Camera : Behaviour
     /// The earliest enabled camera, among the running runtime's loaded scenes, whose object is tagged "MainCamera".
     public static Camera? main => MainOf(Runtime.Current);
 
-    /// The main camera of one runtime, for systems that step their own run.
-    internal static Camera? MainOf(Runtime? runtime)
+    /// The main camera of one runtime, for code that knows its run.
+    public static Camera? MainOf(Runtime? runtime)
     {
         if (runtime == null) return null;
         List<Camera> cameras = runtime.LiveCameras;

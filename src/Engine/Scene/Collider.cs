@@ -84,8 +84,7 @@ public abstract class Collider : Component
     private void Register()
     {
         if (!IsLive) return;
-        Runtime? runtime = gameObject.Runtime;
-        if (runtime == null || runtime.IsDisposed) return;
-        PhysicsWorld.Of(runtime).Register(this);
+        if (PhysicsWorld.Of(gameObject) is not { } world) return;
+        world.Register(this);
     }
 }

@@ -70,12 +70,13 @@ public sealed partial class GameObject
     }
 
     /// A deep copy of `original`'s tree with its components and their serialized fields; references that point
-    /// into the copied tree are remapped to the copy. The copy keeps `original`'s local pose under `parent`.
+    /// into the copied tree are remapped to the copy. The copy keeps `original`'s local pose under `parent`; without
+    /// one it goes into `original`'s run, or that of `Runtime.Current` for an unattached original (a template).
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.m_destroyed) throw new ArgumentException($"Cannot copy destroyed object '{original.name}'.", nameof(original));
-        return ObjectCloner.Clone(original, parent);
+        return ObjectCloner.Clone(original, parent, original.Runtime ?? Runtime.Current);
     }
 
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component

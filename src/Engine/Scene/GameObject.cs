@@ -22,6 +22,21 @@ public sealed partial class GameObject
     {
     }
 
+    /// A child of `parent`, in its parent's run: library code that makes objects under one it works on needs no
+    /// current run.
+    public GameObject(string name, Transform parent)
+        : this(name, null, active: true)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        transform.SetParent(parent, worldPositionStays: false);
+    }
+
+    /// A root of `scene`, whichever scene is active.
+    public GameObject(string name, Scene scene)
+        : this(name, RequireLoaded(scene), active: true)
+    {
+    }
+
     /// Content and cloning build a tree inactive, set every field, then activate it, so Awake sees the fields.
     internal GameObject(string name, Scene? scene, bool active)
     {
@@ -44,6 +59,13 @@ public sealed partial class GameObject
         m_activeInHierarchy = false;
         parent.AppendBuiltChild(transform);
         m_scene = parent.gameObject.m_scene;
+    }
+
+    private static Scene RequireLoaded(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        if (!scene.isLoaded || scene.m_runtime.IsDisposed) throw new ArgumentException($"Scene '{scene.name}' is not loaded.", nameof(scene));
+        return scene;
     }
 
     public string name
@@ -78,7 +100,8 @@ public sealed partial class GameObject
 
     public bool IsDestroyed => m_destroyed;
 
-    internal Runtime? Runtime => m_scene?.m_runtime;
+    /// The run this object lives in: that of its scene; null while it is in none (unattached, or destroyed).
+    public Runtime? Runtime => m_scene?.m_runtime;
 
     public void SetActive(bool value)
     {
@@ -219,10 +242,14 @@ public sealed partial class GameObject
         for (int i = 0; i < t.childCount; i++) t.GetChild(i).gameObject.RefreshActive();
     }
 
-    /// Moves this subtree into `scene`, handing its live behaviours to that scene's runtime.
+    /// Moves this subtree into `scene`, handing its live behaviours to that scene's runtime. An object stays in its
+    /// run and its physics world: its bodies, pairs and scheduled work belong to them.
     internal void SetSceneRecursive(Scene? scene)
     {
         if (m_scene == scene) return;
+        if (m_scene != null && scene != null && (m_scene.m_runtime != scene.m_runtime || m_scene.m_ownPhysics != scene.m_ownPhysics))
+            throw new InvalidOperationException(
+                $"'{name}' cannot move from scene '{m_scene.name}' to scene '{scene.name}': they belong to different runs or physics worlds.");
         Runtime? before = Runtime;
         m_scene = scene;
         Runtime? after = Runtime;

@@ -6,11 +6,11 @@ namespace Engine;
 /// objects and components inside the copied tree point at their copies, references outside stay as they are.
 internal static class ObjectCloner
 {
-    public static GameObject Clone(GameObject original, Transform? parent)
+    /// A copy with no `parent` goes into the active scene of `runtime` (none: it stays unattached).
+    public static GameObject Clone(GameObject original, Transform? parent, Runtime? runtime)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component From, Component To)>();
-        Runtime? runtime = original.Runtime ?? Runtime.Current;
         Scene? scene = parent == null && runtime != null && !runtime.IsDisposed ? runtime.ActiveScene : null;
 
         var root = new GameObject(original.name, scene, active: false);

@@ -5,10 +5,12 @@ public sealed class Scene
 {
     internal readonly List<GameObject> m_roots = new();
     internal readonly Runtime m_runtime;
+    internal readonly PhysicsWorld? m_ownPhysics;
 
-    internal Scene(Runtime runtime, string name, string path)
+    internal Scene(Runtime runtime, string name, string path, bool ownPhysicsWorld = false)
     {
         m_runtime = runtime;
+        m_ownPhysics = ownPhysicsWorld ? PhysicsWorld.ForScene(runtime) : null;
         this.name = name;
         this.path = path;
         isLoaded = true;
@@ -22,6 +24,9 @@ public sealed class Scene
     public bool isLoaded { get; internal set; }
 
     public int rootCount => m_roots.Count;
+
+    /// The scene's own physics world, which only its owner steps; null when its bodies live in the run's world.
+    public PhysicsWorld? ownPhysicsWorld => m_ownPhysics;
 
     /// Clears `results` and fills it with the root objects in order.
     public void GetRootGameObjects(List<GameObject> results)

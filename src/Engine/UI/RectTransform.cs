@@ -24,8 +24,8 @@ public sealed class RectTransform : Component
         sizeDelta = Vector2.Zero;
     }
 
-    /// Screen pixels, origin top-left, y down, for the host's current `Input.ScreenSize`.
-    public Rect GetScreenRect() => GetScreenRect(Input.ScreenSize);
+    /// Screen pixels, origin top-left, y down, for the screen of the object's run (the default size outside one).
+    public Rect GetScreenRect() => GetScreenRect(gameObject.Runtime?.Input.ScreenSize ?? Input.DefaultScreenSize);
 
     public Rect GetScreenRect(Vector2 screenSize)
     {

@@ -5,22 +5,29 @@ namespace Framework;
 /// Game speed and the run's development switches. The game speed is the engine's time scale.
 public sealed class BaseModule
 {
+    private readonly Engine.Runtime m_runtime;
     // Made once: a trace line per speed change must not make a delegate each time (the strike changes it twice).
-    private static readonly Action<Utf8JsonWriter> s_writeSpeed = w => w.WriteNumber("value", Math.Round(Engine.Time.timeScale, 4));
-
+    private readonly Action<Utf8JsonWriter> m_writeSpeed;
     private float m_speedBeforePause = 1f;
+
+    public BaseModule(Engine.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        m_runtime = runtime;
+        m_writeSpeed = w => w.WriteNumber("value", Math.Round(runtime.Clock.timeScale, 4));
+    }
 
     /// 1 is normal, 0.5 half speed, 0 paused. Every change is traced as kind "speed".
     public float GameSpeed
     {
-        get => Engine.Time.timeScale;
+        get => m_runtime.Clock.timeScale;
         set
         {
             if (value < 0f || float.IsNaN(value))
                 throw new FrameworkException("Game speed must be zero or more, got " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
-            if (Engine.Time.timeScale == value) return;
-            Engine.Time.timeScale = value;
-            if (Engine.Trace.IsOpen) Engine.Trace.Write("speed", s_writeSpeed);
+            if (m_runtime.Clock.timeScale == value) return;
+            m_runtime.Clock.timeScale = value;
+            Engine.Trace.OpenIn(m_runtime)?.Write("speed", m_writeSpeed);
         }
     }
 

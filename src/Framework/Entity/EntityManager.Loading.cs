@@ -131,17 +131,17 @@ public sealed partial class EntityManager
 
     private void Fail(int entityId, string assetName, in Request request, string errorMessage)
     {
-        Log.Warning("Can not show entity '{0}' ('{1}') in entity group '{2}': {3}", entityId, assetName, request.Group.Name, errorMessage);
+        Log.Write(m_instanceRoot.gameObject.Runtime, LogLevel.Warning, "Can not show entity '{0}' ('{1}') in entity group '{2}': {3}", entityId, assetName, request.Group.Name, errorMessage);
         m_events.Fire(this, ShowEntityFailureEventArgs.Create(entityId, request.LogicType, assetName, request.Group.Name,
             errorMessage, request.UserData));
     }
 
     private void WriteTrace(string action, Entity entity)
     {
-        if (!Engine.Trace.IsOpen) return;
+        if (Engine.Trace.OpenIn(m_instanceRoot.gameObject.Runtime) is not { } trace) return;
         m_traceAction = action;
         m_traceEntity = entity;
-        Engine.Trace.Write("entity", m_writeTrace);
+        trace.Write("entity", m_writeTrace);
         m_traceEntity = null!;
     }
 

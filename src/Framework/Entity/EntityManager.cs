@@ -39,8 +39,7 @@ public sealed partial class EntityManager
         if (string.IsNullOrEmpty(entityGroupName)) throw new FrameworkException("Entity group name is invalid.");
         if (m_groups.ContainsKey(entityGroupName)) return false;
 
-        var groupObject = new GameObject("Entity Group - " + entityGroupName);
-        groupObject.transform.SetParent(m_instanceRoot, worldPositionStays: false);
+        var groupObject = new GameObject("Entity Group - " + entityGroupName, m_instanceRoot);
         var group = new EntityGroup(entityGroupName, groupObject.transform);
         m_groups.Add(entityGroupName, group);
         m_groupList.Add(group);

@@ -39,12 +39,12 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
     protected override void Awake()
     {
         base.Awake();
-        FrameworkHostOptions host = FrameworkHostOptions.Current
+        Runtime runtime = gameObject.Runtime
+            ?? throw new FrameworkException($"The framework object '{name}' is in no running scene.");
+        FrameworkHostOptions host = FrameworkHostOptions.Of(runtime)
             ?? throw new FrameworkException("The host must set FrameworkHostOptions.Current before the start scene loads.");
-        Runtime runtime = Runtime.Current
-            ?? throw new FrameworkException("The framework needs a running runtime.");
 
-        m_base = new BaseModule
+        m_base = new BaseModule(runtime)
         {
             EditorResourceMode = host.EditorResourceMode,
             EditorLanguage = ParseEnum<Language>(m_EditorLanguage, nameof(m_EditorLanguage)),
@@ -73,19 +73,20 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
         m_entranceProcedure = ResolveProcedureType(m_EntranceProcedureTypeName);
         m_procedures.Initialize(m_fsms, procedures);
 
-        FrameworkModules.Register(m_base);
-        FrameworkModules.Register(m_resources);
-        FrameworkModules.Register(m_events);
-        FrameworkModules.Register(m_fsms);
-        FrameworkModules.Register(m_procedures);
-        FrameworkModules.Register(m_scenes);
-        FrameworkModules.Register(m_sound);
-        FrameworkModules.Register(m_ui);
-        FrameworkModules.Register(m_entity);
-        FrameworkModules.Register(m_settings);
-        FrameworkModules.Register(new ConfigManager(m_resources, m_events));
-        FrameworkModules.Register(new DataTableManager(m_resources, m_events));
-        FrameworkModules.Register(new LocalizationManager(m_resources, m_events));
+        ModuleRegistry modules = FrameworkModules.For(runtime);
+        modules.Register(m_base);
+        modules.Register(m_resources);
+        modules.Register(m_events);
+        modules.Register(m_fsms);
+        modules.Register(m_procedures);
+        modules.Register(m_scenes);
+        modules.Register(m_sound);
+        modules.Register(m_ui);
+        modules.Register(m_entity);
+        modules.Register(m_settings);
+        modules.Register(new ConfigManager(m_resources, m_events));
+        modules.Register(new DataTableManager(m_resources, m_events));
+        modules.Register(new LocalizationManager(m_resources, m_events));
 
         m_runtime = runtime;
         runtime.AddSystem(FrameStage.Framework, this);
@@ -93,8 +94,9 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
 
     void IFrameSystem.Update(FrameStage stage)
     {
-        float elapse = Time.deltaTime;
-        float real = Time.unscaledDeltaTime;
+        RunClock clock = m_runtime!.Clock;
+        float elapse = clock.deltaTime;
+        float real = clock.unscaledDeltaTime;
 
         m_resources.Update(elapse, real);
         m_scenes.Update(elapse, real);
@@ -163,8 +165,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
         GameObject? instanceRoot = transform.Find(UIFormInstancesName)?.gameObject;
         if (instanceRoot == null)
         {
-            instanceRoot = new GameObject(UIFormInstancesName);
-            instanceRoot.transform.SetParent(transform, worldPositionStays: false);
+            instanceRoot = new GameObject(UIFormInstancesName, transform);
         }
 
         var ui = new UIManager(runtime.Content, m_events, instanceRoot.transform,
@@ -186,8 +187,7 @@ public sealed class FrameworkComponent : Behaviour, IFrameSystem
         Transform? root = transform.Find(EntityInstancesName);
         if (root == null)
         {
-            root = new GameObject(EntityInstancesName).transform;
-            root.SetParent(transform, worldPositionStays: false);
+            root = new GameObject(EntityInstancesName, transform).transform;
         }
         return root;
     }

@@ -31,13 +31,20 @@ public sealed class FrameworkHostOptions
     /// reads them when it wakes.
     public static FrameworkHostOptions? Current
     {
-        get => Engine.Runtime.Current?.GetService<Slot>()?.Options;
+        get => Engine.Runtime.Current is { } runtime ? Of(runtime) : null;
         set
         {
             Engine.Runtime? runtime = value == null ? Engine.Runtime.Current : Engine.Runtime.RequireCurrent();
             if (runtime == null) return;
             runtime.GetOrAddService(_ => new Slot()).Options = value;
         }
+    }
+
+    /// The options the host set for `runtime`.
+    public static FrameworkHostOptions? Of(Engine.Runtime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        return runtime.GetService<Slot>()?.Options;
     }
 
     /// Where a runtime keeps its host's options.

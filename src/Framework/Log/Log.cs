@@ -41,11 +41,14 @@ public static class Log
     public static void Error(string format, params object?[] args) => Write(LogLevel.Error, format, args);
     public static void Fatal(string format, params object?[] args) => Write(LogLevel.Fatal, format, args);
 
-    private static void Write(LogLevel level, string format, object?[] args)
+    /// An entry in the log of `runtime`, for code that knows its run; with none, on standard error.
+    public static void Write(Runtime? runtime, LogLevel level, string format, params object?[] args)
     {
-        if (Runtime.Current is { } runtime) For(runtime).Write(level, format, args);
+        if (runtime != null) For(runtime).Write(level, format, args);
         else Console.Error.WriteLine("[" + level + "] " + string.Format(CultureInfo.InvariantCulture, format, args));
     }
+
+    private static void Write(LogLevel level, string format, object?[] args) => Write(Runtime.Current, level, format, args);
 
     private static void Write(LogLevel level, string message)
     {

@@ -22,7 +22,7 @@ public sealed class SceneManager
     }
 
     /// The camera the game draws with: the enabled one tagged "MainCamera".
-    public Camera? MainCamera => Camera.main;
+    public Camera? MainCamera => Camera.MainOf(m_runtime);
 
     public bool SceneIsLoaded(string sceneAssetName) => m_loaded.ContainsKey(sceneAssetName);
 

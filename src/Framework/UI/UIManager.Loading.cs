@@ -127,18 +127,18 @@ public sealed partial class UIManager
     private void Fail(in LoadedAsset<Request> loaded, string errorMessage)
     {
         Request request = loaded.Data;
-        Log.Warning("Can not open UI form '{0}' in UI group '{1}': {2}", loaded.AssetName, request.Group.Name, errorMessage);
+        Log.Write(m_instanceRoot.gameObject.Runtime, LogLevel.Warning, "Can not open UI form '{0}' in UI group '{1}': {2}", loaded.AssetName, request.Group.Name, errorMessage);
         m_events.Fire(this, OpenUIFormFailureEventArgs.Create(loaded.Id, loaded.AssetName, request.Group.Name,
             request.PauseCoveredUIForm, errorMessage, request.UserData));
     }
 
     private void WriteTrace(string action, string assetName, int serialId)
     {
-        if (!Engine.Trace.IsOpen) return;
+        if (Engine.Trace.OpenIn(m_instanceRoot.gameObject.Runtime) is not { } trace) return;
         m_traceAction = action;
         m_traceAsset = assetName;
         m_traceSerial = serialId;
-        Engine.Trace.Write("form", m_writeTrace);
+        trace.Write("form", m_writeTrace);
     }
 
     private void WriteTrace(Utf8JsonWriter w)

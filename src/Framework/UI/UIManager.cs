@@ -37,8 +37,7 @@ public sealed partial class UIManager
         if (string.IsNullOrEmpty(uiGroupName)) throw new FrameworkException("UI group name is invalid.");
         if (m_groups.ContainsKey(uiGroupName)) return false;
 
-        var groupObject = new GameObject("UI Group - " + uiGroupName);
-        groupObject.transform.SetParent(m_instanceRoot, worldPositionStays: false);
+        var groupObject = new GameObject("UI Group - " + uiGroupName, m_instanceRoot);
         IUIGroupHelper helper = m_createGroupHelper(groupObject)
             ?? throw new FrameworkException($"The group helper factory made no helper for UI group '{uiGroupName}'.");
         var group = new UIGroup(uiGroupName, depth, groupObject.transform, helper);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
 using Framework;
@@ -42,12 +41,6 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     // Which side of that plane the piece being turned into a ragdoll lies on: -1, +1, or 0 outside a first cut.
     private float m_pieceSide;
 
-    /// Travels with one cut from the prepare step to the cutting thread: how long the cut took to compute.
-    public sealed class ResultData
-    {
-        public readonly Stopwatch stopwatch = Stopwatch.StartNew();
-    }
-
     public bool IsDead { get; set; }
 
     /// Cuts still allowed along this piece's line of descent.
@@ -56,17 +49,11 @@ public class CharacterSlicer : SliceableCharacter, INoRepeatSliceable, IDeadFlag
     /// The plane of the last cut this slicer prepared.
     internal Plane CutPlane => m_cutPlane;
 
-    protected override void OnSliceFinishedWorkerThread(bool sliced, object? addData) => ((ResultData)addData!).stopwatch.Stop();
-
     protected override SliceRequest? PrepareData(Plane plane)
     {
         if (_maxSliceCount == 0) return null;
         m_cutPlane = plane;
-        var data = new ResultData();
-        var colliders = new List<Collider>();
-        gameObject.GetComponentsInChildren(false, colliders);
-        var manager = new FastCharacterComponentManager(gameObject, plane, colliders);
-        return new SliceRequest(manager, plane, data);
+        return base.PrepareData(plane);
     }
 
     protected override void OnSliceFinished(SliceResult result)

@@ -15,8 +15,8 @@ public class NpcCharacterSlicer : CharacterSlicer
         CutWarmUp.RunOnce(this);
     }
 
-    /// Only a level being played counts: a cut in a bare scene or the warm-up's run, or one that lands after the
-    /// level was lost or won, drops nothing.
+    /// Only a level being played counts: a cut in a bare scene, or one that lands after the level was lost or won,
+    /// drops nothing.
     protected override void OnFirstCut(Vector3 point)
     {
         if (Game.instance?.CurrentGame is StageGame { Status: GameStatusType.Playing } stage)

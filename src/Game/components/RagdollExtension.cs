@@ -17,16 +17,25 @@ public static class RagdollExtension
     /// kinematic, so the change to dynamic carries them on.
     public static void ConvertToRagdoll(GameObject go, GameObject mobile, Vector3 velocityContinue, Vector3 angularVelocityContinue)
     {
-        // The animator would go on writing poses over the falling parts.
+        StopAnimator(go);
+        SetVelocity(mobile, velocityContinue, angularVelocityContinue);
+        SmoothDepenetration(go);
+        MakeSolid(go);
+    }
+
+    /// The animator would go on writing poses over the falling parts.
+    internal static void StopAnimator(GameObject go)
+    {
         Animator? animator = go.GetComponentInChildren<Animator>();
         if (animator != null)
             animator.enabled = false;
+    }
 
+    /// The parts stop sensing and start colliding, and the bodies fall.
+    internal static void MakeSolid(GameObject go)
+    {
         // The object's own collider is the character's carrier (the runner's capsule), not a body part.
         Collider? own = go.GetComponent<Collider>();
-        SetVelocity(mobile, velocityContinue, angularVelocityContinue);
-        SmoothDepenetration(go);
-
         foreach (Collider collider in go.GetComponentsInChildren<Collider>())
         {
             if (collider != own)

@@ -19,12 +19,12 @@ public sealed class ContactTrigger : Behaviour
         Knife? knife = FindKnife(other);
         if (knife == null || m_pending.Contains(knife)) return;
         m_pending.Add(knife);
-        m_contactFrame = Time.frameCount;
+        m_contactFrame = gameObject.Runtime!.Clock.frameCount;
     }
 
     protected override void Update()
     {
-        if (m_pending.Count == 0 || Time.frameCount <= m_contactFrame) return;
+        if (m_pending.Count == 0 || gameObject.Runtime!.Clock.frameCount <= m_contactFrame) return;
         INoRepeatSliceable? sliceable = Sliceable;
         Vector3 partPosition = transform.position;
         for (int i = 0; i < m_pending.Count; i++)

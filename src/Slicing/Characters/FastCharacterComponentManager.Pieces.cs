@@ -157,8 +157,7 @@ public sealed partial class FastCharacterComponentManager
 
         var cap = new Mesh(part.Mesh.name + " cut face");
         half.CopyTo(cap, result.CapSubmesh, 1);
-        var face = new GameObject(CutFaceName) { layer = obj.layer };
-        face.transform.SetParent(obj.transform, worldPositionStays: false);
+        var face = new GameObject(CutFaceName, obj.transform) { layer = obj.layer };
         face.AddComponent<MeshFilter>().mesh = cap;
         face.AddComponent<MeshRenderer>().material = cutMaterial;
     }
@@ -184,8 +183,7 @@ public sealed partial class FastCharacterComponentManager
 
     private static void AddCutCollider(Transform body, BoxFit fit, bool isTrigger)
     {
-        var holder = new GameObject(CutColliderName) { layer = body.gameObject.layer };
-        holder.transform.SetParent(body, worldPositionStays: false);
+        var holder = new GameObject(CutColliderName, body) { layer = body.gameObject.layer };
         holder.transform.localPosition = fit.Center;
         holder.transform.localRotation = fit.Rotation;
         BoxCollider box = holder.AddComponent<BoxCollider>();

@@ -1,21 +1,24 @@
-using System.Numerics;
-
 namespace Slicing;
 
 /// One accepted cut between its prepare step and its pieces: the worker computes it and says so through `IsComputed`;
-/// the main thread picks it up in the next frame. Nothing here touches the scene.
+/// the run's `SliceJobs` lands it in the next frame. Nothing here touches the scene.
 internal sealed class SliceJob : IThreadPoolWorkItem
 {
-    private readonly SliceableCharacter m_owner;
     private volatile bool m_computed;
-    private volatile bool m_cancelled;
 
-    public SliceJob(SliceableCharacter owner, SliceRequest request, Action<SliceResult>? callBack)
+    public SliceJob(SliceableCharacter character, ISliceChoices choices, SliceRequest request, Action<SliceResult>? callBack,
+        int requestFrame)
     {
-        m_owner = owner;
+        Character = character;
+        Choices = choices;
         Request = request;
         CallBack = callBack;
+        RequestFrame = requestFrame;
     }
+
+    public SliceableCharacter Character { get; }
+
+    public ISliceChoices Choices { get; }
 
     public SliceRequest Request { get; }
 
@@ -23,14 +26,17 @@ internal sealed class SliceJob : IThreadPoolWorkItem
 
     public Action<SliceResult>? CallBack { get; }
 
+    /// The run's frame the cut was asked for in; it lands in a later one.
+    public int RequestFrame { get; }
+
     public bool IsComputed => m_computed;
 
-    public bool IsCancelled => m_cancelled;
+    /// Main thread only: the object was switched off or restored before the pieces were made, so they never will be.
+    public bool IsCancelled { get; private set; }
 
     public Exception? Failure { get; private set; }
 
-    /// The object was switched off or restored before the pieces were made: they never will be.
-    public void Cancel() => m_cancelled = true;
+    public void Cancel() => IsCancelled = true;
 
     /// Main thread: waits for a worker that is not done yet. The pieces then land in the same frame however fast
     /// the thread pool was, so runs with the same input stay the same run.
@@ -45,14 +51,11 @@ internal sealed class SliceJob : IThreadPoolWorkItem
         try
         {
             Manager.Compute();
-            m_owner.CallWorkerThreadHook(Manager.Sliced, Request.AdditionalData);
         }
         catch (Exception exception)
         {
             Failure = exception;
         }
         m_computed = true;
-        // Nobody picks a cancelled cut up: its buffers go back from here, once the worker no longer needs them.
-        if (m_cancelled) Manager.ReturnBuffers();
     }
 }

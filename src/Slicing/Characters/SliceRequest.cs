@@ -2,20 +2,16 @@ using System.Numerics;
 
 namespace Slicing;
 
-/// What a sliceable's prepare step hands back for one cut: the division of its parts, the plane, and data of the
-/// character's own that travels with the cut to the worker and back.
+/// What a sliceable's prepare step hands back for one cut: the division of its parts and the plane.
 public sealed class SliceRequest
 {
-    public SliceRequest(FastCharacterComponentManager componentManager, Plane plane, object? additionalData)
+    public SliceRequest(FastCharacterComponentManager componentManager, Plane plane)
     {
         ComponentManager = componentManager ?? throw new ArgumentNullException(nameof(componentManager));
         Plane = plane;
-        AdditionalData = additionalData;
     }
 
     public FastCharacterComponentManager ComponentManager { get; }
 
     public Plane Plane { get; }
-
-    public object? AdditionalData { get; }
 }

@@ -3,10 +3,10 @@ using Engine;
 
 namespace Slicing;
 
-/// A character that can be cut in two: the character side decides whether a cut may happen and prepares it; this
-/// base runs it. The prepare step and the pieces are the main thread's; the mesh cut runs on the thread pool when
-/// `asynchronous` is on, and the pieces are made in the next frame.
-public abstract partial class SliceableCharacter : Behaviour
+/// A character that can be cut in two: the character side decides whether a cut may happen and what it cuts (its
+/// `ISliceChoices`); the run's `SliceJobs` runs it. The prepare step and the pieces are the main thread's; the mesh
+/// cut runs on the thread pool when `asynchronous` is on, and the pieces are made in the next frame.
+public abstract partial class SliceableCharacter : Behaviour, ISliceChoices
 {
     /// Cut on the thread pool and make the pieces in the next frame; off: everything at once, within the request.
     [Serialized] public bool asynchronous;
@@ -15,48 +15,28 @@ public abstract partial class SliceableCharacter : Behaviour
     [Serialized] public Material? defaultCutMaterial;
 
     /// True while a previous cut of this object is still being applied.
-    public bool IsBeingCut => GetComponent<LazyActionRunner>() is { IsActing: true };
+    public bool IsBeingCut => PendingCut != null;
+
+    /// The cut of this object that has not landed yet. Not serialized, so the pieces' copies start without one.
+    internal SliceJob? PendingCut { get; set; }
 
     /// Runs an accepted cut: prepares it, computes it, builds the two pieces and reports to `OnSliceFinished` and
     /// then `callBack`. A request that prepares nothing, whose plane misses the character, or that reaches a
     /// switched-off object, is told `NotSliced`.
     protected virtual void RunSlice(Plane plane, Action<SliceResult>? callBack)
     {
-        if (defaultCutMaterial == null)
-            throw new InvalidOperationException($"'{name}' has no default cut material; a character is not cut without one.");
-        // A switched-off object (a model its pieces replaced, a hidden character) has nothing in the scene to cut.
-        SliceRequest? request = gameObject.activeInHierarchy ? PrepareData(plane) : null;
-        if (request == null || !request.ComponentManager.Success)
-        {
-            callBack?.Invoke(SliceResult.NotSliced);
-            return;
-        }
-
-        request.ComponentManager.TakeSnapshots();
-        var job = new SliceJob(this, request, callBack);
-        LazyActionRunner runner = gameObject.AddComponent<LazyActionRunner>();
-        runner.Begin(job);
-        if (asynchronous)
-        {
-            ThreadPool.UnsafeQueueUserWorkItem(job, preferLocal: false);
-            return;
-        }
-        job.Execute();
-        if (runner.TakeComputed() != null) FinishSlice(job, runner);
+        Runtime runtime = gameObject.Runtime
+            ?? throw new InvalidOperationException($"'{name}' is in no running scene; only a character in a run is cut.");
+        SliceJobs.Of(runtime).Run(this, this, plane, callBack);
     }
 
     /// Main thread: what to cut, or null for no cut. The default divides the object and its active descendants'
-    /// colliders and carries no data of its own.
+    /// colliders.
     protected virtual SliceRequest? PrepareData(Plane plane)
     {
         var colliders = new List<Collider>();
         gameObject.GetComponentsInChildren(false, colliders);
-        return new SliceRequest(new FastCharacterComponentManager(gameObject, plane, colliders), plane, null);
-    }
-
-    /// On the thread that computed the cut (the main thread when not asynchronous): it may touch no scene object.
-    protected virtual void OnSliceFinishedWorkerThread(bool sliced, object? addData)
-    {
+        return new SliceRequest(new FastCharacterComponentManager(gameObject, plane, colliders), plane);
     }
 
     /// Main thread, once the pieces exist (or with `Sliced` false when the cut divided nothing).
@@ -73,5 +53,27 @@ public abstract partial class SliceableCharacter : Behaviour
     {
     }
 
-    internal void CallWorkerThreadHook(bool sliced, object? addData) => OnSliceFinishedWorkerThread(sliced, addData);
+    // An object switched off mid-cut (its character hidden) will not want the pieces when it comes back.
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (!gameObject.activeInHierarchy) CancelCut();
+    }
+
+    protected override void OnDestroy()
+    {
+        CancelCut();
+        base.OnDestroy();
+    }
+
+    /// Drops a cut not landed yet: its pieces are never made, and new cuts are taken at once.
+    internal void CancelCut()
+    {
+        PendingCut?.Cancel();
+        PendingCut = null;
+    }
+
+    SliceRequest? ISliceChoices.PrepareData(Plane plane) => PrepareData(plane);
+
+    void ISliceChoices.OnSliceFinished(SliceResult result) => OnSliceFinished(result);
 }

@@ -3,12 +3,7 @@ namespace Brisquel.Desktop.Tests;
 /// --record and --replay through the real executable, and the script reader's errors.
 public sealed class InputScriptTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-input-test-" + Guid.NewGuid().ToString("N"));
-
-    public InputScriptTests()
-    {
-        Directory.CreateDirectory(m_folder);
-    }
+    private readonly TempFolder m_temp = new();
 
     [Fact]
     public void ARecordedAutoplayRunReplaysToTheSameTraceAndLength()
@@ -157,13 +152,9 @@ public sealed class InputScriptTests : IDisposable
         Assert.Equal($"{script}:1: {reason}", error.Message);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
-    private string At(string name) => Path.Combine(m_folder, name);
+    private string At(string name) => Path.Combine(m_temp.Path, name);
 
     /// A headless game of seed 5 with its own data, log and trace named after `run`.
     private string[] Game(string run, params string[] more) => Game(run, 5, more);

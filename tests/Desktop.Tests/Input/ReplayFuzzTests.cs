@@ -13,12 +13,7 @@ public sealed class ReplayFuzzTests : IDisposable
 
     private static readonly string[] s_sources = { "UnlockDoor.jsonl", "AutoplayWindow.jsonl", "GamepadSwipes.jsonl" };
 
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-replay-fuzz-" + Guid.NewGuid().ToString("N"));
-
-    public ReplayFuzzTests()
-    {
-        Directory.CreateDirectory(m_folder);
-    }
+    private readonly TempFolder m_temp = new();
 
     [Fact]
     public void EveryDamagedScriptIsRefusedWithItsLineOrPlaysOn()
@@ -30,17 +25,17 @@ public sealed class ReplayFuzzTests : IDisposable
         int refused = 0, played = 0;
         for (int i = 0; i < Inputs; i++)
         {
-            string script = Path.Combine(m_folder, $"fuzz-{i}.jsonl");
+            string script = Path.Combine(m_temp.Path, $"fuzz-{i}.jsonl");
             File.WriteAllLines(script, mutator.Mutate(sources[i % sources.Length]));
 
             (int exitCode, string output) = RunInProcess("--headless", "--replay", script, "--frames", FramesPerRun,
-                "--data-dir", Path.Combine(m_folder, $"data-{i}"), "--log-file", Path.Combine(m_folder, $"log-{i}.txt"));
+                "--data-dir", Path.Combine(m_temp.Path, $"data-{i}"), "--log-file", Path.Combine(m_temp.Path, $"log-{i}.txt"));
 
             string story = $"script {i}:\n{File.ReadAllText(script)}\nexit {exitCode}:\n{output}";
             if (exitCode == 2)
             {
                 Assert.Matches(RefusalLine(Regex.Escape(script)), output);
-                Assert.False(Directory.Exists(Path.Combine(m_folder, $"data-{i}")), "the game booted before the script was checked\n" + story);
+                Assert.False(Directory.Exists(Path.Combine(m_temp.Path, $"data-{i}")), "the game booted before the script was checked\n" + story);
                 refused++;
             }
             else
@@ -54,7 +49,7 @@ public sealed class ReplayFuzzTests : IDisposable
         Assert.True(refused > Inputs / 10 && played > Inputs / 10, $"{refused} refused, {played} played");
     }
 
-    public void Dispose() => Directory.Delete(m_folder, recursive: true);
+    public void Dispose() => m_temp.Dispose();
 
     /// The console line a refused script prints: the file, a line number and the reason.
     private static Regex RefusalLine(string escapedPath) => new($"(?m)^Brisquel: {escapedPath}:[0-9]+: \\S.*$");

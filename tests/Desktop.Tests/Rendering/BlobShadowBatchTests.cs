@@ -7,13 +7,12 @@ namespace Brisquel.Desktop.Tests;
 /// its shadow is.
 public sealed class BlobShadowBatchTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-shadow-batch-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
     private readonly Runtime m_runtime;
 
     public BlobShadowBatchTests()
     {
-        Directory.CreateDirectory(m_folder);
-        m_runtime = new Runtime(m_folder);
+        m_runtime = new Runtime(m_temp.Path);
     }
 
     [Fact]
@@ -61,8 +60,7 @@ public sealed class BlobShadowBatchTests : IDisposable
     public void Dispose()
     {
         m_runtime.Dispose();
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
+        m_temp.Dispose();
     }
 
     private static BlobShadow Resting(Vector3 at, Quaternion turn, float radius)

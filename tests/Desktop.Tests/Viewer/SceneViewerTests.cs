@@ -7,7 +7,7 @@ namespace Brisquel.Desktop.Tests;
 public class SceneViewerTests : IDisposable
 {
     public static readonly string Content = Path.Combine(AppContext.BaseDirectory, "Assets");
-    private readonly string m_data = Path.Combine(Path.GetTempPath(), "brisquel-viewer-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
     private SceneViewer? m_viewer;
 
     [Fact]
@@ -134,13 +134,13 @@ public class SceneViewerTests : IDisposable
     [Fact]
     public void TheScenesOwnMainCameraStepsAsideForTheOrbit()
     {
-        string root = Path.Combine(m_data, "Assets");
+        string root = Path.Combine(m_temp.Path, "Assets");
         Directory.CreateDirectory(root);
         File.WriteAllText(Path.Combine(root, "Cam.scene"), """
             [ { "name": "Own Camera", "tag": "MainCamera", "components": [ { "type": "Camera" } ] },
               { "name": "Box", "position": [0, 0, 5], "components": [ { "type": "MeshRenderer", "mesh": { "box": [1, 1, 1] } } ] } ]
             """);
-        m_viewer = new SceneViewer(ViewerTarget.Resolve("Assets/Cam.scene", m_data), m_data);
+        m_viewer = new SceneViewer(ViewerTarget.Resolve("Assets/Cam.scene", m_temp.Path), m_temp.Path);
 
         Assert.Equal(SceneViewer.CameraName, Camera.main!.name);
         Assert.Equal(GameObject.DefaultTag, GameObject.Find("Own Camera")!.tag);
@@ -150,9 +150,8 @@ public class SceneViewerTests : IDisposable
     public void Dispose()
     {
         m_viewer?.Dispose();
-        if (Directory.Exists(m_data))
-            Directory.Delete(m_data, recursive: true);
+        m_temp.Dispose();
     }
 
-    private SceneViewer Open(string asset) => new(ViewerTarget.Resolve(Path.Combine(Content, asset["Assets/".Length..]), "/"), m_data);
+    private SceneViewer Open(string asset) => new(ViewerTarget.Resolve(Path.Combine(Content, asset["Assets/".Length..]), "/"), m_temp.Path);
 }

@@ -3,13 +3,13 @@ namespace Brisquel.Desktop.Tests;
 /// `--scene PATH` names a file under an Assets folder, which becomes the content root.
 public class ViewerTargetTests : IDisposable
 {
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "brisquel-viewer-target-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     public ViewerTargetTests()
     {
         foreach (string file in new[] { "Assets/Examples/Show.scene", "Assets/Props/Door.prefab", "Loose/Thing.scene", "Assets/Notes.txt" })
         {
-            string full = Path.Combine(m_root, file);
+            string full = Path.Combine(m_temp.Path, file);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             File.WriteAllText(full, "[]");
         }
@@ -21,10 +21,10 @@ public class ViewerTargetTests : IDisposable
     [InlineData("Assets/Props/../Examples/Show.scene", "Assets/Examples/Show.scene", false)]
     public void AFileUnderAssetsOpensWithThatFolderAsTheContentRoot(string path, string asset, bool prefab)
     {
-        ViewerTarget relative = ViewerTarget.Resolve(path, m_root);
-        ViewerTarget absolute = ViewerTarget.Resolve(Path.Combine(m_root, path), "/");
+        ViewerTarget relative = ViewerTarget.Resolve(path, m_temp.Path);
+        ViewerTarget absolute = ViewerTarget.Resolve(Path.Combine(m_temp.Path, path), "/");
 
-        Assert.Equal(new ViewerTarget(Path.Combine(m_root, "Assets"), asset, prefab), relative);
+        Assert.Equal(new ViewerTarget(Path.Combine(m_temp.Path, "Assets"), asset, prefab), relative);
         Assert.Equal(relative, absolute);
     }
 
@@ -34,7 +34,7 @@ public class ViewerTargetTests : IDisposable
     [InlineData("Assets/Missing.scene", "--scene 'Assets/Missing.scene': no such file")]
     public void OtherPathsAreRefusedWithAReadableReason(string path, string reason)
     {
-        var e = Assert.Throws<ArgumentException>(() => ViewerTarget.Resolve(path, m_root));
+        var e = Assert.Throws<ArgumentException>(() => ViewerTarget.Resolve(path, m_temp.Path));
         Assert.Equal(reason, e.Message);
     }
 
@@ -49,9 +49,5 @@ public class ViewerTargetTests : IDisposable
         Assert.True(HostOptions.Parse(new[] { "--scene", "Assets/A.scene", "--bench-frames", "9", "--bench-out", "b", "--bench-bare" }).BenchBare);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_root))
-            Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 }

@@ -7,17 +7,17 @@ public sealed class FinaleWindowTests : IDisposable
     // With --autoplay --seed 7 the runner reaches the chest near 32.9 s and the lid opens a second later.
     private const string AtTheChest = "34.2";
 
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-finale-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayTheory]
     [InlineData(540, 960)]
     [InlineData(720, 1280)]
     public void AtTheChestItsGoldFillsTheMiddleOfTheFrameWithTheRunnerClearOfIt(int width, int height)
     {
-        string shot = Path.Combine(m_folder, "chest.png");
+        string shot = Path.Combine(m_temp.Path, "chest.png");
 
         var (exitCode, output) = GameProcess.Run(null, "--autoplay", "--seed", "7", "--window-size", $"{width}x{height}",
-            "--screenshot", shot, "--at", AtTheChest, "--data-dir", Path.Combine(m_folder, "data"));
+            "--screenshot", shot, "--at", AtTheChest, "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -36,11 +36,7 @@ public sealed class FinaleWindowTests : IDisposable
         Assert.True(covering < gold / 200, $"{covering} suit pixels lie across the chest's {gold} gold ones");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     /// The chest's gold under the sun: bright red, middling green, little blue.
     private static bool IsGold(Raylib_cs.Color c) => c.R > 200 && c.G is > 130 and < 215 && c.B < 70;

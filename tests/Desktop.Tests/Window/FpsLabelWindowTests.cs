@@ -4,29 +4,24 @@ namespace Brisquel.Desktop.Tests;
 /// and nothing of it where the title, the progress bar and the gem counters are, along the top.
 public sealed class FpsLabelWindowTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-fps-label-test-" + Guid.NewGuid().ToString("N"));
-
-    public FpsLabelWindowTests()
-    {
-        Directory.CreateDirectory(m_folder);
-    }
+    private readonly TempFolder m_temp = new();
 
     [DisplayTheory]
     [InlineData(true)]
     [InlineData(false)]
     public void AReplayedF3ShowsTheLabelInTheBottomLeftCornerAndNothingAlongTheTop(bool pressF3)
     {
-        string script = Path.Combine(m_folder, "f3.jsonl");
+        string script = Path.Combine(m_temp.Path, "f3.jsonl");
         var lines = new List<string> { "{\"seed\":5}" };
         if (pressF3)
             lines.AddRange(new[] { "{\"frame\":10,\"key\":\"F3\",\"down\":true}", "{\"frame\":12,\"key\":\"F3\",\"down\":false}" });
         lines.Add("{\"frame\":400,\"end\":true}");
         File.WriteAllLines(script, lines);
-        string shot = Path.Combine(m_folder, "f3.png");
+        string shot = Path.Combine(m_temp.Path, "f3.png");
 
         // 2.5 s: the readout's first window (a little over 2 s) has closed, so the label shows a rate.
         var (exitCode, output) = GameProcess.Run(null, "--replay", script, "--screenshot", shot, "--at", "2.5",
-            "--data-dir", Path.Combine(m_folder, "data"));
+            "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -39,11 +34,7 @@ public sealed class FpsLabelWindowTests : IDisposable
             Assert.Equal(0, corner);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     /// Pixels of the label's orange (1, 0.5, 0), apart from the amber of the game's own title and buttons (green above
     /// 0.7 of red, and more where it blends into the navy behind it) and the red of beams and enemies.

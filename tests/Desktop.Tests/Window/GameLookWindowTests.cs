@@ -19,7 +19,7 @@ public sealed class GameLookWindowTests : IDisposable
     private const float LightSky = 170f;
 
     private readonly RenderWindow m_window;
-    private readonly string m_data = Path.Combine(Path.GetTempPath(), "brisquel-look-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
     private GameSession? m_session;
 
     public GameLookWindowTests(RenderWindow window)
@@ -32,7 +32,7 @@ public sealed class GameLookWindowTests : IDisposable
     {
         GameSession session = m_session = GameStartup.Boot(new GameStartupOptions
         {
-            ContentRoot = Path.Combine(AppContext.BaseDirectory, "Assets"), DataFolder = m_data, Seed = 7,
+            ContentRoot = Path.Combine(AppContext.BaseDirectory, "Assets"), DataFolder = m_temp.Path, Seed = 7,
         });
         var player = new AutoplayPlayer(session.Runtime);
 
@@ -59,8 +59,7 @@ public sealed class GameLookWindowTests : IDisposable
     public void Dispose()
     {
         m_session?.Dispose();
-        if (Directory.Exists(m_data))
-            Directory.Delete(m_data, recursive: true);
+        m_temp.Dispose();
     }
 
     private PngImage AssertUnderBudget(string moment)

@@ -3,15 +3,15 @@ namespace Brisquel.Desktop.Tests;
 /// The laser example in the real window: what a person sees of beams and blades.
 public sealed class LaserWindowTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-laser-window-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayFact]
     public void TheLaserExampleShowsGlowingRedBeamsAndBrightBladesInAmberFramedGates()
     {
-        string shot = Path.Combine(m_folder, "lasers.png");
+        string shot = Path.Combine(m_temp.Path, "lasers.png");
 
         var (exitCode, output) = GameProcess.Run(null, "--scene", "Assets/Examples/Lasers.scene", "--screenshot", shot, "--at", "1",
-            "--data-dir", Path.Combine(m_folder, "data"));
+            "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -32,9 +32,5 @@ public sealed class LaserWindowTests : IDisposable
         Assert.True(amber > 150, $"{amber} pixels of amber frame");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 }

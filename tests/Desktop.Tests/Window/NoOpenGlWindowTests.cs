@@ -7,7 +7,7 @@ public sealed class NoOpenGlWindowTests : IDisposable
     private const string Screen = "-screen 0 640x480x24";
     private const string NoContext = "no OpenGL: the OpenGL driver could not make the OpenGL 3.3 core context the window draws with";
 
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-no-gl-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayTheory(RequiresFile = GameProcess.VirtualScreenRunner)]
     [InlineData(Screen + " -extension GLX", null, "no OpenGL: the X server at DISPLAY=:", " has no GLX extension")]
@@ -15,7 +15,7 @@ public sealed class NoOpenGlWindowTests : IDisposable
     [InlineData(Screen, "LIBGL_DRIVERS_PATH=/nonexistent", NoContext, "")]
     public void WithoutOpenGlTheWindowedGameSaysWhyAndExits2(string serverOptions, string? variable, string reason, string reasonEnd)
     {
-        string data = Path.Combine(m_folder, "data");
+        string data = Path.Combine(m_temp.Path, "data");
 
         var (exitCode, output) = GameProcess.RunOnOwnScreen(serverOptions, variable, "--data-dir", data, "--frames", "5");
 
@@ -26,9 +26,5 @@ public sealed class NoOpenGlWindowTests : IDisposable
         Assert.False(Directory.Exists(data), "nothing is booted before the window is known");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 }

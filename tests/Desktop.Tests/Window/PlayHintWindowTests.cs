@@ -5,23 +5,18 @@ namespace Brisquel.Desktop.Tests;
 /// sees the course there instead.
 public sealed class PlayHintWindowTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-hint-window-" + Guid.NewGuid().ToString("N"));
-
-    public PlayHintWindowTests()
-    {
-        Directory.CreateDirectory(m_folder);
-    }
+    private readonly TempFolder m_temp = new();
 
     [DisplayTheory]
     [InlineData(false)]
     [InlineData(true)]
     public void TheSwipeHintShowsUnderTheBarForANewPlayerOnly(bool swipedBefore)
     {
-        string data = Path.Combine(m_folder, "data");
+        string data = Path.Combine(m_temp.Path, "data");
         Directory.CreateDirectory(data);
         if (swipedBefore)
             File.WriteAllText(Path.Combine(data, "settings.json"), "{ \"Setting.HintSwipeDone\": \"True\" }");
-        string shot = Path.Combine(m_folder, "hint.png");
+        string shot = Path.Combine(m_temp.Path, "hint.png");
 
         // Play starts near 0.95 s and swipes turn the course half a second later; the built-in player's first swipe,
         // for the gate at 20, comes near 2 s.
@@ -44,11 +39,7 @@ public sealed class PlayHintWindowTests : IDisposable
         Assert.True(ink > 400, $"{ink} pixels of navy words on the card");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     private static int CountNavy(PngImage png, int x0, int x1, int y0, int y1)
     {

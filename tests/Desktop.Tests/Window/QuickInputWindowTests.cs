@@ -19,7 +19,7 @@ public sealed class QuickInputWindowTests : IDisposable
     private static readonly TimeSpan s_answer = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan s_level = TimeSpan.FromSeconds(120);
 
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-quick-input-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayFact]
     public void QuickClicksStartAndRetryAndQuickKeyTapsSwipeOnceEach()
@@ -77,14 +77,10 @@ public sealed class QuickInputWindowTests : IDisposable
         EnterWhenShown(won, keys, "SuccessForm", s_level);
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     private RunningGame Start(string run, params string[] more) =>
-        new(Path.Combine(m_folder, run + ".trace"), new[] { "--seed", "3", "--data-dir", Path.Combine(m_folder, run + "-data") }
+        new(Path.Combine(m_temp.Path, run + ".trace"), new[] { "--seed", "3", "--data-dir", Path.Combine(m_temp.Path, run + "-data") }
             .Concat(more).ToArray());
 
     /// Once `form` is open and faded in, one quick click on its `button`; the form must close for it.

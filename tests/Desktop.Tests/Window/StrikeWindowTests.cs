@@ -23,12 +23,7 @@ public sealed class StrikeWindowTests : IDisposable
     // One headless run of the same seed says when the strikes come: the window steps the same fixed frames.
     private static readonly Lazy<Strike[]> s_strikes = new(FindStrikes);
 
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-strike-window-" + Guid.NewGuid().ToString("N"));
-
-    public StrikeWindowTests()
-    {
-        Directory.CreateDirectory(m_folder);
-    }
+    private readonly TempFolder m_temp = new();
 
     /// Through the slow motion the camera beside the runner keeps runner, blade and enemy in the frame's middle.
     [DisplayTheory]
@@ -71,11 +66,7 @@ public sealed class StrikeWindowTests : IDisposable
         });
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     /// #14213d in light and shade; the blue-grey of far scenery is lighter on every channel.
     private static bool RunnerSuit(Color c) => c.R <= 36 && c.G <= 58 && c.B is >= 36 and <= 96 && c.B >= c.R + 20 && c.B > c.G;
@@ -89,10 +80,10 @@ public sealed class StrikeWindowTests : IDisposable
     private PngImage Shoot(string size, float at)
     {
         string name = "strike-" + size + "-" + at.ToString("0.000", CultureInfo.InvariantCulture);
-        string shot = Path.Combine(m_folder, name + ".png");
+        string shot = Path.Combine(m_temp.Path, name + ".png");
         var (exitCode, output) = GameProcess.Run(null, "--autoplay", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
             "--window-size", size, "--screenshot", shot, "--at", at.ToString("0.####", CultureInfo.InvariantCulture),
-            "--data-dir", Path.Combine(m_folder, name));
+            "--data-dir", Path.Combine(m_temp.Path, name));
         Assert.True(exitCode == 0, output);
         return PngImage.Load(shot);
     }
@@ -115,38 +106,31 @@ public sealed class StrikeWindowTests : IDisposable
     /// The game times of each strike of the first level: the attack begun, the slow motion begun and ended.
     private static Strike[] FindStrikes()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "brisquel-strike-trace-" + Guid.NewGuid().ToString("N"));
+        using var temp = new TempFolder();
+        string folder = temp.Path;
         string trace = Path.Combine(folder, "run.trace");
-        try
+        var (exitCode, output) = GameProcess.Run(null, "--headless", "--autoplay", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
+            "--seconds", "30", "--trace", trace, "--data-dir", Path.Combine(folder, "data"));
+        Assert.True(exitCode == 0, output);
+        var strikes = new List<Strike>();
+        float entered = 0f, slowed = 0f;
+        foreach (string line in File.ReadLines(trace))
         {
-            var (exitCode, output) = GameProcess.Run(null, "--headless", "--autoplay", "--seed", Seed.ToString(CultureInfo.InvariantCulture),
-                "--seconds", "30", "--trace", trace, "--data-dir", Path.Combine(folder, "data"));
-            Assert.True(exitCode == 0, output);
-            var strikes = new List<Strike>();
-            float entered = 0f, slowed = 0f;
-            foreach (string line in File.ReadLines(trace))
+            JsonElement e = JsonDocument.Parse(line).RootElement;
+            float time = e.GetProperty("time").GetSingle();
+            string kind = e.GetProperty("kind").GetString()!;
+            if (kind == "fsm" && e.GetProperty("to").GetString() == "MyPlayerStateAttack")
+                entered = time;
+            else if (kind == "speed" && e.GetProperty("value").GetSingle() < 1f)
+                slowed = time;
+            else if (kind == "speed" && slowed > 0f)
             {
-                JsonElement e = JsonDocument.Parse(line).RootElement;
-                float time = e.GetProperty("time").GetSingle();
-                string kind = e.GetProperty("kind").GetString()!;
-                if (kind == "fsm" && e.GetProperty("to").GetString() == "MyPlayerStateAttack")
-                    entered = time;
-                else if (kind == "speed" && e.GetProperty("value").GetSingle() < 1f)
-                    slowed = time;
-                else if (kind == "speed" && slowed > 0f)
-                {
-                    strikes.Add(new Strike(entered, slowed, time));
-                    slowed = 0f;
-                }
+                strikes.Add(new Strike(entered, slowed, time));
+                slowed = 0f;
             }
-            Assert.True(strikes.Count == 3, $"the first level played {strikes.Count} strikes, not 3");
-            return strikes.ToArray();
         }
-        finally
-        {
-            if (Directory.Exists(folder))
-                Directory.Delete(folder, recursive: true);
-        }
+        Assert.True(strikes.Count == 3, $"the first level played {strikes.Count} strikes, not 3");
+        return strikes.ToArray();
     }
 
     private readonly record struct Strike(float Entered, float Slowed, float Resumed);

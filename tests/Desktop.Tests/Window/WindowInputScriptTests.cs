@@ -3,7 +3,7 @@ namespace Brisquel.Desktop.Tests;
 /// Input scripts across the two hosts: what the window records replays headless to the same run, and the reverse.
 public sealed class WindowInputScriptTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-script-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayFact]
     public void AWindowRunWithItsMeasuredFramesReplaysHeadlessToTheSameTrace()
@@ -31,11 +31,7 @@ public sealed class WindowInputScriptTests : IDisposable
         AssertSameRun("headless", "window");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 
     private void AssertSameRun(string recorded, string replayed)
     {
@@ -52,5 +48,5 @@ public sealed class WindowInputScriptTests : IDisposable
         Assert.True(exitCode == 0, output);
     }
 
-    private string At(string name) => Path.Combine(m_folder, name);
+    private string At(string name) => Path.Combine(m_temp.Path, name);
 }

@@ -3,14 +3,14 @@ namespace Brisquel.Desktop.Tests;
 /// The real executable with its window, under the virtual screen CI provides.
 public class WindowRunTests : IDisposable
 {
-    private readonly string m_folder = Path.Combine(Path.GetTempPath(), "brisquel-window-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder m_temp = new();
 
     [DisplayFact]
     public void AScreenshotRunWritesTheWindowAtThatGameTimeAndExits()
     {
-        string shot = Path.Combine(m_folder, "shot.png");
+        string shot = Path.Combine(m_temp.Path, "shot.png");
 
-        var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "0.3", "--data-dir", Path.Combine(m_folder, "data"));
+        var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "0.3", "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         Assert.Contains($"Screenshot at 0.3 s saved to '{shot}'.", output);
@@ -22,9 +22,9 @@ public class WindowRunTests : IDisposable
     [DisplayFact]
     public void TheHomeScreenShowsItsStartButtonAndBandWhereTheLayoutPutsThem()
     {
-        string shot = Path.Combine(m_folder, "home.png");
+        string shot = Path.Combine(m_temp.Path, "home.png");
 
-        var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(m_folder, "data"));
+        var (exitCode, output) = GameProcess.Run(null, "--screenshot", shot, "--at", "1.5", "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -43,10 +43,10 @@ public class WindowRunTests : IDisposable
     {
         // U at home opens the dial; the mouse turns it a quarter counter-clockwise, then half a turn clockwise.
         string script = Path.Combine(AppContext.BaseDirectory, "Fixtures", "Scripts", "UnlockDoor.jsonl");
-        string shot = Path.Combine(m_folder, "dial.png");
+        string shot = Path.Combine(m_temp.Path, "dial.png");
 
         var (exitCode, output) = GameProcess.Run(null, "--replay", script, "--screenshot", shot, "--at", "3.35",
-            "--data-dir", Path.Combine(m_folder, "data"));
+            "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -66,10 +66,10 @@ public class WindowRunTests : IDisposable
     [DisplayFact]
     public void TheSceneViewerShowsTheExampleAtTheAskedTime()
     {
-        string shot = Path.Combine(m_folder, "showcase.png");
+        string shot = Path.Combine(m_temp.Path, "showcase.png");
 
         var (exitCode, output) = GameProcess.Run(null, "--scene", "Assets/Examples/Showcase.scene", "--screenshot", shot, "--at", "2",
-            "--data-dir", Path.Combine(m_folder, "data"));
+            "--data-dir", Path.Combine(m_temp.Path, "data"));
 
         Assert.True(exitCode == 0, output);
         using PngImage png = PngImage.Load(shot);
@@ -96,17 +96,13 @@ public class WindowRunTests : IDisposable
     {
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display };
 
-        var (exitCode, output) = GameProcess.Run(environment, "--data-dir", Path.Combine(m_folder, "data"), "--frames", "5");
+        var (exitCode, output) = GameProcess.Run(environment, "--data-dir", Path.Combine(m_temp.Path, "data"), "--frames", "5");
 
         Assert.Equal(2, exitCode);
         Assert.Contains("Brisquel: can not open the game window (no display: ", output);
         Assert.Contains("Use --headless to run without one.", output);
-        Assert.False(Directory.Exists(Path.Combine(m_folder, "data")), "nothing is booted before the display is known");
+        Assert.False(Directory.Exists(Path.Combine(m_temp.Path, "data")), "nothing is booted before the display is known");
     }
 
-    public void Dispose()
-    {
-        if (Directory.Exists(m_folder))
-            Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_temp.Dispose();
 }

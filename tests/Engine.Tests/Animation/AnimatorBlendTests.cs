@@ -120,21 +120,6 @@ public sealed class AnimatorBlendTests : EngineTest
     }
 
     [Fact]
-    public void AnAnimatorMovedIntoAnotherRunIsAdvancedByThatRunAlone()
-    {
-        Step();
-        using var other = new Runtime(ContentFolder);
-        var holder = new GameObject("Holder");
-
-        m_animator.transform.SetParent(holder.transform);
-        Step(3);
-        other.Step(Frame);
-        other.Step(Frame);
-
-        Assert.Equal(3f / 60f, m_animator.GetCurrentAnimatorStateInfo().normalizedTime, 5);
-    }
-
-    [Fact]
     public void ADisabledAnimatorLeavesTheBonesAlone()
     {
         Step();

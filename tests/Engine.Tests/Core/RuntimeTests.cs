@@ -29,7 +29,7 @@ public sealed class RuntimeTests : EngineTest
         Runtime.Step(Frame);
 
         Assert.Equal(
-            new[] { "FixedStepBegin", "Physics", "PhysicsInterpolation", "Start", "Gestures", "Update", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "Late", "OnDestroy" },
+            new[] { "FixedStepBegin", "Physics", "PhysicsInterpolation", "Start", "Gestures", "Update", "AfterUpdate", "Framework", "Tweens", "Routine", "Invoke", "Animation", "LateUpdate", "Late", "OnDestroy" },
             s_log);
     }
 
@@ -88,27 +88,30 @@ public sealed class RuntimeTests : EngineTest
     }
 
     [Fact]
-    public void CodeRunsWithItsOwnRuntimeCurrentEvenWhenAnotherStepsInsideItsFrame()
+    public void AFramesCodeRunsInItsOwnRuntimeAndAnotherMayNotStepInsideIt()
     {
         using var inner = new Runtime(ContentFolder);
         var seen = new List<Runtime?>();
+        Exception? refused = null;
         var stepper = new CallbackSystem(() =>
         {
             seen.Add(Runtime.Current);
-            inner.Step(Frame);
+            refused = Record.Exception(() => inner.Step(Frame));
             seen.Add(Runtime.Current);
         });
-        inner.AddSystem(FrameStage.Late, new CallbackSystem(() => seen.Add(Runtime.Current)));
         Runtime.AddSystem(FrameStage.Framework, stepper);
         Runtime? onWorker = Runtime;
 
         Runtime.Step(Frame);
+        inner.Step(Frame);
         var worker = new Thread(() => onWorker = Runtime.Current);
         worker.Start();
         worker.Join();
 
-        Assert.Equal(new Runtime?[] { Runtime, inner, Runtime }, seen);
-        Assert.Same(Runtime, Runtime.Current);
+        Assert.IsType<InvalidOperationException>(refused);
+        Assert.Equal(new Runtime?[] { Runtime, Runtime }, seen);
+        Assert.Equal((1, 1), (Runtime.Clock.frameCount, inner.Clock.frameCount));
+        Assert.Same(inner, Runtime.Current);
         Assert.Null(onWorker);
     }
 

@@ -131,21 +131,6 @@ public sealed class ParticleEmissionTests : EffectsTest
     }
 
     [Fact]
-    public void ASystemMovedIntoAnotherRunIsAdvancedByThatRunAlone()
-    {
-        var holder = new GameObject("Holder");
-        using var other = new Runtime(ContentFolder);
-        ParticleSystem system = MakeSystem(p => p.rateOverTime = 60f);
-        other.Step(Frame);
-        Assert.Equal(1, system.particleCount);
-
-        system.transform.SetParent(holder.transform);
-        for (int i = 0; i < 3; i++) other.Step(Frame);
-        Runtime.Step(Frame);
-        Assert.Equal(2, system.particleCount);
-    }
-
-    [Fact]
     public void ParticlesAdvanceWithScaledTime()
     {
         ParticleSystem system = MakeSystem(p => p.rateOverTime = 10f);

@@ -2,8 +2,14 @@ namespace Framework.Tests;
 
 public class BaseModuleTests : IDisposable
 {
-    private readonly Engine.Runtime m_runtime = new(Path.GetTempPath());
-    private readonly BaseModule m_base = new();
+    private readonly Engine.Runtime m_runtime;
+    private readonly BaseModule m_base;
+
+    public BaseModuleTests()
+    {
+        m_runtime = new Engine.Runtime(Path.GetTempPath());
+        m_base = new BaseModule(m_runtime);
+    }
 
     public void Dispose() => m_runtime.Dispose();
 

@@ -5,8 +5,8 @@ using Tweening;
 
 namespace Brisquel.Tests;
 
-/// A shipped enemy cut in two for real: the pieces, their bodies, joints and cut faces, the threads the hooks run
-/// on, later cuts of a piece, and what removing the pieces leaves.
+/// A shipped enemy cut in two for real: the pieces, their bodies, joints and cut faces, the frame and thread a cut
+/// lands in, later cuts of a piece, and what removing the pieces leaves.
 public sealed class CharacterCutTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -210,9 +210,11 @@ public sealed class CharacterCutTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void TheWorkerHookRunsOnTheCuttingThreadAndThePiecesComeTheNextFrameOnlyWhenAsynchronous(bool asynchronous)
+    public void ThePiecesComeTheNextFrameOnlyWhenAsynchronousAndNoRequestIsTakenMeanwhile(bool asynchronous)
     {
         (_, CountingSlicer slicer) = Enemy(3001, asynchronous);
+        // Only the cut in flight refuses the idless request, not the pause between swings.
+        slicer.delayBetweenSlices = 0f;
         int main = Environment.CurrentManagedThreadId;
         int requested = Time.frameCount;
 
@@ -220,16 +222,16 @@ public sealed class CharacterCutTests : IDisposable
         Assert.Equal(asynchronous, slicer.IsBeingCut);
         Assert.Equal(asynchronous, slicer.gameObject.activeSelf);
         slicer.Slice(new Plane(Vector3.UnitX, 0f), SliceIdCounter.Next(), null);
+        slicer.Slice(new Plane(Vector3.UnitX, 0f), 0, null);
         m_runtime.Step(Frame);
         m_runtime.Step(Frame);
 
         Assert.Equal(1, slicer.Prepared);
-        Assert.NotEqual(asynchronous, slicer.WorkerThread == main);
         Assert.Equal(main, slicer.FinishedThread);
         // The next frame, however quick the worker: the frame a cut lands in never depends on the thread pool.
         Assert.Equal(asynchronous ? requested + 1 : requested, slicer.FinishedFrame);
         Assert.False(slicer.IsBeingCut);
-        Assert.Null(slicer.GetComponent<LazyActionRunner>());
+        Assert.Equal(0, SliceJobs.Of(m_runtime).PendingCount);
     }
 
     [Fact]
@@ -338,7 +340,7 @@ public sealed class CharacterCutTests : IDisposable
         return null;
     }
 
-    /// The shipped enemy's slicer, telling which threads and frames its hooks ran in and how often it made ragdolls.
+    /// The shipped enemy's slicer, telling which thread and frame its cut landed in and how often it made ragdolls.
     internal sealed class CountingSlicer : NpcCharacterSlicer
     {
         public int PrepareCalls { get; private set; }
@@ -346,8 +348,6 @@ public sealed class CharacterCutTests : IDisposable
         public int Prepared { get; private set; }
 
         public int Conversions { get; private set; }
-
-        public int WorkerThread { get; private set; } = -1;
 
         public int FinishedThread { get; private set; } = -1;
 
@@ -365,12 +365,6 @@ public sealed class CharacterCutTests : IDisposable
             SliceRequest? request = base.PrepareData(plane);
             if (request != null) Prepared++;
             return request;
-        }
-
-        protected override void OnSliceFinishedWorkerThread(bool sliced, object? addData)
-        {
-            WorkerThread = Environment.CurrentManagedThreadId;
-            base.OnSliceFinishedWorkerThread(sliced, addData);
         }
 
         protected override void OnSliceFinished(SliceResult result)

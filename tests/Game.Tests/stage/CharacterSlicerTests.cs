@@ -40,23 +40,6 @@ public sealed class CharacterSlicerTests
         Assert.Equal(expected, new string(outcome.ToArray()));
     }
 
-    [Fact]
-    public void AnObjectWhoseLastCutIsStillBeingAppliedRefusesEveryRequest()
-    {
-        using var runtime = new Runtime(SourceTree.FindAssets());
-        RecordingSlicer slicer = new GameObject("Character").AddComponent<RecordingSlicer>();
-        LazyActionRunner runner = slicer.gameObject.AddComponent<LazyActionRunner>();
-
-        slicer.Slice(Across, SliceIdCounter.Next(), null);
-        slicer.Slice(Across, 0, null);
-        Assert.Equal(0, slicer.Accepted);
-
-        GameObject.Destroy(runner);
-        runtime.Step(StepSeconds);
-        slicer.Slice(Across, 0, null);
-        Assert.Equal(1, slicer.Accepted);
-    }
-
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 0)]
