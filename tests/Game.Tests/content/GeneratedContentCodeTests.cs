@@ -33,6 +33,17 @@ public sealed class GeneratedContentCodeTests : IDisposable
         typeof(GameStartup).Assembly.GetName().Name!,
     };
 
+    /// Slicing's only serialized fields sit on its abstract character base: the game's slicers carry them, and are
+    /// checked with the game's assembly.
+    public static TheoryData<string> AssembliesWithSerializedComponents => new()
+    {
+        typeof(Component).Assembly.GetName().Name!,
+        typeof(Gestures.SwipeDetector).Assembly.GetName().Name!,
+        typeof(Movement.CharacterMovement).Assembly.GetName().Name!,
+        typeof(Framework.FrameworkComponent).Assembly.GetName().Name!,
+        typeof(GameStartup).Assembly.GetName().Name!,
+    };
+
     [Theory]
     [MemberData(nameof(ShippedAssemblies))]
     public void EveryPublicConcreteComponentIsFoundByItsFullName(string assemblyName)
@@ -64,7 +75,7 @@ public sealed class GeneratedContentCodeTests : IDisposable
     /// Each serialized field of a simple kind, public or [Serialized] private and on base classes too, is set by
     /// reflection and must reach the copy, which only the generated readers and writers make.
     [Theory]
-    [MemberData(nameof(ShippedAssemblies))]
+    [MemberData(nameof(AssembliesWithSerializedComponents))]
     public void CopiesCarryEverySerializedFieldOfEveryComponentType(string assemblyName)
     {
         int checkedFields = 0;
