@@ -22,11 +22,12 @@ public static class GameBuilds
         return executable ?? throw new InvalidOperationException("the ReadyToRun publish failed: " + why);
     }
 
-    /// `dotnet publish src/Desktop -c Release -r linux-x64 -p:PublishAot=true -o folder`; null, with the first error
-    /// the publish printed, when it could not be made.
+    /// `dotnet publish src/Desktop -c Release -r linux-x64 -o folder`, which the project makes a Native AOT binary (a
+    /// global `-p:PublishAot=true` would reach the build-time generator too, which can not be compiled ahead of time);
+    /// null, with the first error the publish printed, when it could not be made.
     public static string? Aot(string repository, string folder, out string why)
     {
-        (string? executable, why) = Publish(repository, folder, "-p:PublishAot=true");
+        (string? executable, why) = Publish(repository, folder);
         return executable;
     }
 

@@ -10,17 +10,21 @@ namespace Brisquel.Bench;
 /// (`--headless --stop-at-home`, the row the targets hold for) and to the end of the first frame (`--headless --frames
 /// 1`, reported only) against the hello world, and in the window to the first frame drawn (`--frames 1`) against the
 /// bare window. Each build keeps one data folder over its runs, as a player's does from the second start
-/// on. Prints a table; exit code 1 when a row misses its target. The window rows need a screen: without DISPLAY the
-/// bench runs itself again under `xvfb-run -a -s "-screen 0 1280x1400x24"`.
+/// on. The JIT and AOT builds also play the first level of a fresh process (`FirstLevelRate`): game time over wall
+/// time, a ratio whose target is a floor. Prints a table; exit code 1 when a row misses its target. The window rows
+/// need a screen: without DISPLAY the bench runs itself again under `xvfb-run -a -s "-screen 0 1280x1400x24"`.
 public static class StartupBenchmark
 {
     public const double JitHeadlessTarget = 3.0;
     public const double AotHeadlessTarget = 1.5;
     public const double AotWindowTarget = 1.3;
+    public const double AotFirstLevelTarget = 150.0;
     private const int DefaultRuns = 10;
     private const string HeadlessStart = "headless to Home";
     private const string FirstFrameStart = "headless one frame";
     private const string WindowStart = "window to first frame";
+    private const string ReadyToRunName = "ReadyToRun";
+    private const string FirstLevel = "first level, fresh process";
 
     public static int Run(string[] args)
     {
@@ -52,22 +56,22 @@ public static class StartupBenchmark
     {
         string hello = BaselineApps.PublishHello(Path.Combine(temp, "baselines"));
         string? bare = screen ? BaselineApps.PublishBareWindow(Path.Combine(temp, "baselines"), repository) : null;
-        var builds = new List<(string Name, string Executable, double? HeadlessTarget, double? WindowTarget)>
+        var builds = new List<(string Name, string Executable, double? HeadlessTarget, double? WindowTarget, double? LevelTarget)>
         {
-            ("JIT build", GameBuilds.Jit(), JitHeadlessTarget, null),
-            ("ReadyToRun", GameBuilds.ReadyToRun(repository, Path.Combine(temp, "r2r")), null, null),
+            ("JIT build", GameBuilds.Jit(), JitHeadlessTarget, null, null),
+            (ReadyToRunName, GameBuilds.ReadyToRun(repository, Path.Combine(temp, "r2r")), null, null, null),
         };
         if (GameBuilds.Aot(repository, Path.Combine(temp, "aot"), out string why) is string aot)
-            builds.Add(("Native AOT", aot, AotHeadlessTarget, AotWindowTarget));
+            builds.Add(("Native AOT", aot, AotHeadlessTarget, AotWindowTarget, AotFirstLevelTarget));
         else
-            Console.WriteLine($"AOT: src/Desktop could not be published with -p:PublishAot=true ({why}); its rows are left out.");
+            Console.WriteLine($"AOT: src/Desktop could not be published ahead of time ({why}); its rows are left out.");
         if (bare == null)
             Console.WriteLine("no DISPLAY and no xvfb-run: the window rows are left out.");
 
         Console.WriteLine(FormattableString.Invariant(
-            $"timing {runs} pairs after a warm-up each; headless: --headless --stop-at-home and --headless --frames 1, window: --frames 1; one data folder per build"));
+            $"timing {runs} pairs after a warm-up each; headless: --headless --stop-at-home and --headless --frames 1, window: --frames 1; one data folder per build; first level: --headless --autoplay --seed 7 --stop-at-win, a new data folder each run"));
         var rows = new List<StartupRow>();
-        foreach ((string name, string executable, double? headlessTarget, double? windowTarget) in builds)
+        foreach ((string name, string executable, double? headlessTarget, double? windowTarget, double? levelTarget) in builds)
         {
             string data = Path.Combine(temp, "data-" + rows.Count.ToString(CultureInfo.InvariantCulture));
             rows.Add(new StartupRow(name, HeadlessStart,
@@ -78,6 +82,12 @@ public static class StartupBenchmark
                 PairedTimes.Measure(new[] { executable, "--headless", "--frames", "1", "--data-dir", data }, new[] { hello }, runs),
                 "hello world", null));
             Console.WriteLine(rows[^1].Line);
+            if (name != ReadyToRunName)
+            {
+                rows.Add(new StartupRow(name, FirstLevel, FirstLevelRate.Measure(executable, data + "-level", runs),
+                    "game time", levelTarget, AtLeast: true));
+                Console.WriteLine(rows[^1].Line);
+            }
             if (bare == null)
                 continue;
             rows.Add(new StartupRow(name, WindowStart,

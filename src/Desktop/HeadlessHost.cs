@@ -5,6 +5,9 @@ namespace Brisquel.Desktop;
 /// game's frames (the CPU side of a frame) and exits once they are written.
 public static class HeadlessHost
 {
+    /// With --stop-at-win, the line the run ends on, followed by the frames the game ran.
+    public const string WonLine = "Brisquel: level won, frames: ";
+
     public static int Run(HostOptions options, GameSession session, HostInput input)
     {
         ArgumentNullException.ThrowIfNull(input);
@@ -20,6 +23,11 @@ public static class HeadlessHost
                 break;
             if (options.StopAtHome && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Home)
                 break;
+            if (options.StopAtWin && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Success)
+            {
+                Console.WriteLine(FormattableString.Invariant($"{WonLine}{i}"));
+                break;
+            }
             if (recorder != null)
             {
                 recorder.FrameBoundary();

@@ -50,6 +50,10 @@ public sealed class HostOptions
     /// Headless: exit after the frame that shows the home screen, its form open (start-up timing; not in the usage text).
     public bool StopAtHome { get; private set; }
 
+    /// Headless: exit after the frame that shows the first level won, printing how many frames it took (the start-up
+    /// bench's first level of a fresh process; not in the usage text).
+    public bool StopAtWin { get; private set; }
+
     /// Write one PNG of the window at game time `ScreenshotAt`, then exit.
     public string? ScreenshotFile { get; private set; }
 
@@ -101,6 +105,7 @@ public sealed class HostOptions
                 case "--editor-resources": options.EditorResources = true; break;
                 case "--stop-at-main": options.StopAtMain = true; break;
                 case "--stop-at-home": options.StopAtHome = true; break;
+                case "--stop-at-win": options.StopAtWin = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--autoplay-turns": options.Autoplay = options.AutoplayTurnsOnly = true; break;
                 case "--record": options.RecordFile = Value(args, ref i); break;
@@ -133,6 +138,8 @@ public sealed class HostOptions
             throw new ArgumentException("give --bench-frames N and --bench-out FILE together");
         if (options.StopAtHome && !options.Headless)
             throw new ArgumentException("--stop-at-home goes with --headless");
+        if (options.StopAtWin && !options.Headless)
+            throw new ArgumentException("--stop-at-win goes with --headless");
         if (options.Headless && options.ScreenshotFile != null)
             throw new ArgumentException("--screenshot needs the window; leave out --headless");
         if (options.BenchFromPlaying && options.BenchFrames == null)
@@ -156,6 +163,7 @@ public sealed class HostOptions
     private string? GameOnlyOption() =>
         StopAtMain ? "--stop-at-main"
         : StopAtHome ? "--stop-at-home"
+        : StopAtWin ? "--stop-at-win"
         : EditorResources ? "--editor-resources"
         : Autoplay ? "--autoplay"
         : RecordFile != null ? "--record"

@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json;
+using Brisquel.TestSupport;
 
 namespace Brisquel.Desktop.Tests;
 
@@ -77,6 +79,26 @@ public class HeadlessRunTests
             if (Directory.Exists(folder))
                 Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// The start-up bench's first level: the built-in player wins level 1 and the run ends on the frame the success
+    /// card opened, saying after how many frames; the win is stored as level 2.
+    [Fact]
+    public void AHeadlessRunStoppedAtTheWinSaysHowManyFramesItRan()
+    {
+        using var folder = new TempFolder();
+
+        var (exitCode, output) = Run("--headless", "--autoplay", "--seed", "7", "--stop-at-win", "--data-dir", folder.File("data"));
+
+        Assert.True(exitCode == 0, output);
+        string last = output.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith(HeadlessHost.WonLine, last, StringComparison.Ordinal);
+        int frames = int.Parse(last.AsSpan(HeadlessHost.WonLine.Length), CultureInfo.InvariantCulture);
+        // Level 1 is won at about 35.7 s of game time.
+        Assert.InRange(frames, 30 * 60, 40 * 60);
+        using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(folder.File("data/settings.json")));
+        using JsonDocument progress = JsonDocument.Parse(settings.RootElement.GetProperty("GameUserSetting").GetString()!);
+        Assert.Equal(2, progress.RootElement.GetProperty("CurLevel").GetInt32());
     }
 
     /// Timing starts once the built-in player has started the level; a run that never gets there writes no frame

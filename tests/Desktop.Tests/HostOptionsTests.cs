@@ -10,7 +10,7 @@ public class HostOptionsTests
         var options = HostOptions.Parse(new[]
         {
             "--headless", "--seconds", "2.5", "--data-dir", "d", "--log-file", "l", "--trace", "t",
-            "--editor-resources", "--seed", "-3", "--stop-at-main", "--stop-at-home",
+            "--editor-resources", "--seed", "-3", "--stop-at-main", "--stop-at-home", "--stop-at-win",
         });
 
         Assert.True(options.Headless);
@@ -21,6 +21,7 @@ public class HostOptionsTests
         Assert.Equal(-3, options.Seed);
         Assert.True(options.StopAtMain);
         Assert.True(options.StopAtHome);
+        Assert.True(options.StopAtWin);
     }
 
     [Fact]
@@ -99,6 +100,7 @@ public class HostOptionsTests
     [InlineData("--bench-bare goes with --scene and --bench-frames, in the window", "--headless", "--scene", "a.scene", "--bench-frames", "5", "--bench-out", "b", "--bench-bare")]
     [InlineData("--stop-at-main is for the game, not the scene viewer", "--scene", "a.scene", "--stop-at-main")]
     [InlineData("--stop-at-home goes with --headless", "--stop-at-home")]
+    [InlineData("--stop-at-win goes with --headless", "--stop-at-win")]
     [InlineData("option '--scene' needs a value", "--scene")]
     [InlineData("--autoplay is for the game, not the scene viewer", "--scene", "a.scene", "--autoplay")]
     [InlineData("--record is for the game, not the scene viewer", "--scene", "a.scene", "--record", "r.jsonl")]

@@ -2,9 +2,10 @@ using Raylib_cs;
 
 namespace Brisquel.Desktop;
 
-/// A TrueType font's glyphs rasterised into an atlas image on a worker, begun before the window opens: reading the
-/// file and rasterising touch no OpenGL, and on the main thread they cost about as long as opening the window. Only
-/// `Upload`, the texture, needs the window's thread. Whatever is not uploaded is freed by `Dispose`.
+/// A TrueType font's glyphs rasterised into an atlas image, with its mipmaps, on a worker, begun before the window
+/// opens: reading the file, rasterising and averaging touch no OpenGL, and on the main thread they cost about as long
+/// as opening the window. Only `Upload`, the texture, needs the window's thread. Whatever is not uploaded is freed by
+/// `Dispose`.
 public sealed unsafe class FontRaster : IDisposable
 {
     /// The space around each glyph in the atlas, as the windowing layer's own TrueType loader leaves it.
@@ -26,6 +27,14 @@ public sealed unsafe class FontRaster : IDisposable
     {
         ArgumentNullException.ThrowIfNull(codepoints);
         return new FontRaster(path, Task.Run(() => Rasterise(path, size, codepoints)));
+    }
+
+    /// Rasterises `codepoints` of a font already in memory (`name` says which, for the log) on the calling thread.
+    public static FontRaster Now(string name, byte[] data, int size, int[] codepoints)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(codepoints);
+        return new FontRaster(name, Task.FromResult(Rasterise(data, size, codepoints)));
     }
 
     /// The font with its texture made, waiting for the worker if it is not done; null with the reason, fit for the
@@ -84,7 +93,11 @@ public sealed unsafe class FontRaster : IDisposable
         {
             return Result.Failed("can not be read (" + e.Message + ")");
         }
+        return Rasterise(data, size, codepoints);
+    }
 
+    private static Result Rasterise(byte[] data, int size, int[] codepoints)
+    {
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* wanted = codepoints)
@@ -100,6 +113,7 @@ public sealed unsafe class FontRaster : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
         }
+        AtlasMipmaps.Build(ref atlas);
         return new Result(null, glyphs, recs, atlas, codepoints.Length, size);
     }
 

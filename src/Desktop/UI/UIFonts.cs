@@ -18,7 +18,8 @@ public sealed class UIFonts : IDisposable
     private readonly string m_cjkPath;
     private readonly HashSet<int> m_cjkCodepoints = new();
     private readonly List<int> m_cjkPending = new();
-    private byte[]? m_cjkFaceBytes;
+    private Task<TtcFaces?>? m_cjkRead;
+    private TtcFaces? m_cjkFaces;
     private int m_cjkFaceIndex = -1;
     private bool m_cjkUnavailable;
     private FontFace? m_cjk;
@@ -29,8 +30,9 @@ public sealed class UIFonts : IDisposable
     {
     }
 
-    /// Over atlases begun (with `BeginLatin`) before the window opened; this takes them over.
-    public UIFonts(FontRaster regular, FontRaster bold, string cjkPath = CjkCollectionPath)
+    /// Over atlases begun (with `BeginLatin`) before the window opened; this takes them over, and the CJK collection's
+    /// read when one was begun (`BeginCjk`).
+    public UIFonts(FontRaster regular, FontRaster bold, string cjkPath = CjkCollectionPath, Task<TtcFaces?>? cjkRead = null)
     {
         ArgumentNullException.ThrowIfNull(regular);
         ArgumentNullException.ThrowIfNull(bold);
@@ -38,10 +40,15 @@ public sealed class UIFonts : IDisposable
         Regular = LoadTtf(regular) ?? Default;
         Bold = LoadTtf(bold) ?? Regular;
         m_cjkPath = cjkPath;
+        m_cjkRead = cjkRead;
     }
 
     /// Begins rasterising the Latin glyphs of the TrueType font at `path` on a worker; no window is needed yet.
     public static FontRaster BeginLatin(string path) => FontRaster.Begin(path, AtlasSize, s_latin);
+
+    /// Begins reading the CJK collection on a worker: the splash's first frame already shows Han text, and the file is
+    /// some 20 MB. Null inside the task when the file is not installed; a read that failed throws where it is used.
+    public static Task<TtcFaces?> BeginCjk(string path = CjkCollectionPath) => Task.Run(() => ReadCjk(path));
 
     public FontFace Default { get; }
 
@@ -136,16 +143,19 @@ public sealed class UIFonts : IDisposable
     {
         try
         {
-            if (m_cjkFaceBytes == null || face != m_cjkFaceIndex)
+            if (m_cjkFaces == null)
             {
-                if (!File.Exists(m_cjkPath))
+                Task<TtcFaces?> read = m_cjkRead ?? Task.FromResult(ReadCjk(m_cjkPath));
+                m_cjkRead = null;
+                m_cjkFaces = read.GetAwaiter().GetResult();
+                if (m_cjkFaces == null)
                 {
                     Unavailable($"'{m_cjkPath}' is not installed");
                     return;
                 }
-                m_cjkFaceBytes = TtcFace.Extract(File.ReadAllBytes(m_cjkPath), face);
-                m_cjkFaceIndex = face;
             }
+            byte[] faceBytes = m_cjkFaces.Face(face);
+            m_cjkFaceIndex = face;
 
             int[] codepoints = new int[m_cjkCodepoints.Count + s_latin.Length];
             s_latin.CopyTo(codepoints, 0);
@@ -156,11 +166,15 @@ public sealed class UIFonts : IDisposable
                     codepoints[n++] = cp;
             }
 
-            Font font = Raylib.LoadFontFromMemory(".otf", m_cjkFaceBytes, AtlasSize, codepoints, n);
-            if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+            Font font;
+            using (var raster = FontRaster.Now(m_cjkPath, faceBytes, AtlasSize, codepoints[..n]))
             {
-                Unavailable($"'{m_cjkPath}' face {face} did not load");
-                return;
+                if (raster.Upload(out _) is not { GlyphCount: > 0 } loaded)
+                {
+                    Unavailable($"'{m_cjkPath}' face {face} did not load");
+                    return;
+                }
+                font = loaded;
             }
             Smooth(ref font);
             m_cjk?.Dispose();
@@ -193,10 +207,14 @@ public sealed class UIFonts : IDisposable
         }
     }
 
-    /// Mipmaps keep small text smooth when the 64 px atlas is drawn at a fraction of its size.
+    private static TtcFaces? ReadCjk(string path) => File.Exists(path) ? new TtcFaces(File.ReadAllBytes(path)) : null;
+
+    /// Mipmaps keep small text smooth when the 64 px atlas is drawn at a fraction of its size; an atlas rasterised
+    /// here brings its own.
     private static void Smooth(ref Font font)
     {
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        if (font.Texture.Mipmaps <= 1)
+            Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 

@@ -93,6 +93,7 @@ public sealed class WindowHost : IDisposable
         // Rasterised on workers while the window opens; only their textures wait for it.
         FontRaster regular = UIFonts.BeginLatin(UIFonts.RegularPath);
         FontRaster bold = UIFonts.BeginLatin(UIFonts.BoldPath);
+        Task<TtcFaces?> cjk = UIFonts.BeginCjk();
         bool accelerated = GraphicsProbe.IsAccelerated();
         ConfigFlags highDpi = WindowMeasure.HighDpi ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(highDpi | (accelerated ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow));
@@ -116,7 +117,7 @@ public sealed class WindowHost : IDisposable
         X11ButtonTap.Install();
         Raylib.SetTargetFPS(IsMachineRun ? 0 : TargetFps);
 
-        m_fonts = new UIFonts(regular, bold);
+        m_fonts = new UIFonts(regular, bold, cjkRead: cjk);
         m_scene = new SceneRenderer(accelerated ? 0 : SceneRenderer.SoftwareFlushTriangles);
         m_ui = new UIRenderer(m_fonts);
         m_overlay = new PauseOverlay(m_fonts);

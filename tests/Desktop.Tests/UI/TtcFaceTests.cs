@@ -50,4 +50,20 @@ public class TtcFaceTests
         Assert.Throws<InvalidDataException>(() => TtcFace.Extract(new byte[] { 0, 1, 0, 0, 0, 9, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, 0));
         Assert.Throws<InvalidDataException>(() => TtcFace.Extract(Collection(3)[..40], 0));
     }
+
+    /// The shared buffer hands out each face as a copy would, whichever face was asked for before.
+    [Theory]
+    [InlineData(new[] { 0 })]
+    [InlineData(new[] { 1, 0 })]
+    [InlineData(new[] { 2, 0, 1, 2 })]
+    public void FacesHandedOutInTurnFromOneBufferEqualTheirCopies(int[] order)
+    {
+        byte[] ttc = Collection(3, 1, 2);
+        byte[] original = (byte[])ttc.Clone();
+        var faces = new TtcFaces(ttc);
+
+        foreach (int index in order)
+            Assert.Equal(TtcFace.Extract(original, index), faces.Face(index));
+        Assert.Throws<ArgumentOutOfRangeException>(() => faces.Face(3));
+    }
 }
