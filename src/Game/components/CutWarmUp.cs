@@ -8,7 +8,9 @@ namespace Brisquel;
 /// ragdoll bodies, joints and contacts): about a hundred milliseconds that once fell in the strike's frames. So the
 /// first enemy model to start is copied onto a stage apart in the game's own run, cut there through its middle, its
 /// pieces left to fall for a few fixed steps, and the stage is unloaded again, all within the one call, while the
-/// level loads.
+/// level loads. The level's first enemy asks for it as it starts (`Request`), and it runs (`RunPending`) once the home
+/// screen has shown for a few frames, or when play starts if that comes first: the home screen does not need it to
+/// show, and the player has not struck yet.
 ///
 /// The stage is a scene with a physics world of its own: the game's bodies, queries and triggers never meet the
 /// warm-up's, and that world steps only when the warm-up steps it, so no frame of the game's run passes and none of
@@ -29,7 +31,29 @@ public static class CutWarmUp
 
     private static readonly Vector3 s_groundSize = new(20f, 1f, 20f);
 
+    /// Frames the home screen shows before the warm-up runs: its first frame ends the start-up, so it must not wait.
+    public const int HomeFramesBefore = 2;
+
     private static int s_done;
+
+    /// Keeps `model` (a character model carrying a `CharacterSlicer`) for the warm-up of its run, unless the process
+    /// has warmed up already or a model still in the scene is kept.
+    public static void Request(CharacterSlicer model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        if (Volatile.Read(ref s_done) != 0) return;
+        RunSlot<Requested>.Current.Value ??= new Requested();
+        Requested requested = RunSlot<Requested>.Current.Value!;
+        if (requested.Model is not { IsDestroyed: false }) requested.Model = model;
+    }
+
+    /// Runs the warm-up asked for in the current run, if any, once per process.
+    public static void RunPending()
+    {
+        if (RunSlot<Requested>.CurrentValue is not { Model: { } model } requested) return;
+        requested.Model = null;
+        if (!model.IsDestroyed && model.gameObject.Runtime != null) RunOnce(model);
+    }
 
     /// Warms the cut with a copy of `model` (a character model carrying a `CharacterSlicer`), once per process.
     public static void RunOnce(CharacterSlicer model)
@@ -38,8 +62,8 @@ public static class CutWarmUp
         if (Interlocked.Exchange(ref s_done, 1) != 0) return;
         Runtime game = RunOf(model);
         Run(model, ReadCutEffect(game.Content));
-        // While the level loads: the warm-up's garbage goes now, and what loading made is promoted now, so the first
-        // collection of play (which a strike's pieces tend to start) finds little to keep and no strike waits for it.
+        // Before play: the warm-up's garbage goes now, and what loading made is promoted now, so the first collection
+        // of play (which a strike's pieces tend to start) finds little to keep and no strike waits for it.
         GC.Collect();
     }
 
@@ -162,5 +186,11 @@ public static class CutWarmUp
                 body.maxDepenetrationVelocity = RagdollExtension.SmoothDepenetrationVelocity;
             RagdollExtension.MakeSolid(piece);
         }
+    }
+
+    /// The model a run's warm-up will copy.
+    private sealed class Requested
+    {
+        public CharacterSlicer? Model;
     }
 }

@@ -4,7 +4,7 @@ using Engine;
 namespace Brisquel;
 
 /// An enemy's slicer: the pieces of its first cut fall as ragdolls, flung a little apart, and the cut drops the
-/// level's gems. The first enemy to start warms the cut up, so that no strike pays for it.
+/// level's gems. The first enemy to start asks for the cut's warm-up, so that no strike pays for it.
 public class NpcCharacterSlicer : CharacterSlicer
 {
     public override void ConvertToRagdoll(GameObject go, GameObject mobile) => FallApart(go, mobile);
@@ -12,7 +12,7 @@ public class NpcCharacterSlicer : CharacterSlicer
     protected override void Start()
     {
         base.Start();
-        CutWarmUp.RunOnce(this);
+        CutWarmUp.Request(this);
     }
 
     /// Only a level being played counts: a cut in a bare scene, or one that lands after the level was lost or won,

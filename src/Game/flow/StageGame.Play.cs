@@ -25,6 +25,8 @@ public sealed partial class StageGame
     public override void Start()
     {
         base.Start();
+        // Play started before the home screen ran the warm-up.
+        CutWarmUp.RunPending();
         Status = GameStatusType.Playing;
         m_Gems.Begin();
         mPlayFormId = GameEntry.UI.OpenUIForm(UIFormId.PlayForm) ?? 0;

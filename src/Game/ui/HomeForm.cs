@@ -9,6 +9,7 @@ public sealed class HomeForm : UGuiForm
     private Text? m_TextLevel;
     private Text? m_TextStart;
     private Text? m_TextGems;
+    private int m_FramesShown;
 
     protected override void OnOpen(object? userData)
     {
@@ -18,6 +19,13 @@ public sealed class HomeForm : UGuiForm
         m_TextGems = FindText("TextGems");
         ReadTexts();
         m_TextGems.text = GameUserSetting.OwnDiamond.ToString(CultureInfo.InvariantCulture);
+        m_FramesShown = 0;
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (++m_FramesShown == CutWarmUp.HomeFramesBefore) CutWarmUp.RunPending();
     }
 
     protected override void OnLanguageChanged() => ReadTexts();
