@@ -6,11 +6,33 @@ namespace Engine;
 /// objects and components inside the copied tree point at their copies, references outside stay as they are.
 internal static class ObjectCloner
 {
+    // The map and pairs of the copy being made, kept between copies so a warm copy makes neither anew.
+#pragma warning disable IDE1006 // thread-static fields are t_camelCase
+    [ThreadStatic] private static Scratch? t_scratch;
+#pragma warning restore IDE1006
+
     /// A copy with no `parent` goes into the active scene of `runtime` (none: it stays unattached).
     public static GameObject Clone(GameObject original, Transform? parent, Runtime? runtime)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
+        // A copy made from inside a copy (code run by the copy's activation) gets scratch of its own.
+        Scratch scratch = t_scratch is { InUse: false } free ? free : new Scratch();
+        t_scratch ??= scratch;
+        scratch.InUse = true;
+        try
+        {
+            return Clone(original, parent, runtime, scratch.Map, scratch.Pairs);
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Pairs.Clear();
+            scratch.InUse = false;
+        }
+    }
+
+    private static GameObject Clone(GameObject original, Transform? parent, Runtime? runtime, Dictionary<object, object> map,
+        List<(Component From, Component To)> pairs)
+    {
         Scene? scene = parent == null && runtime != null && !runtime.IsDisposed ? runtime.ActiveScene : null;
 
         var root = new GameObject(original.name, scene, active: false);
@@ -82,5 +104,12 @@ internal static class ObjectCloner
             default:
                 return value;
         }
+    }
+
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component From, Component To)> Pairs = new();
+        public bool InUse;
     }
 }

@@ -5,7 +5,7 @@ namespace Slicing;
 
 /// The one owner of a run's cuts, from request to pieces. The character's choices come through `ISliceChoices`; the
 /// mesh cut runs on the thread pool when the character is `asynchronous`, and the cut lands at
-/// `FrameStage.AfterUpdate` of the frame after its request, waiting for the worker if it is not done yet: a cut
+/// `FrameStage.AfterUpdate` of the frame after its request, computed there if no worker has started it: a cut
 /// lands one frame after its request whatever the thread pool's timing, and replays of a run stay frame for frame
 /// the same.
 public sealed class SliceJobs : IFrameSystem

@@ -7,6 +7,9 @@ namespace Slicing;
 /// `CopyFrom` takes, never the live mesh.
 public sealed partial class MeshBuffer
 {
+    // Where each vertex goes in the mesh being written; kept between copies, so a warm buffer writes with no scratch.
+    private int[] m_remap = Array.Empty<int>();
+
     /// A snapshot of `mesh` as one submesh.
     public void CopyFrom(Mesh mesh)
     {
@@ -26,8 +29,9 @@ public sealed partial class MeshBuffer
         int start = m_submeshStarts[firstSubmesh];
         int stop = end < m_submeshCount ? m_submeshStarts[end] : m_indexCount;
 
-        int[] remap = new int[m_vertexCount];
-        Array.Fill(remap, -1);
+        if (m_remap.Length < m_vertexCount) m_remap = new int[m_vertexCount];
+        int[] remap = m_remap;
+        Array.Fill(remap, -1, 0, m_vertexCount);
         int used = 0;
         int[] triangles = new int[stop - start];
         for (int i = start; i < stop; i++)

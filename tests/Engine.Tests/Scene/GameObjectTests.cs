@@ -100,6 +100,37 @@ public sealed class GameObjectTests : EngineTest
     }
 
     [Fact]
+    public void CopiesMadeInTurnOrWhileACopyWakesEachPointIntoTheirOwnTree()
+    {
+        GameObject template = TreeWithInnerReference("Template");
+        template.SetActive(false);
+        GameObject original = TreeWithInnerReference("Original");
+        original.AddComponent<Spawner>().template = template;
+
+        GameObject first = GameObject.Instantiate(original);
+        GameObject second = GameObject.Instantiate(original);
+
+        GameObject[] copies = { first, second, first.GetComponent<Spawner>()!.spawned!, second.GetComponent<Spawner>()!.spawned! };
+        foreach (GameObject copy in copies)
+        {
+            Assert.Same(copy.transform.GetChild(0), copy.GetComponent<Holder>()!.target);
+            Assert.Same(copy, copy.GetComponent<Holder>()!.data!.self);
+        }
+        Assert.Same(template, first.GetComponent<Spawner>()!.template);
+    }
+
+    private static GameObject TreeWithInnerReference(string name)
+    {
+        var root = new GameObject(name);
+        var part = new GameObject("Part");
+        part.transform.SetParent(root.transform, worldPositionStays: false);
+        Holder holder = root.AddComponent<Holder>();
+        holder.target = part.transform;
+        holder.data = new Holder.Payload { self = root };
+        return root;
+    }
+
+    [Fact]
     public void SerializedFieldsAreInPlaceBeforeTheCopyWakes()
     {
         var original = new GameObject("Original");
@@ -162,6 +193,18 @@ public sealed class GameObjectTests : EngineTest
 
     public sealed class Marker : Behaviour
     {
+    }
+
+    /// Makes a copy of `template` as it wakes: a copy made while another is being made.
+    public sealed class Spawner : Behaviour
+    {
+        public GameObject? template;
+        public GameObject? spawned;
+
+        protected override void Awake()
+        {
+            if (template != null) spawned = GameObject.Instantiate(template);
+        }
     }
 
     public sealed class Holder : Behaviour

@@ -75,6 +75,34 @@ public class MeshCutterApiTests
     }
 
     [Fact]
+    public void AResultReusedForMeshesSmallerAndLargerCopiesOutWhatAFreshOneDoes()
+    {
+        var plane = new Plane(Vector3.Normalize(new Vector3(0.1f, 1f, 0.2f)), -0.1f);
+        var cutter = new MeshCutter();
+        var reused = new CutResult();
+        foreach (string shape in new[] { "torus", "box", "sphere", "box" })
+        {
+            MeshBuffer source = TestShapes.Get(shape);
+            cutter.Cut(source, plane, reused);
+            CutResult fresh = new MeshCutter().Cut(source, plane);
+            foreach ((int first, int count) in new[] { (0, fresh.CapSubmesh), (fresh.CapSubmesh, 1) })
+            {
+                Mesh expected = Copied(fresh.Negative, first, count), actual = Copied(reused.Negative, first, count);
+                Assert.Equal(expected.vertices, actual.vertices);
+                Assert.Equal(expected.normals, actual.normals);
+                Assert.Equal(expected.triangles, actual.triangles);
+            }
+        }
+    }
+
+    private static Mesh Copied(MeshBuffer half, int firstSubmesh, int submeshCount)
+    {
+        var mesh = new Mesh("copy");
+        half.CopyTo(mesh, firstSubmesh, submeshCount);
+        return mesh;
+    }
+
+    [Fact]
     public void RefusesAPlaneWithoutDirectionAndASourceThatIsAlsoAResult()
     {
         var cutter = new MeshCutter();
