@@ -4,10 +4,10 @@ namespace Brisquel.Tests;
 
 /// A whole level played by the built-in player after three warm-up levels (each new design brought more enemies at
 /// once than any before it, so more subscriptions and more sounds at once): its frames of play (swipes, enemies aiming
-/// and shooting, lasers, gems, the strike camera) allocate nothing, but for a fixed set of named exceptions:
-/// - the fixed physics steps: the physics engine's contacts and the shapes of colliders that change size, with the
-///   character movement and the trigger callbacks that run inside them;
-/// - the frame a laser's sweep starts (a sequence of two tweens, made anew each time);
+/// and shooting, lasers standing up, sweeping and collapsing, gems, the strike camera) allocate nothing, the fixed
+/// steps' shapes, character movement and trigger callbacks included, but for a fixed set of named exceptions:
+/// - the physics library's own steps, whose bodies new to the world (a cut's pieces) grow their sets of contacts as
+///   they first touch others;
 /// - the strike's frames, whose cut makes pieces, bodies and joints that are not pooled yet;
 /// - the door, the chest and the win, once a level.
 [Collection(AllocationCollection.Name)]
@@ -23,12 +23,11 @@ public sealed class SteadyPlayAllocationTests
         // No trace file: tracing writes as it goes, and no player's run has one.
         using GameSession session = GameStartup.Boot(new GameStartupOptions { ContentRoot = SourceTree.FindAssets(), DataFolder = folder.Path, Seed = 7 });
         var player = new AutoplayPlayer(session.Runtime);
-        var physics = new PhysicsMark();
-        session.Runtime.AddSystem(FrameStage.PhysicsInterpolation, physics);
+        PhysicsWorld physics = PhysicsWorld.Of(session.Runtime);
         PlayTo(session, player, Measured);
 
         var allocating = new List<string>();
-        int frames = 0;
+        int frames = 0, sweeps = 0;
         var stage = (StageGame)session.CurrentGame!;
         IReadOnlyList<Laser> lasers = stage.CurLevelEntity!.Lasers.GetComponentsInChildren<Laser>();
         var sweeping = new bool[lasers.Count];
@@ -36,20 +35,21 @@ public sealed class SteadyPlayAllocationTests
         {
             Assert.True(frames++ < 60 * SecondsAllowed, $"level {Measured} did not end");
             ScreenMoment moment = ScreenMomentProbe.Read(session.Runtime);
+            long library = physics.LibraryStepBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
-            physics.Bytes = before;
             player.Act();
             session.Step();
-            long outsidePhysics = GC.GetAllocatedBytesForCurrentThread() - physics.Bytes;
-            bool sweepStarted = SweepStarted(lasers, sweeping);
+            long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryStepBytes - library);
+            sweeps += SweepsStarted(lasers, sweeping);
             // The frame a strike or the door begins belongs to it.
             bool inPlay = moment == ScreenMoment.Play && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Play;
-            if (inPlay && outsidePhysics > 0 && !sweepStarted)
-                allocating.Add($"frame {session.Runtime.Clock.frameCount}: {outsidePhysics} B");
+            if (inPlay && ours > 0)
+                allocating.Add($"frame {session.Runtime.Clock.frameCount}: {ours} B");
         }
 
         Assert.Equal(GameStatusType.Success, stage.Status);
         Assert.True(frames > 60 * 30, $"level {Measured} lasted only {frames} frames");
+        Assert.True(sweeps > 0, $"no laser swept in level {Measured}");
         Assert.True(allocating.Count == 0, $"{allocating.Count} frames of play allocated: {string.Join("; ", allocating)}");
     }
 
@@ -64,24 +64,15 @@ public sealed class SteadyPlayAllocationTests
         }
     }
 
-    private static bool SweepStarted(IReadOnlyList<Laser> lasers, bool[] sweeping)
+    private static int SweepsStarted(IReadOnlyList<Laser> lasers, bool[] sweeping)
     {
-        bool started = false;
+        int started = 0;
         for (int i = 0; i < lasers.Count; i++)
         {
             bool now = lasers[i].IsSweeping;
-            started |= now && !sweeping[i];
+            if (now && !sweeping[i]) started++;
             sweeping[i] = now;
         }
         return started;
-    }
-
-    /// Reads the thread's allocated bytes once the fixed steps are done: what the frame allocated before that mark
-    /// is the physics steps' (input and time allocate nothing).
-    private sealed class PhysicsMark : IFrameSystem
-    {
-        public long Bytes;
-
-        public void Update(FrameStage stage) => Bytes = GC.GetAllocatedBytesForCurrentThread();
     }
 }
