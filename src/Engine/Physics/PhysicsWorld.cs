@@ -88,11 +88,6 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
 
     internal World World => m_world;
 
-    /// Bytes the physics library's own steps have allocated on this thread since the world was made: each body new to
-    /// the world grows its sets of contacts as it first touches others. Tests and benchmarks tell these from the rest
-    /// of a fixed step's bytes (shapes, callbacks), which steady play keeps at none.
-    public long LibraryStepBytes { get; private set; }
-
     public void Update(FrameStage stage)
     {
         if (m_disposed) return;
@@ -107,9 +102,7 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
             case FrameStage.Physics:
                 KeepPreviousPoses();
                 UpdateCcd();
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 m_world.Step(Time.FixedStep, multiThread: false);
-                LibraryStepBytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 PullBodies();
                 m_triggers.Run();
                 break;

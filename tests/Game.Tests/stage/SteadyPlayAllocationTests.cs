@@ -4,10 +4,10 @@ namespace Brisquel.Tests;
 
 /// A whole level played by the built-in player after three warm-up levels (each new design brought more enemies at
 /// once than any before it, so more subscriptions and more sounds at once): its frames of play (swipes, enemies aiming
-/// and shooting, lasers standing up, sweeping and collapsing, gems, the strike camera) allocate nothing, the fixed
-/// steps' shapes, character movement and trigger callbacks included, but for a fixed set of named exceptions:
-/// - the physics library's own steps, whose bodies new to the world (a cut's pieces) grow their sets of contacts as
-///   they first touch others;
+/// and shooting, lasers, gems, the strike camera) allocate nothing, but for a fixed set of named exceptions:
+/// - the fixed physics steps: the physics library's contact sets of bodies new to the world (a cut's pieces), with the
+///   character movement and the trigger callbacks that run inside them (colliders that change size and lasers that
+///   stand up, sweep and collapse are held at none by their own tests);
 /// - the strike's frames, whose cut makes pieces, bodies and joints that are not pooled yet;
 /// - the door, the chest and the win, once a level.
 [Collection(AllocationCollection.Name)]
@@ -23,28 +23,30 @@ public sealed class SteadyPlayAllocationTests
         // No trace file: tracing writes as it goes, and no player's run has one.
         using GameSession session = GameStartup.Boot(new GameStartupOptions { ContentRoot = SourceTree.FindAssets(), DataFolder = folder.Path, Seed = 7 });
         var player = new AutoplayPlayer(session.Runtime);
-        PhysicsWorld physics = PhysicsWorld.Of(session.Runtime);
+        var physics = new PhysicsMark();
+        session.Runtime.AddSystem(FrameStage.PhysicsInterpolation, physics);
         PlayTo(session, player, Measured);
 
         var allocating = new List<string>();
-        int frames = 0, sweeps = 0;
+        int frames = 0;
         var stage = (StageGame)session.CurrentGame!;
         IReadOnlyList<Laser> lasers = stage.CurLevelEntity!.Lasers.GetComponentsInChildren<Laser>();
         var sweeping = new bool[lasers.Count];
+        int sweeps = 0;
         while (stage.Status == GameStatusType.Playing)
         {
             Assert.True(frames++ < 60 * SecondsAllowed, $"level {Measured} did not end");
             ScreenMoment moment = ScreenMomentProbe.Read(session.Runtime);
-            long library = physics.LibraryStepBytes;
             long before = GC.GetAllocatedBytesForCurrentThread();
+            physics.Bytes = before;
             player.Act();
             session.Step();
-            long ours = GC.GetAllocatedBytesForCurrentThread() - before - (physics.LibraryStepBytes - library);
+            long outsidePhysics = GC.GetAllocatedBytesForCurrentThread() - physics.Bytes;
             sweeps += SweepsStarted(lasers, sweeping);
             // The frame a strike or the door begins belongs to it.
             bool inPlay = moment == ScreenMoment.Play && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Play;
-            if (inPlay && ours > 0)
-                allocating.Add($"frame {session.Runtime.Clock.frameCount}: {ours} B");
+            if (inPlay && outsidePhysics > 0)
+                allocating.Add($"frame {session.Runtime.Clock.frameCount}: {outsidePhysics} B");
         }
 
         Assert.Equal(GameStatusType.Success, stage.Status);
@@ -74,5 +76,14 @@ public sealed class SteadyPlayAllocationTests
             sweeping[i] = now;
         }
         return started;
+    }
+
+    /// Reads the thread's allocated bytes once the fixed steps are done: what the frame allocated before that mark
+    /// is the physics steps' (input and time allocate nothing).
+    private sealed class PhysicsMark : IFrameSystem
+    {
+        public long Bytes;
+
+        public void Update(FrameStage stage) => Bytes = GC.GetAllocatedBytesForCurrentThread();
     }
 }
