@@ -56,6 +56,7 @@ public static class WindowMomentsBenchmark
             Console.WriteLine(FormattableString.Invariant(
                 $"run {run} of {runs}: built-in player {autoplay.Frames.Count} frames, median {played[^1].Median:F2} ms, p99 {played[^1].P99:F2} ms; {autoplay.Header}"));
             Console.WriteLine(FormattableString.Invariant($"run {run} of {runs}: idle player {idle.Frames.Count} frames; {idle.Header}"));
+            Console.WriteLine($"run {run} of {runs}: the win: {autoplay.Entering(ScreenMoment.Success)}; the loss: {idle.Entering(ScreenMoment.Fail)}");
             all.AddRange(autoplay.Frames);
             all.AddRange(idle.Frames);
         }

@@ -11,4 +11,11 @@ public sealed class BoxCollider : Collider
     internal override ShapeKey ScaledShape(Vector3 scale) => new() { Size = Vector3.Max(Vector3.Abs(size * scale), new Vector3(ShapeLimits.MinSize)) };
 
     internal override RigidBodyShape BuildShape(in ShapeKey key) => new BoxShape(key.Size.X, key.Size.Y, key.Size.Z);
+
+    internal override bool Resize(RigidBodyShape shape, in ShapeKey key)
+    {
+        if (shape is not BoxShape box) return false;
+        box.Size = key.Size;
+        return true;
+    }
 }

@@ -34,4 +34,21 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape BuildShape(in ShapeKey key) =>
         key.Size.Y > 0f ? new CapsuleShape(key.Size.X, key.Size.Y) : new SphereShape(key.Size.X);
+
+    /// A capsule whose cylinder shrinks to nothing is a sphere, and a sphere that grows one a capsule: those are new.
+    internal override bool Resize(RigidBodyShape shape, in ShapeKey key)
+    {
+        switch (shape)
+        {
+            case CapsuleShape capsule when key.Size.Y > 0f:
+                capsule.Radius = key.Size.X;
+                capsule.Length = key.Size.Y;
+                return true;
+            case SphereShape sphere when key.Size.Y <= 0f:
+                sphere.Radius = key.Size.X;
+                return true;
+            default:
+                return false;
+        }
+    }
 }

@@ -324,6 +324,16 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
         pb.Body.AddShape(c.m_shape, MassInertiaUpdateMode.Preserve);
     }
 
+    /// Puts a shape taken off its body back on, posed for `key`.
+    private static void PlaceShape(Collider c, PhysicsBody pb, ColliderShape shape, in ShapeKey key)
+    {
+        shape.Transformation = JMatrix.CreateFromQuaternion(key.Rotation);
+        shape.Translation = key.Position - pb.CenterOfMass;
+        c.m_shapeKey = key;
+        c.m_shapeVersion = c.transform.poseVersion;
+        pb.Body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+    }
+
     /// The collider's scaled sizes and its pose on the body that follows `bodyTransform`.
     private static ShapeKey KeyOf(Collider c, Transform bodyTransform)
     {
@@ -354,8 +364,11 @@ public sealed partial class PhysicsWorld : IDisposable, IFrameSystem
             PhysicsBody pb = c.m_owner?.m_body ?? c.m_staticBody!;
             ShapeKey key = KeyOf(c, pb.Transform);
             if (key.SameAs(c.m_shapeKey)) continue;
-            pb.Body.RemoveShape(c.m_shape, MassInertiaUpdateMode.Preserve);
-            BuildShape(c, pb);
+            ColliderShape shape = c.m_shape;
+            pb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            // Taken off and put back as a new shape would be, so the world sees the same changes in the same order.
+            if (c.Resize(shape.OriginalShape, key)) PlaceShape(c, pb, shape, key);
+            else BuildShape(c, pb);
             if (c.m_owner != null) c.m_owner.m_massDirty = true;
         }
     }

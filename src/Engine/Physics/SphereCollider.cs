@@ -15,4 +15,11 @@ public sealed class SphereCollider : Collider
     }
 
     internal override RigidBodyShape BuildShape(in ShapeKey key) => new SphereShape(key.Size.X);
+
+    internal override bool Resize(RigidBodyShape shape, in ShapeKey key)
+    {
+        if (shape is not SphereShape sphere) return false;
+        sphere.Radius = key.Size.X;
+        return true;
+    }
 }

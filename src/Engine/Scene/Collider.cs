@@ -68,6 +68,9 @@ public abstract class Collider : Component
     /// A shape of those sizes, centred on the origin.
     internal abstract RigidBodyShape BuildShape(in ShapeKey key);
 
+    /// Gives `shape`, made by `BuildShape`, the sizes of `key`; false when only a new shape can have them.
+    internal abstract bool Resize(RigidBodyShape shape, in ShapeKey key);
+
     /// How the shape's own axes turn against the object's.
     internal virtual Quaternion ShapeRotation => Quaternion.Identity;
 

@@ -26,6 +26,45 @@ public sealed partial class UIManager
         return serialId;
     }
 
+    /// Makes an instance of a form ahead of its first opening and keeps it hidden in the pool, as a closed form is
+    /// kept: that opening takes it as it takes a closed one, so the template's read, the instance and its one-time
+    /// `OnInit` (which hears no user data) are paid here, at a load, instead of on the frame the form first shows.
+    /// Nothing is opened, fired or traced. True when an instance is ready, one already open or pooled included; false,
+    /// with a warning, when none can be made.
+    public bool PrepareUIForm(string uiFormAssetName, string uiGroupName)
+    {
+        if (string.IsNullOrEmpty(uiFormAssetName)) throw new FrameworkException("UI form asset name is invalid.");
+        if (string.IsNullOrEmpty(uiGroupName) || !m_groups.TryGetValue(uiGroupName, out UIGroup? group))
+            throw new FrameworkException($"UI group '{uiGroupName}' does not exist.");
+        if (HasUIForm(uiFormAssetName) || HasPooled(uiFormAssetName)) return true;
+
+        GameObject instance;
+        try
+        {
+            instance = m_content.LoadPrefab(uiFormAssetName).Instantiate(group.Transform);
+        }
+        catch (ContentException exception)
+        {
+            WarnUnprepared(uiFormAssetName, uiGroupName, exception.Message);
+            return false;
+        }
+        UIFormLogic? logic = instance.GetComponent<UIFormLogic>();
+        if (logic == null)
+        {
+            instance.SetActive(false);
+            GameObject.Destroy(instance);
+            WarnUnprepared(uiFormAssetName, uiGroupName, $"the root object '{instance.name}' has no {nameof(UIFormLogic)} component");
+            return false;
+        }
+
+        UIForm form = instance.GetComponent<UIForm>() ?? instance.AddComponent<UIForm>();
+        form.Bind(logic);
+        form.Initialized = true;
+        logic.OnInit(null);
+        Pool(form, uiFormAssetName);
+        return true;
+    }
+
     /// Whether templates are awaited in `Update` (the default), so a form always opens in the next update.
     public bool WaitForReadsInUpdate
     {
@@ -123,6 +162,19 @@ public sealed partial class UIManager
         }
         return null;
     }
+
+    private bool HasPooled(string assetName)
+    {
+        if (!m_pool.TryGetValue(assetName, out Stack<UIForm>? pooled)) return false;
+        foreach (UIForm form in pooled)
+        {
+            if (!form.IsDestroyed) return true;
+        }
+        return false;
+    }
+
+    private void WarnUnprepared(string assetName, string groupName, string errorMessage) =>
+        Log.Write(m_instanceRoot.gameObject.Runtime, LogLevel.Warning, "Can not prepare UI form '{0}' in UI group '{1}': {2}", assetName, groupName, errorMessage);
 
     private void Fail(in LoadedAsset<Request> loaded, string errorMessage)
     {

@@ -7,6 +7,7 @@ namespace Framework;
 /// deactivated, in a pool per asset and are reused by the next opening of that asset.
 public sealed partial class UIManager
 {
+    private readonly ContentLoader m_content;
     private readonly EventPool m_events;
     private readonly Transform m_instanceRoot;
     private readonly Func<GameObject, IUIGroupHelper> m_createGroupHelper;
@@ -21,6 +22,7 @@ public sealed partial class UIManager
         ArgumentNullException.ThrowIfNull(events);
         ArgumentNullException.ThrowIfNull(instanceRoot);
         ArgumentNullException.ThrowIfNull(createGroupHelper);
+        m_content = content;
         m_events = events;
         m_instanceRoot = instanceRoot;
         m_createGroupHelper = createGroupHelper;
@@ -162,13 +164,17 @@ public sealed partial class UIManager
     private void Recycle(UIForm uiForm)
     {
         uiForm.Logic.OnRecycle();
-        GameObject instance = uiForm.gameObject;
-        if (instance.IsDestroyed) return;
-        instance.SetActive(false);
-        if (!m_pool.TryGetValue(uiForm.UIFormAssetName, out Stack<UIForm>? pooled))
+        if (uiForm.gameObject.IsDestroyed) return;
+        Pool(uiForm, uiForm.UIFormAssetName);
+    }
+
+    private void Pool(UIForm uiForm, string assetName)
+    {
+        uiForm.gameObject.SetActive(false);
+        if (!m_pool.TryGetValue(assetName, out Stack<UIForm>? pooled))
         {
             pooled = new Stack<UIForm>();
-            m_pool.Add(uiForm.UIFormAssetName, pooled);
+            m_pool.Add(assetName, pooled);
         }
         pooled.Push(uiForm);
     }

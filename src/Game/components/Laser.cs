@@ -19,7 +19,10 @@ public sealed class Laser : Component
     private Transform m_Blade = null!;
     private bool m_IsBladeMove;
     private float m_OriginBladeX;
-    private Sequence? m_SequenceBlade;
+    // Made with the laser and played again at each use, so no launch, sweep or collapse in play allocates.
+    private Sequence m_SequenceBlade = null!;
+    private Tweener<float> m_Extend = null!;
+    private Tweener<float> m_Collapse = null!;
     // The latest scale tween: only its completion says the beam has come to rest.
     private Tween? m_BeamTween;
     private string m_GroupName = "";
@@ -36,7 +39,7 @@ public sealed class Laser : Component
     public bool IsBladeMove => m_IsBladeMove;
 
     /// True while a sweep is held and still playing.
-    public bool IsSweeping => m_SequenceBlade is { IsActive: true };
+    public bool IsSweeping => m_SequenceBlade.IsActive;
 
     public float BeamLength => transform.localScale.Z;
 
@@ -45,6 +48,13 @@ public sealed class Laser : Component
         m_Blade = transform.FindChildByChild("Blade")
             ?? throw new ContentException($"The laser '{transform.parent?.name}/{name}' has no \"Blade\" below it.");
         m_OriginBladeX = m_Blade.localPosition.X;
+        // Stopped before they first play, so they wait to be played again.
+        m_Extend = NewExtend();
+        m_Collapse = NewCollapse();
+        m_SequenceBlade = NewSweep();
+        m_Extend.Kill();
+        m_Collapse.Kill();
+        m_SequenceBlade.Kill();
     }
 
     /// Collapses the beam at once and puts the blade back at rest.
@@ -60,12 +70,8 @@ public sealed class Laser : Component
     /// meanwhile: a blade started then would sweep along a beam that is gone until the next reset.
     public void Launch()
     {
-        Tween extend = null!;
-        extend = transform.TweenLocalScaleZ(1f, BeamSeconds).OnComplete(() =>
-        {
-            if (m_BeamTween == extend) BladeMove();
-        });
-        m_BeamTween = extend;
+        // One still extending goes on alongside, as a second tween on the same scale would.
+        m_BeamTween = m_Extend.IsActive ? NewExtend() : m_Extend.PlayAgain(1f);
         Traced("extend");
     }
 
@@ -73,11 +79,17 @@ public sealed class Laser : Component
     public void BladeMove()
     {
         // A new sweep takes over from the one held, so no sweep is ever left running without a reference that a
-        // collapse or a reset can stop.
-        StopSweep();
-        Tween toLine = m_Blade.TweenLocalPositionX(0f, SweepHalfSeconds).SetEase(Ease.Linear);
-        Tween toFar = m_Blade.TweenLocalPositionX(SweepFarX, SweepHalfSeconds).SetEase(Ease.Linear);
-        m_SequenceBlade = Tweens.Sequence().Append(toLine).Append(toFar).SetLoops(-1, LoopType.Restart);
+        // collapse or a reset can stop. One stopped here, inside the tween update that runs this, cannot be played
+        // again within it: a new one is built.
+        if (m_SequenceBlade.IsActive)
+        {
+            m_SequenceBlade.Kill();
+            m_SequenceBlade = NewSweep();
+        }
+        else
+        {
+            m_SequenceBlade.PlayAgain();
+        }
         Traced("sweep");
     }
 
@@ -85,12 +97,7 @@ public sealed class Laser : Component
     public void Recycle()
     {
         StopSweep();
-        Tween collapse = null!;
-        collapse = transform.TweenLocalScaleZ(0f, BeamSeconds).OnComplete(() =>
-        {
-            if (m_BeamTween == collapse) Traced("collapsed");
-        });
-        m_BeamTween = collapse;
+        m_BeamTween = m_Collapse.IsActive ? NewCollapse() : m_Collapse.PlayAgain(0f);
         Traced("collapse");
     }
 
@@ -112,11 +119,33 @@ public sealed class Laser : Component
         m_Index = index;
     }
 
-    private void StopSweep()
+    private void StopSweep() => m_SequenceBlade.Kill();
+
+    private Tweener<float> NewExtend()
     {
-        if (m_SequenceBlade == null) return;
-        m_SequenceBlade.Kill();
-        m_SequenceBlade = null;
+        Tweener<float> extend = null!;
+        extend = transform.TweenLocalScaleZ(1f, BeamSeconds).OnComplete(() =>
+        {
+            if (m_BeamTween == extend) BladeMove();
+        });
+        return extend;
+    }
+
+    private Tweener<float> NewCollapse()
+    {
+        Tweener<float> collapse = null!;
+        collapse = transform.TweenLocalScaleZ(0f, BeamSeconds).OnComplete(() =>
+        {
+            if (m_BeamTween == collapse) Traced("collapsed");
+        });
+        return collapse;
+    }
+
+    private Sequence NewSweep()
+    {
+        Tween toLine = m_Blade.TweenLocalPositionX(0f, SweepHalfSeconds).SetEase(Ease.Linear);
+        Tween toFar = m_Blade.TweenLocalPositionX(SweepFarX, SweepHalfSeconds).SetEase(Ease.Linear);
+        return Tweens.Sequence().Append(toLine).Append(toFar).SetLoops(-1, LoopType.Restart);
     }
 
     /// {"kind":"laser", "group", "laser" (its index), "action"}: init, extend, sweep, collapse, collapsed, reset.

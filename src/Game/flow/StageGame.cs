@@ -29,6 +29,8 @@ public sealed partial class StageGame : GameBase
     private Transform? m_EntityRoot;
     private bool mSwipeValid;
     private readonly LevelGems m_Gems = new();
+    private static readonly string s_HomeFormAsset = AssetUtility.GetUIFormAsset("HomeForm");
+    private bool m_EndFormsPrepared;
 
     public StageGame()
     {
@@ -99,6 +101,8 @@ public sealed partial class StageGame : GameBase
         // The shipped doors open by themselves; the dial is offered to a person at home, on a key of its own.
         if (Status == GameStatusType.Home && Input.GetKeyDown(UnlockForm.OpenKey))
             GameEntry.UI.OpenUIForm(UIFormId.UnlockForm);
+        if (Status == GameStatusType.Home && !m_EndFormsPrepared && GameEntry.UI.HasUIForm(s_HomeFormAsset))
+            PrepareEndForms();
         if (Status != GameStatusType.Loading)
             return;
 
@@ -255,6 +259,15 @@ public sealed partial class StageGame : GameBase
         string fileName = sceneAssetName[(sceneAssetName.LastIndexOf('/') + 1)..];
         int dot = fileName.IndexOf('.');
         return dot < 0 ? fileName : fileName[..dot];
+    }
+
+    /// The success and fail forms are made while home shows, once its form is up (start-up is over by then), so the
+    /// first win or loss of a run shows a form made already instead of making it on that frame.
+    private void PrepareEndForms()
+    {
+        m_EndFormsPrepared = true;
+        GameEntry.UI.PrepareUIForm(UIFormId.SuccessForm);
+        GameEntry.UI.PrepareUIForm(UIFormId.FailForm);
     }
 
     private static CameraController MainCameraController() =>

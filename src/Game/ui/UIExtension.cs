@@ -28,6 +28,18 @@ public static class UIExtension
             drUIForm.PauseCoveredUIForm, userData);
     }
 
+    /// Makes the form's instance ahead of its first opening, hidden (see `UIManager.PrepareUIForm`).
+    public static void PrepareUIForm(this UIManager uiComponent, UIFormId uiFormId)
+    {
+        DRUIForm? drUIForm = GameEntry.DataTable.GetDataTable<DRUIForm>()?.GetDataRow((int)uiFormId);
+        if (drUIForm == null)
+        {
+            Log.Warning("Can not prepare UI form '{0}' from data table.", uiFormId.ToString());
+            return;
+        }
+        uiComponent.PrepareUIForm(AssetUtility.GetUIFormAsset(drUIForm.AssetName), drUIForm.UIGroupName);
+    }
+
     public static void CloseUIForm(this UIManager uiComponent, UGuiForm uiForm) => uiComponent.CloseUIForm(uiForm.UIForm);
 
     /// Fades a canvas group on scaled time, or on real time when `unscaled` (a fade that must run while play stands

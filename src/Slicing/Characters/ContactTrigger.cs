@@ -7,7 +7,8 @@ namespace Slicing;
 /// the knife has moved on and its movement says which way it cuts.
 public sealed class ContactTrigger : Behaviour
 {
-    private readonly List<Knife> m_pending = new();
+    // Room for a knife or two from the start: the first touch comes in play, where nothing may allocate.
+    private readonly List<Knife> m_pending = new(2);
     private int m_contactFrame;
     private INoRepeatSliceable? m_sliceable;
 

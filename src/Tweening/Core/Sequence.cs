@@ -43,6 +43,23 @@ public sealed class Sequence : FluentTween<Sequence>
         return this;
     }
 
+    /// Plays a sequence that has completed or was killed once more, in the tweens of `Runtime.Current`, as if made
+    /// anew with the same steps: each tween in it reads its start values again when the play head reaches it, and each
+    /// callback fires again. A caller that keeps a sequence replays it instead of building a new one, which allocates
+    /// nothing.
+    public Sequence PlayAgain()
+    {
+        Rearm();
+        Tweens.Rejoin(this);
+        return this;
+    }
+
+    internal override void Revive()
+    {
+        base.Revive();
+        ReviveSteps();
+    }
+
     internal override void Rewind()
     {
         base.Rewind();
@@ -119,6 +136,17 @@ public sealed class Sequence : FluentTween<Sequence>
             throw new InvalidOperationException("Only a tween that has not played yet can join a sequence.");
         if (tween.Loops < 0)
             throw new InvalidOperationException("An endless tween has no end to place inside a sequence.");
+    }
+
+    private void ReviveSteps()
+    {
+        foreach (Step step in m_steps)
+        {
+            step.Tween?.Revive();
+            step.Fired = false;
+        }
+        m_position = 0.0;
+        m_cycleKnown = false;
     }
 
     private void RewindSteps()

@@ -250,6 +250,13 @@ public abstract class Tween
             throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
         if (IsActive)
             throw new InvalidOperationException("Only a tween that has completed or was killed can be played again.");
+        Revive();
+    }
+
+    /// Back to before its first update with everything it was given kept, so it reads its start values afresh when
+    /// the play head reaches it; a sequence revives the tweens in it too.
+    internal virtual void Revive()
+    {
         m_killed = false;
         m_complete = false;
         m_paused = false;

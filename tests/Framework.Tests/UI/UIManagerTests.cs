@@ -176,6 +176,54 @@ public sealed class UIManagerTests : UIManagerFixture
         Assert.Equal(0, GroupTransform("Top").childCount);
     }
 
+    /// A prepared form is made and initialised at once and waits hidden in the pool, unopened and untold; its first
+    /// opening takes it as a closed form is taken, with no second init, and a second preparation makes nothing.
+    [Fact]
+    public void APreparedFormWaitsHiddenInThePoolAndItsFirstOpeningTakesIt()
+    {
+        using var trace = new TraceCapture();
+        Assert.True(m_ui.PrepareUIForm(Asset("A"), "Top"));
+        Assert.True(m_ui.PrepareUIForm(Asset("A"), "Top"));
+        Update();
+
+        Assert.Equal("A.init", Journal);
+        Assert.Equal(1, GroupTransform("Top").childCount);
+        GameObject prepared = GroupTransform("Top").GetChild(0).gameObject;
+        Assert.False(prepared.activeSelf);
+        Assert.Null(prepared.GetComponent<RecordingForm>()!.LastUserData);
+        Assert.False(m_ui.HasUIForm(Asset("A")));
+        Assert.Empty(m_fired);
+
+        int serialId = m_ui.OpenUIForm(Asset("A"), "Default", 0, false, "data");
+        Update();
+
+        UIForm form = m_ui.GetUIForm(serialId)!;
+        Assert.Same(prepared, form.gameObject);
+        Assert.True(prepared.activeSelf);
+        Assert.Same(GroupTransform("Default"), form.transform.parent);
+        Assert.Equal("A.init A.open A.depth(0,0)", Journal);
+        Assert.Equal("data", ((RecordingForm)form.Logic).LastUserData);
+        Assert.Equal(new[] { "opened 1 A data" }, m_fired);
+        Assert.Equal("open", Assert.Single(trace.Lines("form")).GetProperty("action").GetString());
+    }
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void AFormThatCanNotBePreparedIsNamedInAWarningAndLeavesNothing(string name, string? prefab, string error)
+    {
+        if (prefab != null) WriteAsset(Asset(name), prefab);
+
+        Assert.False(m_ui.PrepareUIForm(Asset(name), "Top"));
+        m_runtime.Step(0f);
+
+        LogEntry warning = Assert.Single(m_log.Entries);
+        Assert.Equal(LogLevel.Warning, warning.Level);
+        Assert.Contains(Asset(name), warning.Message);
+        Assert.Contains(error, warning.Message);
+        Assert.Empty(m_fired);
+        Assert.Equal(0, GroupTransform("Top").childCount);
+    }
+
     [Fact]
     public void UnknownGroupsAndSerialIdsAreNamedInTheError()
     {

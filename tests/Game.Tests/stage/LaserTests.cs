@@ -230,17 +230,34 @@ public sealed class LaserTests : IDisposable
         Assert.All(xs, x => Assert.InRange(x, Laser.SweepFarX - 1e-4f, Math.Max(stopped, 0f) + 1e-4f));
     }
 
+    /// Sweeping frames allocate nothing, and neither does a whole visit (arrival, extension, sweep, leaving, collapse):
+    /// each laser plays its own tweens again, from the first visit on.
     [Fact]
-    public void SweepingBladesAllocateNothingPerFrame()
+    public void SweepingBladesAndWholeVisitsAllocateNothing()
     {
+        // No player's run writes a trace.
+        Trace.Close();
         LaserGroup group = Group(Fence);
-        Visitor(Inside);
+        GameObject visitor = Visitor(Inside);
         Seconds(1f);
         Assert.All(group.Lasers, laser => Assert.True(laser.IsSweeping));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Step(5 * FramesPerPass);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        visitor.transform.position = Outside;
+        Seconds(0.6f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        visitor.transform.position = Inside;
+        Seconds(1f);
+        long arriving = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.All(group.Lasers, laser => Assert.True(laser.IsSweeping && laser.BeamLength == 1f));
+        before = GC.GetAllocatedBytesForCurrentThread();
+        visitor.transform.position = Outside;
+        Seconds(0.6f);
+        Assert.Equal((0L, 0L), (arriving, GC.GetAllocatedBytesForCurrentThread() - before));
+        Assert.All(group.Lasers, laser => Assert.False(laser.IsSweeping || laser.BeamLength > 0f));
     }
 
     [Fact]

@@ -5,9 +5,9 @@ namespace Brisquel.Tests;
 /// A whole level played by the built-in player after three warm-up levels (each new design brought more enemies at
 /// once than any before it, so more subscriptions and more sounds at once): its frames of play (swipes, enemies aiming
 /// and shooting, lasers, gems, the strike camera) allocate nothing, but for a fixed set of named exceptions:
-/// - the fixed physics steps: the physics engine's contacts and the shapes of colliders that change size, with the
-///   character movement and the trigger callbacks that run inside them;
-/// - the frame a laser's sweep starts (a sequence of two tweens, made anew each time);
+/// - the fixed physics steps: the physics library's contact sets of bodies new to the world (a cut's pieces), with the
+///   character movement and the trigger callbacks that run inside them (colliders that change size and lasers that
+///   stand up, sweep and collapse are held at none by their own tests);
 /// - the strike's frames, whose cut makes pieces, bodies and joints that are not pooled yet;
 /// - the door, the chest and the win, once a level.
 [Collection(AllocationCollection.Name)]
@@ -32,6 +32,7 @@ public sealed class SteadyPlayAllocationTests
         var stage = (StageGame)session.CurrentGame!;
         IReadOnlyList<Laser> lasers = stage.CurLevelEntity!.Lasers.GetComponentsInChildren<Laser>();
         var sweeping = new bool[lasers.Count];
+        int sweeps = 0;
         while (stage.Status == GameStatusType.Playing)
         {
             Assert.True(frames++ < 60 * SecondsAllowed, $"level {Measured} did not end");
@@ -41,15 +42,16 @@ public sealed class SteadyPlayAllocationTests
             player.Act();
             session.Step();
             long outsidePhysics = GC.GetAllocatedBytesForCurrentThread() - physics.Bytes;
-            bool sweepStarted = SweepStarted(lasers, sweeping);
+            sweeps += SweepsStarted(lasers, sweeping);
             // The frame a strike or the door begins belongs to it.
             bool inPlay = moment == ScreenMoment.Play && ScreenMomentProbe.Read(session.Runtime) == ScreenMoment.Play;
-            if (inPlay && outsidePhysics > 0 && !sweepStarted)
+            if (inPlay && outsidePhysics > 0)
                 allocating.Add($"frame {session.Runtime.Clock.frameCount}: {outsidePhysics} B");
         }
 
         Assert.Equal(GameStatusType.Success, stage.Status);
         Assert.True(frames > 60 * 30, $"level {Measured} lasted only {frames} frames");
+        Assert.True(sweeps > 0, $"no laser swept in level {Measured}");
         Assert.True(allocating.Count == 0, $"{allocating.Count} frames of play allocated: {string.Join("; ", allocating)}");
     }
 
@@ -64,13 +66,13 @@ public sealed class SteadyPlayAllocationTests
         }
     }
 
-    private static bool SweepStarted(IReadOnlyList<Laser> lasers, bool[] sweeping)
+    private static int SweepsStarted(IReadOnlyList<Laser> lasers, bool[] sweeping)
     {
-        bool started = false;
+        int started = 0;
         for (int i = 0; i < lasers.Count; i++)
         {
             bool now = lasers[i].IsSweeping;
-            started |= now && !sweeping[i];
+            if (now && !sweeping[i]) started++;
             sweeping[i] = now;
         }
         return started;

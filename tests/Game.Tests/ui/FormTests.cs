@@ -29,6 +29,29 @@ public class FormTests
         Assert.Equal("Level 3", Part<Text>(OpenForm<HomeForm>(HomeAsset), "TextLevel").text);
     }
 
+    /// Made while home shows, the success and fail forms wait hidden and unopened; the first win or loss of the run
+    /// opens the instance made then.
+    [Theory]
+    [InlineData(UIFormId.SuccessForm, "SuccessForm")]
+    [InlineData(UIFormId.FailForm, "FailForm")]
+    public void TheEndFormsAreMadeHiddenWhileHomeShowsAndTheirFirstOpeningTakesThem(UIFormId id, string name)
+    {
+        using var game = BootAtHome();
+        game.Session.Step();
+        string asset = $"Assets/GameMain/UI/UIForms/{name}.prefab";
+        var forms = new List<UGuiForm>();
+        OpenForm<HomeForm>(HomeAsset).transform.root.gameObject.GetComponentsInChildren(true, forms);
+        UGuiForm prepared = Assert.Single(forms, f => f.GetType().Name == name);
+        Assert.False(prepared.gameObject.activeInHierarchy);
+        Assert.False(GameEntry.UI.HasUIForm(asset));
+
+        Assert.NotNull(GameEntry.UI.OpenUIForm(id));
+        game.Session.Step();
+
+        Assert.Same(prepared, GameEntry.UI.GetUIForm(asset)!.Logic);
+        Assert.True(prepared.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void OpeningAFormIdWithoutARowWarnsAndGivesNoSerialId()
     {

@@ -147,6 +147,59 @@ public class SequenceTests : TweenTestBase
         Assert.Equal(1, Tweens.Count);
     }
 
+    /// Played again once it has completed or was killed, a sequence behaves frame by frame as one made anew with the
+    /// same steps from the same values: its tweens read their start values again, its callbacks and loops run again;
+    /// and a replay allocates nothing.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayedAgainItBehavesAsASequenceMadeAnew(bool killedFirst)
+    {
+        float kept = 0f, fresh = 0f;
+        var keptCalls = new List<float>(16);
+        var freshCalls = new List<float>(16);
+        Sequence replayed = Build(() => kept, v => kept = v, keptCalls);
+        RunFrames(killedFirst ? 10 : 70);
+        if (killedFirst)
+            replayed.Kill();
+        Assert.False(replayed.IsActive);
+
+        for (int round = 0; round < 2; round++)
+        {
+            kept = fresh = 0.4f;
+            keptCalls.Clear();
+            freshCalls.Clear();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.Same(replayed, replayed.PlayAgain());
+            long replayBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Sequence made = Build(() => fresh, v => fresh = v, freshCalls);
+            for (int frame = 0; frame < 70; frame++)
+            {
+                RunFrames(1);
+                Assert.Equal(fresh, kept);
+            }
+
+            Assert.True(replayed.IsComplete && made.IsComplete);
+            Assert.Equal(freshCalls, keptCalls);
+            Assert.Equal(3, keptCalls.Count);
+            // The first replay may still grow the runner's lists.
+            if (round == 1)
+                Assert.Equal(0, replayBytes);
+        }
+    }
+
+    /// Two passes of: to 1, a callback noting the value, to -1; then a callback at the very end.
+    private static Sequence Build(Func<float> get, Action<float> set, List<float> calls)
+    {
+        Sequence sequence = Tweens.Sequence()
+            .Append(Tweens.To(get, set, 1f, 0.25f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls.Add(get()))
+            .Append(Tweens.To(get, set, -1f, 0.25f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Restart);
+        sequence.OnComplete(() => calls.Add(-get()));
+        return sequence;
+    }
+
     public static TheoryData<Action> MisuseCases() => new()
     {
         () =>
